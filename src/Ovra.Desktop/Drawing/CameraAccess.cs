@@ -11,8 +11,8 @@ internal static class CameraAccess
     public static void Gather(GameRuntime rt, List<Camera> into)
     {
         into.Clear();
-        // Filled from the runtime's camera list once the core offers one.
-        into.AddRange(rt.CamerasForStub);
+        var cams = rt.Cameras;
+        for (int i = 0; i < cams.Count; i++) into.Add(cams[i]);
     }
 
     /// <summary>The camera on the object tagged "MainCamera", else the first in depth order.</summary>
@@ -34,6 +34,20 @@ internal static class CameraAccess
         return new Rectangle(MathF.Round(x * screenWidth), MathF.Round((1f - y - h) * screenHeight), MathF.Round(w * screenWidth), MathF.Round(h * screenHeight));
     }
 
+    /// <summary>
+    /// Size of the camera's own picture: its target texture when the game gave it one (the resolution
+    /// option sets a half or a third of the screen), else its viewport divided by <paramref name="divisor"/>.
+    /// </summary>
+    public static (int Width, int Height) PictureSize(Camera cam, Rectangle viewport, int divisor)
+    {
+        var t = cam.TargetTexture;
+        if (t != null && t.Width > 0 && t.Height > 0) return (t.Width, t.Height);
+        divisor = Math.Clamp(divisor, 1, 3);
+        return (Math.Max(1, (int)viewport.Width / divisor), Math.Max(1, (int)viewport.Height / divisor));
+    }
+
+    public static bool WantsHdr(Camera cam, GameRuntime rt) => cam.AllowHdr && rt.Quality.Hdr;
+
     public static ViewProjection View(Camera cam, Rectangle area)
     {
         var t = cam.Transform;
@@ -41,11 +55,11 @@ internal static class CameraAccess
             cam.Aspect, cam.NearClipPlane, cam.FarClipPlane, area.X, area.Y, area.Width, area.Height);
     }
 
-    public static int CullingMask(Camera cam) => cam.CullingMask;
+    public static bool Culls(Camera cam, int layer) => !cam.CullingMask.Contains(layer);
 
     public static EColor ClearColor(Camera cam, out bool clears)
     {
-        clears = cam.ClearFlags == CameraClearFlags.Color;
+        clears = cam.ClearFlags == CameraClear.SolidColor;
         return cam.BackgroundColor;
     }
 }

@@ -41,7 +41,7 @@ internal sealed class PostProcessor : IDisposable
 
     readonly ILog log;
     readonly Program shrink, blur, blend, radial, chromatic, copy;
-    readonly RenderTarget smallA = new(), smallB = new(), ping = new(), pong = new();
+    readonly Picture smallA = new(), smallB = new(), ping = new(), pong = new();
 
     public PostProcessor(ILog log)
     {
@@ -74,7 +74,7 @@ internal sealed class PostProcessor : IDisposable
     /// Applies the enabled effects in order to <paramref name="source"/> and returns the target that holds
     /// the result (the source itself when nothing ran).
     /// </summary>
-    public RenderTarget Apply(RenderTarget source, List<PostEffect> effects, bool hdr)
+    public Picture Apply(Picture source, List<PostEffect> effects, bool hdr)
     {
         var current = source;
         for (int i = 0; i < effects.Count; i++)
@@ -107,7 +107,7 @@ internal sealed class PostProcessor : IDisposable
         return current;
     }
 
-    void Bloom(RenderTarget src, RenderTarget dst, BloomEffect bloom, bool hdr)
+    void Bloom(Picture src, Picture dst, BloomEffect bloom, bool hdr)
     {
         int w = Math.Max(1, src.Width / 5), h = Math.Max(1, src.Height / 5);
         smallA.Ensure(w, h, hdr);
@@ -132,7 +132,7 @@ internal sealed class PostProcessor : IDisposable
         Raylib.EndTextureMode();
     }
 
-    static void Blit(RenderTarget src, RenderTarget dst, Program program)
+    static void Blit(Picture src, Picture dst, Program program)
     {
         Raylib.BeginTextureMode(dst.Texture);
         Raylib.ClearBackground(Raylib_cs.Color.Blank);
@@ -151,7 +151,7 @@ internal sealed class PostProcessor : IDisposable
     }
 
     /// <summary>Puts a finished picture on the screen rectangle, clipping high-range values.</summary>
-    public void Present(RenderTarget picture, Rectangle dest)
+    public void Present(Picture picture, Rectangle dest)
     {
         if (copy.Valid) Raylib.BeginShaderMode(copy.Shader);
         // Blending off: the camera's picture replaces what is under its viewport.

@@ -19,7 +19,7 @@ internal sealed class SceneDrawer : IDisposable
     readonly SpriteTextureFactory textures = new();
     readonly FontProvider fonts = new();
     readonly PostProcessor post;
-    readonly Dictionary<Camera, RenderTarget> pictures = new();
+    readonly Dictionary<Camera, Picture> pictures = new();
     readonly List<Camera> cameras = new();
     readonly List<PostEffect> effects = new();
     readonly List<DrawItem> items = new();
@@ -74,13 +74,13 @@ internal sealed class SceneDrawer : IDisposable
         CameraAccess.Gather(rt, cameras);
         SortCameras(cameras);
         var main = CameraAccess.FindMain(cameras);
-        bool hdr = rt.Rendering.Quality.Hdr;
         bool clearedScreen = false;
 
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            bool live = cam.Enabled && cam.Owner.ActiveInHierarchy && cam.Owner.IsAlive;
+            bool live = cam.Enabled && cam.IsAlive && cam.Owner.ActiveInHierarchy;
+            bool hdr = CameraAccess.WantsHdr(cam, rt);
             var vp = CameraAccess.ViewportPixels(cam, screenWidth, screenHeight);
             if (!clearedScreen)
             {
@@ -99,9 +99,9 @@ internal sealed class SceneDrawer : IDisposable
             pictures.TryGetValue(cam, out var picture);
             if (live)
             {
-                picture ??= pictures[cam] = new RenderTarget();
-                int div = ReferenceEquals(cam, main) ? Math.Clamp(ResolutionDivisor, 1, 3) : 1;
-                picture.Ensure(Math.Max(1, (int)vp.Width / div), Math.Max(1, (int)vp.Height / div), hdr);
+                picture ??= pictures[cam] = new Picture();
+                var (pw, ph) = CameraAccess.PictureSize(cam, vp, ReferenceEquals(cam, main) ? ResolutionDivisor : 1);
+                picture.Ensure(pw, ph, hdr);
                 Raylib.BeginTextureMode(picture.Texture);
                 DrawCamera(rt, cam, new Rectangle(0, 0, picture.Width, picture.Height), true);
                 Raylib.EndTextureMode();
@@ -155,7 +155,7 @@ internal sealed class SceneDrawer : IDisposable
         if (pictures.Count == 0) return;
         foreach (var kv in pictures)
         {
-            if (kv.Key.Owner.IsAlive) continue;
+            if (kv.Key.IsAlive) continue;
             kv.Value.Dispose();
             pictures.Remove(kv.Key);
             break; // one a frame is plenty
@@ -183,17 +183,16 @@ internal sealed class SceneDrawer : IDisposable
         }
 
         var view = CameraAccess.View(cam, area);
-        int mask = CameraAccess.CullingMask(cam);
         items.Clear();
-        var all = rt.Rendering.Renderers;
+        var all = rt.Renderers;
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             if (!r.IsDrawable || r.Color.A <= 0f) continue;
-            if ((mask & (1 << (r.Owner.Layer & 31))) == 0) continue;
+            if (CameraAccess.Culls(cam, r.Owner.Layer)) continue;
             var b = r.GetWorldBounds();
             if (!view.MayShow(b.Min, b.Max)) continue;
-            items.Add(new DrawItem { Renderer = r, Depth = view.ViewDepth(r.Transform.Position), Order = r.SortOrder, Sequence = r.RegistrySequence });
+            items.Add(new DrawItem { Renderer = r, Depth = view.ViewDepth(r.Transform.Position), Order = r.SortOrder, Sequence = i });
         }
         items.Sort(comparer);
 

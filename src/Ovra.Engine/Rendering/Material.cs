@@ -65,32 +65,3 @@ public sealed class Material
 
     public override string ToString() => $"Material {Name} ({Shader})";
 }
-
-/// <summary>
-/// The shared materials of one run. A name always gives the same material, made on first use, so edits
-/// (the brightness option) last for the whole run across scene loads.
-/// </summary>
-public sealed class MaterialLibrary
-{
-    readonly Dictionary<string, Material> byName = new(StringComparer.Ordinal);
-
-    public int Count => byName.Count;
-
-    /// <summary>The shared material of that name, created empty on first use.</summary>
-    public Material Get(string name)
-    {
-        name ??= "";
-        if (!byName.TryGetValue(name, out var m))
-        {
-            m = new Material(name);
-            byName.Add(name, m);
-        }
-        return m;
-    }
-
-    public bool TryGet(string name, out Material material) => byName.TryGetValue(name ?? "", out material);
-
-    public bool Contains(string name) => byName.ContainsKey(name ?? "");
-
-    public IEnumerable<Material> All => byName.Values;
-}

@@ -147,14 +147,11 @@ public sealed class ParticleSystem : Renderer
         for (int i = 0; i < n && count < particles.Length; i++) Spawn();
     }
 
-    public override void OnCreated()
+    protected internal override void OnActivated()
     {
-        base.OnCreated();
+        base.OnActivated();
+        Runtime.Particles.Add(this);
         EnsureStorage();
-    }
-
-    public override void OnEnabled()
-    {
         // Activation starts it afresh.
         if (!PlayOnActivation) return;
         Clear();
@@ -162,13 +159,29 @@ public sealed class ParticleSystem : Renderer
         Play();
     }
 
-    public override void OnDisabled()
+    protected internal override void OnDeactivated()
     {
+        base.OnDeactivated();
+        Runtime.Particles.Remove(this);
         state = PlayState.Stopped;
         Clear();
     }
 
-    public override void OnFrame() => Simulate(Runtime.Time.DeltaTime);
+    protected internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        Runtime.Particles.Remove(this);
+    }
+
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        // A copy owns its own particles and random numbers.
+        particles = Array.Empty<Particle>();
+        count = 0;
+        random = null;
+        state = PlayState.Stopped;
+    }
 
     int firedBursts;
 
@@ -299,13 +312,38 @@ public sealed class ParticleSystem : Renderer
         var b = base.GetWorldBounds();
         float size = MathF.Max(StartSize, EndSize) * 0.5f;
         var pad = new Vector3(size, size, 0f);
-        var lo = b.Min;
-        var hi = b.Max;
         for (int i = 0; i < count; i++)
         {
-            lo = Vector3.Min(lo, particles[i].Position - pad);
-            hi = Vector3.Max(hi, particles[i].Position + pad);
+            b.Encapsulate(particles[i].Position - pad);
+            b.Encapsulate(particles[i].Position + pad);
         }
-        return new Bounds(lo, hi);
+        return b;
+    }
+}
+
+/// <summary>
+/// Advances every active particle system once a frame in game time (with the clip players), so that a
+/// paused game freezes them and headless runs see the same particles as the window.
+/// </summary>
+public sealed class ParticleSimulation
+{
+    private readonly List<ParticleSystem> _systems = new();
+
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
+    internal void Add(ParticleSystem ps)
+    {
+        if (!_systems.Contains(ps)) _systems.Add(ps);
+    }
+
+    internal void Remove(ParticleSystem ps) => _systems.Remove(ps);
+
+    internal void Advance(float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var ps = _systems[i];
+            if (ps.Enabled) ps.Simulate(dt);
+        }
     }
 }

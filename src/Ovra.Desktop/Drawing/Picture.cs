@@ -6,12 +6,13 @@ namespace Ovra.Desktop.Drawing;
 /// Off-screen pictures. A high-range target keeps values above 1 (overlapping glows add up for the
 /// bloom); a normal one is 8 bits per channel. All are cleared on creation and on resize.
 /// </summary>
-internal sealed class RenderTarget : IDisposable
+internal sealed class Picture : IDisposable
 {
     public RenderTexture2D Texture;
     public int Width => Texture.Texture.Width;
     public int Height => Texture.Texture.Height;
     public bool Hdr { get; private set; }
+    bool requestedHdr;
     public bool IsValid => Texture.Id != 0;
 
     /// <summary>Makes sure the target has this size and range; returns true when it was (re)made.</summary>
@@ -19,8 +20,9 @@ internal sealed class RenderTarget : IDisposable
     {
         width = Math.Max(1, width);
         height = Math.Max(1, height);
-        if (IsValid && Width == width && Height == height && Hdr == hdr) return false;
+        if (IsValid && Width == width && Height == height && requestedHdr == hdr) return false;
         Dispose();
+        requestedHdr = hdr;
         Texture = hdr ? LoadHighRange(width, height) : Raylib.LoadRenderTexture(width, height);
         if (hdr && Texture.Id == 0) Texture = Raylib.LoadRenderTexture(width, height);
         Hdr = hdr && Texture.Texture.Format == PixelFormat.UncompressedR16G16B16A16;
