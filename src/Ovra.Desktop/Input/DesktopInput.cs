@@ -1,30 +1,66 @@
-using System.Numerics;
+using Ovra.Engine;
 using Raylib_cs;
 
 namespace Ovra.Desktop.Input;
 
 /// <summary>
-/// Reads mouse, keyboard and the first game-pad once a frame through <see cref="KeyBindings"/>:
-/// the mouse is touch finger 0, keys and pad drive the axes and the four buttons.
+/// Reads mouse, keyboard and the first game-pad through <see cref="KeyBindings"/> and feeds the engine's
+/// input state: the mouse is touch finger 0, keys and pad drive the axes and the four buttons. It is the
+/// runtime's input source, so devices are read at the start of the frame, as late as the loop allows.
 /// </summary>
-internal sealed class DesktopInput
+internal sealed class DesktopInput : IInputSource
 {
     const int Pad = 0;
+    const int MouseFinger = 0;
 
     readonly InputFrame frame = new();
-    bool wasDown;
-    Vector2 lastPosition;
+    readonly TouchTracker touches = new();
 
     public InputFrame Current => frame;
 
     /// <summary>Set while a page (video, achievements) takes the mouse: the game sees no touch.</summary>
     public bool MouseCaptured { get; set; }
 
+    /// <summary>Writes each sampled frame to a script (--record).</summary>
+    public InputRecorder Recorder { get; set; }
+
+    /// <summary>Escape or the pad's start button was pressed: the same path as the game's pause button.</summary>
+    public event Action PauseRequested;
+
+    public void Sample(InputState state, float unscaledDelta)
+    {
+        Read();
+        state.ScreenWidth = frame.ScreenWidth;
+        state.ScreenHeight = frame.ScreenHeight;
+
+        var bottomLeft = new System.Numerics.Vector2(frame.Position.X, frame.ScreenHeight - frame.Position.Y);
+        if (frame.MouseDown)
+        {
+            if (touches.IsDown(MouseFinger)) touches.Move(MouseFinger, bottomLeft);
+            else touches.Press(MouseFinger, bottomLeft);
+        }
+        else if (touches.IsDown(MouseFinger))
+        {
+            touches.Release(MouseFinger);
+        }
+        touches.Emit(state);
+
+        state.SetAxisRaw(KeyBindings.Horizontal, frame.Horizontal);
+        state.SetAxisRaw(KeyBindings.Vertical, frame.Vertical);
+        for (int i = 0; i < KeyBindings.ButtonNames.Length; i++) state.SetButton(KeyBindings.ButtonNames[i], frame.Buttons[i]);
+        for (int k = 1; k < frame.Keys.Length; k++) state.SetKey((Key)k, frame.Keys[k]);
+
+        Recorder?.Record(frame);
+        if (frame.PausePressed) PauseRequested?.Invoke();
+    }
+
+    /// <summary>Reads the devices into <see cref="Current"/>.</summary>
     public InputFrame Read()
     {
         frame.ScreenWidth = Raylib.GetScreenWidth();
         frame.ScreenHeight = Raylib.GetScreenHeight();
-        ReadTouch();
+        frame.MouseDown = !MouseCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Position = Raylib.GetMousePosition();
         frame.Horizontal = 0f;
         frame.Vertical = 0f;
         Array.Clear(frame.Buttons);
@@ -64,7 +100,7 @@ internal sealed class DesktopInput
 
         if (pad)
         {
-            // The stick counts as a full push past the dead zone, like the keys (raw axes are -1, 0, +1).
+            // Past the dead zone the stick is a full push, like the keys (raw axes are -1, 0 or +1).
             float sx = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
             float sy = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
             if (MathF.Abs(sx) > KeyBindings.StickDeadZone) frame.Horizontal += MathF.Sign(sx);
@@ -73,35 +109,8 @@ internal sealed class DesktopInput
         frame.Horizontal = Math.Clamp(frame.Horizontal, -1f, 1f);
         frame.Vertical = Math.Clamp(frame.Vertical, -1f, 1f);
 
-        for (int i = 0; i < KeyBindings.GameKeys.Length; i++) frame.Keys[i] = Raylib.IsKeyDown(KeyBindings.GameKeys[i].Key);
+        var map = KeyBindings.EngineKeys;
+        for (int k = 1; k < map.Length; k++) frame.Keys[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
         return frame;
-    }
-
-    void ReadTouch()
-    {
-        bool down = !MouseCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pos = Raylib.GetMousePosition();
-        if (down && !wasDown)
-        {
-            frame.HasTouch = true;
-            frame.Stage = TouchStage.Began;
-        }
-        else if (down)
-        {
-            frame.HasTouch = true;
-            frame.Stage = pos != lastPosition ? TouchStage.Moved : TouchStage.Stationary;
-        }
-        else if (wasDown)
-        {
-            frame.HasTouch = true;
-            frame.Stage = TouchStage.Ended;
-        }
-        else
-        {
-            frame.HasTouch = false;
-        }
-        if (down || wasDown) frame.Position = pos;
-        wasDown = down;
-        lastPosition = pos;
     }
 }

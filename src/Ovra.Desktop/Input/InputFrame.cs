@@ -1,37 +1,29 @@
 using System.Numerics;
+using Ovra.Engine;
 
 namespace Ovra.Desktop.Input;
 
 /// <summary>What the devices said in one frame, before it goes into the engine's input state.</summary>
 internal sealed class InputFrame
 {
-    /// <summary>Finger 0 is on the screen (the left mouse button is held) or has just lifted.</summary>
-    public bool HasTouch;
-    public TouchStage Stage;
+    /// <summary>The left mouse button (touch finger 0) is held.</summary>
+    public bool MouseDown;
 
-    /// <summary>Window pixels, top-left origin.</summary>
+    /// <summary>Mouse position in window pixels, top-left origin.</summary>
     public Vector2 Position;
 
     public float Horizontal;
     public float Vertical;
 
     /// <summary>Held state of "Jump", "Fire1", "Fire2", "Fire3" (see <see cref="KeyBindings.ButtonNames"/>).</summary>
-    public readonly bool[] Buttons = new bool[4];
+    public readonly bool[] Buttons = new bool[InputState.ButtonCount];
 
-    /// <summary>Held state of <see cref="KeyBindings.GameKeys"/>.</summary>
-    public readonly bool[] Keys = new bool[KeyBindings.GameKeys.Length];
+    /// <summary>Held state of every engine key, indexed by <see cref="Key"/>.</summary>
+    public readonly bool[] Keys = new bool[(int)Key.F12 + 1];
 
     /// <summary>Escape or the pad's start button went down this frame.</summary>
     public bool PausePressed;
 
     public int ScreenWidth;
     public int ScreenHeight;
-}
-
-internal enum TouchStage
-{
-    Began,
-    Moved,
-    Stationary,
-    Ended,
 }

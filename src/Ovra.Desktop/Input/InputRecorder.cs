@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Ovra.Engine;
 
 namespace Ovra.Desktop.Input;
 
@@ -14,16 +15,17 @@ internal sealed class InputRecorder : IDisposable
     readonly TextWriter writer;
     readonly bool ownsWriter;
     float horizontal, vertical;
-    readonly bool[] buttons = new bool[4];
-    readonly bool[] keys = new bool[KeyBindings.GameKeys.Length];
+    readonly bool[] buttons = new bool[InputState.ButtonCount];
+    readonly bool[] keys = new bool[(int)Key.F12 + 1];
     int pendingFrames;
     bool touching;
+    int lastX, lastY;
+    bool headerWritten;
 
     public InputRecorder(TextWriter writer, bool ownsWriter = false)
     {
         this.writer = writer;
         this.ownsWriter = ownsWriter;
-        writer.WriteLine("# recorded input");
     }
 
     public static InputRecorder ToFile(string path)
@@ -33,27 +35,31 @@ internal sealed class InputRecorder : IDisposable
         return new InputRecorder(new StreamWriter(path, false, new UTF8Encoding(false)), true);
     }
 
-    /// <summary>Adds one frame's input (call once per frame, before the frame is stepped).</summary>
+    /// <summary>Adds one frame's input; call once per frame, as the frame samples it.</summary>
     public void Record(InputFrame f)
     {
-        if (f.HasTouch)
+        if (!headerWritten)
         {
-            int x = (int)MathF.Round(f.Position.X), y = (int)MathF.Round(f.Position.Y);
-            switch (f.Stage)
-            {
-                case TouchStage.Began:
-                    Line($"touch down 0 {x} {y}");
-                    touching = true;
-                    break;
-                case TouchStage.Moved when touching:
-                    Line($"touch move 0 {x} {y}");
-                    break;
-                case TouchStage.Ended when touching:
-                    Line($"touch up 0 {x} {y}");
-                    touching = false;
-                    break;
-            }
+            headerWritten = true;
+            writer.WriteLine($"# recorded in a {f.ScreenWidth}x{f.ScreenHeight} window: replay with --headless --screen {f.ScreenWidth}x{f.ScreenHeight} --input FILE");
         }
+        int x = (int)MathF.Round(f.Position.X), y = (int)MathF.Round(f.Position.Y);
+        if (f.MouseDown && !touching)
+        {
+            Line($"touch down 0 {x} {y}");
+            touching = true;
+        }
+        else if (f.MouseDown && (x != lastX || y != lastY))
+        {
+            Line($"touch move 0 {x} {y}");
+        }
+        else if (!f.MouseDown && touching)
+        {
+            Line($"touch up 0 {x} {y}");
+            touching = false;
+        }
+        lastX = x;
+        lastY = y;
         if (f.Horizontal != horizontal)
         {
             horizontal = f.Horizontal;
@@ -70,11 +76,11 @@ internal sealed class InputRecorder : IDisposable
             buttons[i] = f.Buttons[i];
             Line($"button {(buttons[i] ? "down" : "up")} {KeyBindings.ButtonNames[i]}");
         }
-        for (int i = 0; i < keys.Length; i++)
+        for (int k = 1; k < keys.Length; k++)
         {
-            if (f.Keys[i] == keys[i]) continue;
-            keys[i] = f.Keys[i];
-            Line($"key {(keys[i] ? "down" : "up")} {KeyBindings.GameKeys[i].Name}");
+            if (f.Keys[k] == keys[k]) continue;
+            keys[k] = f.Keys[k];
+            Line($"key {(keys[k] ? "down" : "up")} {(Key)k}");
         }
         pendingFrames++;
     }

@@ -1,3 +1,4 @@
+using Ovra.Engine;
 using Raylib_cs;
 
 namespace Ovra.Desktop.Input;
@@ -37,14 +38,30 @@ internal static class KeyBindings
         new(BindingKind.Pause, "Pause", 0f, new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
     };
 
-    /// <summary>Keys the game can ask for by name (pressed-this-frame tests), with their script names.</summary>
-    public static readonly (KeyboardKey Key, string Name)[] GameKeys =
+    /// <summary>The device key behind each engine key (index = <see cref="Key"/>; Null = none).</summary>
+    public static readonly KeyboardKey[] EngineKeys = BuildEngineKeys();
+
+    static KeyboardKey[] BuildEngineKeys()
     {
-        (KeyboardKey.Space, "Space"),
-        (KeyboardKey.R, "R"),
-        (KeyboardKey.Escape, "Escape"),
-        (KeyboardKey.Enter, "Return"),
-    };
+        var map = new KeyboardKey[(int)Key.F12 + 1];
+        map[(int)Key.Space] = KeyboardKey.Space;
+        map[(int)Key.Escape] = KeyboardKey.Escape;
+        map[(int)Key.Enter] = KeyboardKey.Enter;
+        map[(int)Key.Tab] = KeyboardKey.Tab;
+        map[(int)Key.Backspace] = KeyboardKey.Backspace;
+        map[(int)Key.Left] = KeyboardKey.Left;
+        map[(int)Key.Right] = KeyboardKey.Right;
+        map[(int)Key.Up] = KeyboardKey.Up;
+        map[(int)Key.Down] = KeyboardKey.Down;
+        map[(int)Key.LeftShift] = KeyboardKey.LeftShift;
+        map[(int)Key.RightShift] = KeyboardKey.RightShift;
+        map[(int)Key.LeftControl] = KeyboardKey.LeftControl;
+        map[(int)Key.RightControl] = KeyboardKey.RightControl;
+        for (int i = 0; i < 26; i++) map[(int)Key.A + i] = KeyboardKey.A + i;
+        for (int i = 0; i < 10; i++) map[(int)Key.Alpha0 + i] = KeyboardKey.Zero + i;
+        for (int i = 0; i < 12; i++) map[(int)Key.F1 + i] = KeyboardKey.F1 + i;
+        return map;
+    }
 
     /// <summary>Stick movement below this counts as centred.</summary>
     public const float StickDeadZone = 0.25f;
