@@ -391,8 +391,9 @@ internal sealed class SceneDrawer : IDisposable
         var offset = s.TextureOffset;
         var m = s.DrawMaterial;
         if (m != null) offset += m.GetTextureOffset();
-        var uv0 = new Vector2(s.FlipX ? 1f : 0f, s.FlipY ? 1f : 0f) + offset;
-        var uv1 = new Vector2(s.FlipX ? 0f : 1f, s.FlipY ? 0f : 1f) + offset;
+        var tiling = s.Tiling;
+        var uv0 = new Vector2(s.FlipX ? tiling.X : 0f, s.FlipY ? tiling.Y : 0f) + offset;
+        var uv1 = new Vector2(s.FlipX ? 0f : tiling.X, s.FlipY ? 0f : tiling.Y) + offset;
         Quad(textures.Get(s.Texture), t.Position, t.Rotation, half, uv0, uv1, ToRaylib(Shade(s, s.Color), 1f), view);
     }
 
