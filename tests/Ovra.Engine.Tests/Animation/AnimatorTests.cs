@@ -158,10 +158,13 @@ public sealed class AnimatorTests
     public void UnknownStateOrParameterIsLoggedOnceAndIgnored()
     {
         var rt = Runtime();
-        var (_, anim, _) = Animated(rt, Jumper());
+        var c = Jumper();
+        var (_, anim, _) = Animated(rt, c);
+        var (_, twin, _) = Animated(rt, c, name: "Twin"); // copies of a creature share their controller
         rt.Frame(Frame);
         for (int i = 0; i < 3; i++)
         {
+            twin.Play("Nowhere");
             anim.Play("Nowhere");
             anim.CrossFade("Nowhere", 0.2f);
             anim.IsInState("Nowhere");
