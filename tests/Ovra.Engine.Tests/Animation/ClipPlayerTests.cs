@@ -65,6 +65,23 @@ public sealed class ClipPlayerTests
         Assert.InRange(obj.Transform.LocalPosition.X, 0f, 2f);
     }
 
+    [Fact]
+    public void EventsThatThrowOrSwitchTheObjectOffEndThePassQuietly()
+    {
+        var rt = Runtime();
+        var clip = MoveX("Risky", 1f, 1f).AddEvent(0.1f, "Throw").AddEvent(0.1f, "Mark").AddEvent(0.2f, "Leave").AddEvent(0.3f, "Mark");
+        var (obj, player, rec) = Player(rt, clip);
+        var rude = obj.AddComponent<RudeReceiver>();
+        player.Play("Risky");
+        Run(rt, 1f);
+        Assert.Equal(1, rec.Count("Mark"));        // the second one came after the object went off
+        Assert.Equal(1, rude.Left);
+        Assert.False(obj.ActiveSelf);
+        Assert.False(player.IsPlayingAny);
+        Assert.Equal(1, LogCount(rt, "boom"));
+        rt.Frame(Frame);                           // and the frames go on
+    }
+
     [Theory]
     [InlineData(ClipWrap.Once, false)]
     [InlineData(ClipWrap.Loop, true)]
@@ -327,6 +344,13 @@ public sealed class ClipPlayerTests
         Run(rt, 0.25f);
         Assert.True(copy.Transform.LocalPosition.X < obj.Transform.LocalPosition.X);
     }
+}
+
+public sealed class RudeReceiver : Behaviour
+{
+    public int Left;
+    public void Throw() => throw new InvalidOperationException("boom");
+    public void Leave() { Left++; Owner.SetActive(false); }
 }
 
 /// <summary>A minimal renderer for colour and material tracks.</summary>
