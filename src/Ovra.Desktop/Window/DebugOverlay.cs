@@ -47,7 +47,7 @@ internal sealed class DebugOverlay
             worst = MathF.Max(worst, frameMs[i]);
         }
         avg /= History;
-        Raylib.DrawRectangle(8, 8, 420, 132, new RColor(0, 0, 0, 170));
+        Raylib.DrawRectangle(8, 8, 600, 132, new RColor(0, 0, 0, 170));
         int y = 14;
         Line(font, $"scene  {rt.Scenes.ActiveSceneName ?? "(none)"}", ref y);
         Line(font, $"frame  {avg:0.00} ms avg   {worst:0.00} ms worst   {Raylib.GetFPS()} fps", ref y);

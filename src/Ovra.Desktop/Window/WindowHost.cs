@@ -250,6 +250,8 @@ public sealed class WindowHost : IDisposable
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // Whatever is still batched must reach the picture first.
+            Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
@@ -277,7 +279,9 @@ public sealed class WindowHost : IDisposable
             {
                 foreach (var f in Directory.EnumerateFiles(folder, "screenshot???.png"))
                 {
-                    if (File.GetLastWriteTime(f) >= cutoff) File.Delete(f);
+                    if (File.GetLastWriteTime(f) < cutoff) continue;
+                    File.Delete(f);
+                    log.Info($"Window: removed the library's own screenshot copy {f}.");
                 }
             }
             catch (IOException)

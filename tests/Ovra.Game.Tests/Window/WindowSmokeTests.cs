@@ -165,3 +165,47 @@ public sealed class WindowSmokeTests
         }
     }
 }
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowPageTests
+{
+    readonly WindowFixture fx;
+
+    public WindowPageTests(WindowFixture fx)
+    {
+        this.fx = fx;
+    }
+
+    [WindowFact]
+    public void The_rewarded_video_plays_over_the_game_takes_the_mouse_and_reports_finished()
+    {
+        var window = fx.Window;
+        var rt = window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var video = (DesktopRewardedVideo)rt.Services.Video;
+        video.Length = 0.4f;
+        VideoResult? result = null;
+        Assert.True(video.IsReady("rewardedVideo"));
+        video.Show("rewardedVideo", r => result = r);
+
+        string path = Path.Combine(fx.Folder, "video.png");
+        Assert.True(window.RunFrame(path));
+        Assert.True(window.Input.MouseCaptured);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var corner = Raylib.GetImageColor(image, 3, 3);
+            Assert.True(corner.R < 20 && corner.G < 20 && corner.B < 30, "the page covers the game");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        for (int i = 0; i < 600 && result == null; i++) Assert.True(window.RunFrame());
+        Assert.Equal(VideoResult.Finished, result);
+        Assert.False(video.IsShowing);
+        window.RunFrame();
+        Assert.False(window.Input.MouseCaptured);
+    }
+}
