@@ -66,6 +66,7 @@ internal sealed class DesktopInput : IInputSource
         Array.Clear(frame.Buttons);
         frame.PausePressed = false;
         bool pad = Raylib.IsGamepadAvailable(Pad);
+        bool pauseHeld = false;
 
         foreach (var b in KeyBindings.Table)
         {
@@ -92,8 +93,9 @@ internal sealed class DesktopInput : IInputSource
                 case BindingKind.Button when held:
                     frame.Buttons[Array.IndexOf(KeyBindings.ButtonNames, b.Name)] = true;
                     break;
-                case BindingKind.Pause when pressed:
-                    frame.PausePressed = true;
+                case BindingKind.Pause:
+                    frame.PausePressed |= pressed;
+                    pauseHeld |= held;
                     break;
             }
         }
@@ -111,6 +113,8 @@ internal sealed class DesktopInput : IInputSource
 
         var map = KeyBindings.EngineKeys;
         for (int k = 1; k < map.Length; k++) frame.Keys[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+        // The game reads its pause request as the Escape key, so the pad's start button arrives the same way.
+        if (pauseHeld) frame.Keys[(int)Key.Escape] = true;
         return frame;
     }
 }
