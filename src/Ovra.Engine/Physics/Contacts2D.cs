@@ -178,7 +178,7 @@ public sealed partial class Physics2DWorld
         if (_ignored.Contains(key)) return;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
         if (existed && pair.Stamp == _stamp) return; // already seen this pass (other piece, or trigger-trigger)
-        if (!Overlap(tf, of))
+        if (!ShapeOverlap.Overlap(tf, of))
         {
             if (!existed) _pairs.Remove(key);
             return;
@@ -186,17 +186,6 @@ public sealed partial class Physics2DWorld
         if (!existed) { pair.A = t; pair.B = o; }
         pair.Stamp = _stamp;
         _triggerEvents.Add(new TriggerEvent { Kind = existed ? TriggerKind.Stay : TriggerKind.Enter, A = pair.A, B = pair.B });
-    }
-
-    private static bool Overlap(Fixture a, Fixture b)
-    {
-        a.Body.GetTransform(out var xa);
-        b.Body.GetTransform(out var xb);
-        var sa = a.Shape; var sb = b.Shape;
-        for (int i = 0; i < sa.ChildCount; i++)
-            for (int j = 0; j < sb.ChildCount; j++)
-                if (Collision.TestOverlap(sa, i, sb, j, ref xa, ref xb)) return true;
-        return false;
     }
 
     /// <summary>To the collider's object, and to its body's object when the collider sits on a child.</summary>
