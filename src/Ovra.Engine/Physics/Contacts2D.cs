@@ -52,6 +52,8 @@ public sealed partial class Physics2DWorld
     }
 
     private readonly List<ContactEvent> _contactEvents = new();
+    // touching piece contacts per collider pair: a chain or a split polygon touches with several at once
+    private readonly Dictionary<long, int> _touching = new();
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<TriggerEvent> _triggerEvents = new();
     private readonly List<long> _stale = new();
@@ -100,6 +102,15 @@ public sealed partial class Physics2DWorld
         for (int i = 0; i < _contactEvents.Count; i++)
         {
             var e = _contactEvents[i];
+            long key = PairKey(e.A.Id, e.B.Id);
+            ref int n = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out _);
+            if (e.Begin) { if (++n > 1) continue; }
+            else
+            {
+                if (n <= 0) { _touching.Remove(key); continue; }
+                if (--n > 0) continue;
+                _touching.Remove(key);
+            }
             // the library's normal points from A to B
             var forA = new Collision2D { Collider = e.B, OtherCollider = e.A, Normal = -e.Normal, Point = e.Point };
             var forB = new Collision2D { Collider = e.A, OtherCollider = e.B, Normal = e.Normal, Point = e.Point };
@@ -210,6 +221,7 @@ public sealed partial class Physics2DWorld
     private void ClearContactState()
     {
         _pairs.Clear();
+        _touching.Clear();
         _contactEvents.Clear();
         _triggerEvents.Clear();
     }
