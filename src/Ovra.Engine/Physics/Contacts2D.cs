@@ -124,7 +124,7 @@ public sealed partial class Physics2DWorld
     {
         var target = own.Owner;
         if (begin) _rt.Hooks.CollisionEnter(target, c); else _rt.Hooks.CollisionExit(target, c);
-        var bodyObj = own.Holder?.Owner;
+        var bodyObj = own.Holder?.Owner ?? own.AttachedBody?.Owner;
         if (bodyObj != null && bodyObj != target)
         {
             if (begin) _rt.Hooks.CollisionEnter(bodyObj, c); else _rt.Hooks.CollisionExit(bodyObj, c);
@@ -218,10 +218,13 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    private void ClearContactState()
+    /// <summary>Scene change: pairs among survivors (kept objects) stay, the rest go without callbacks.</summary>
+    private void ForgetDeadPairs()
     {
-        _pairs.Clear();
-        _touching.Clear();
+        foreach (var kv in _pairs)
+            if (!kv.Value.A.IsAlive || !kv.Value.B.IsAlive) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++) _pairs.Remove(_stale[i]);
+        _stale.Clear();
         _contactEvents.Clear();
         _triggerEvents.Clear();
     }

@@ -207,4 +207,35 @@ public sealed class BodyTests
         Assert.Same(ground, rt.Physics2D.OverlapPoint(new Vector2(0f, 0f), LayerMask.Everything));
         Assert.Equal(2, rt.Physics2D.ColliderCount);
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(1000f, 0f)]
+    [InlineData(1000f, 30f)]
+    public void BodiesMovedFarFromTheOriginKeepTheirShapesWithoutRebuilding(float x, float degrees)
+    {
+        var rt = PhysicsScene.Runtime();
+        rt.Obj("Ground", x, -1f).Box(20f, 1f);
+        var o = rt.Obj("Ovra", x, 0f);
+        o.Transform.LocalRotation = MathX.RotationZ(degrees);
+        o.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        o.Body(RigidbodyType2D.Kinematic);
+        var box = o.Box(0.8f, 1.6f);
+        var child = rt.Obj("Feet", 0f, -0.7f, parent: o.Transform).Box(0.5f, 0.2f, trigger: true);
+        rt.Frames(2);
+        var fixtures = box.Fixtures[0];
+        var childFixture = child.Fixtures[0];
+
+        for (int i = 0; i < 30; i++)
+        {
+            o.Transform.Position += new Vector3(0.0137f, 0f, 0f);
+            rt.Frame(PhysicsScene.Step);
+        }
+
+        Assert.Same(fixtures, box.Fixtures[0]);
+        Assert.Same(childFixture, child.Fixtures[0]);
+        // and the shapes are where the transform says
+        var b = box.Bounds;
+        Assert.Same(box, rt.Physics2D.OverlapPoint(new Vector2(b.Center.X, b.Center.Y), LayerMask.Everything));
+    }
 }
