@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
 
-public class Program
+namespace Ovra.Bench;
+
+public static class Program
 {
     public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
