@@ -23,7 +23,7 @@ public sealed class BodyTests
         var (rt, box, rb, _) = BoxAboveEdge();
         var log = box.Log();
 
-        rt.Frames(150);
+        rt.Steps(150);
 
         PhysicsScene.Near(0.5f, box.Transform.Position.Y, 0.03f);
         PhysicsScene.Near(0f, box.Transform.Position.X, 0.01f);
@@ -43,7 +43,7 @@ public sealed class BodyTests
         var log = box.Log();
         rt.Physics2D.IgnoreCollision(box.GetComponent<BoxCollider2D>(), edge);
 
-        rt.Frames(100);
+        rt.Steps(100);
 
         Assert.True(box.Transform.Position.Y < -2f);
         Assert.Empty(log.Lines);
@@ -53,9 +53,9 @@ public sealed class BodyTests
     public void IgnoringAPairAlreadyTouchingLetsItGo()
     {
         var (rt, box, _, edge) = BoxAboveEdge();
-        rt.Frames(100);
+        rt.Steps(100);
         rt.Physics2D.IgnoreCollision(edge, box.GetComponent<BoxCollider2D>());
-        rt.Frames(60);
+        rt.Steps(60);
         Assert.True(box.Transform.Position.Y < -1f);
     }
 
@@ -70,13 +70,13 @@ public sealed class BodyTests
         rb.GravityScale = 0f;
         rb.Mass = 2f;
         o.AddComponent<CircleCollider2D>();
-        rt.Frames(1);
+        rt.Steps(1);
 
         rb.AddForce(new Vector2(10f, 0f), mode);
-        rt.Frames(1);
+        rt.Steps(1);
 
         PhysicsScene.Near(expectedVx, rb.Velocity.X);
-        rt.Frames(1); // a force lasts one step only
+        rt.Steps(1); // a force lasts one step only
         PhysicsScene.Near(expectedVx, rb.Velocity.X);
     }
 
@@ -91,7 +91,7 @@ public sealed class BodyTests
         floating.Owner.Box();
         floating.GravityScale = 0f;
 
-        rt.Frames(10);
+        rt.Steps(10);
 
         PhysicsScene.Near(-9.81f * 2f * 0.2f, heavy.Velocity.Y, 1e-3f);
         PhysicsScene.Near(0f, floating.Owner.Transform.Position.Y);
@@ -105,16 +105,16 @@ public sealed class BodyTests
         var rb = o.Body(RigidbodyType2D.Dynamic);
         o.AddComponent<CircleCollider2D>();
         rb.Velocity = new Vector2(5f, 0f);
-        rt.Frames(5);
+        rt.Steps(5);
 
         rb.IsKinematic = true;
         var frozenAt = o.Transform.Position;
-        rt.Frames(10);
+        rt.Steps(10);
         Assert.Equal(Vector2.Zero, rb.Velocity);
         Assert.Equal(frozenAt, o.Transform.Position);
 
         rb.IsKinematic = false;
-        rt.Frames(1);
+        rt.Steps(1);
         Assert.Equal(0f, rb.Velocity.X);
         Assert.True(rb.Velocity.Y < 0f);
     }
@@ -127,12 +127,12 @@ public sealed class BodyTests
         var rb = o.Body(RigidbodyType2D.Dynamic);
         o.Box();
         rb.Simulated = false;
-        rt.Frames(20);
+        rt.Steps(20);
         Assert.Equal(5f, o.Transform.Position.Y);
         Assert.False(rt.Physics2D.Raycast(new Vector2(0f, 0f), Vector2.UnitY, 10f, LayerMask.Everything));
 
         rb.Simulated = true;
-        rt.Frames(5);
+        rt.Steps(5);
         Assert.True(o.Transform.Position.Y < 5f);
     }
 
@@ -146,11 +146,11 @@ public sealed class BodyTests
         rb.AngularDrag = 0f;
         o.Box();
         rb.AngularVelocity = 90f;
-        rt.Frames(50); // one second
+        rt.Steps(50); // one second
 
         PhysicsScene.Near(90f, o.Transform.LocalEulerAngles.Z, 1.5f);
         o.Transform.Position = new Vector3(20f, 0f, 0f);
-        rt.Frames(1);
+        rt.Steps(1);
         PhysicsScene.Near(20f, o.Transform.Position.X);
         Assert.Equal("Wheel", rt.Physics2D.OverlapPoint(new Vector2(20f, 0f), LayerMask.Everything)?.Name);
     }
@@ -163,14 +163,14 @@ public sealed class BodyTests
         var rb = o.Body(RigidbodyType2D.Kinematic);
         rb.Interpolate = true;
         o.Box();
-        rt.Frames(1);
+        rt.Steps(1);
 
         rb.MovePosition(new Vector2(1f, 0f));
         Assert.Equal(0f, rb.Position.X);
         rt.Frame(0.03f); // one step and half a step left over
         PhysicsScene.Near(1f, rb.Position.X);
         PhysicsScene.Near(0.5f, rb.InterpolatedPosition.X); // drawn half-way from the last step's start
-        rt.Frames(1);
+        rt.Steps(1);
         PhysicsScene.Near(1f, rb.Position.X); // and stays there
 
         rb.Velocity = new Vector2(10f, 0f); // kinematic with a velocity moves by it
@@ -192,14 +192,14 @@ public sealed class BodyTests
         });
         rt.Scenes.Register("B", r => r.Obj("Ground", 0f, 0f).Box(10f, 1f));
         rt.Scenes.Load("A");
-        rt.Frames(1);
+        rt.Steps(1);
         kept = rt.Obj("Vovi", 0f, 3f);
         var keptBox = kept.Box();
         rt.KeepAcrossLoads(kept);
         rt.Physics2D.IgnoreCollision(keptBox, rt.Find("Ground").GetComponent<BoxCollider2D>());
 
         rt.Scenes.Load("B");
-        rt.Frames(2);
+        rt.Steps(2);
 
         var ground = rt.Find("Ground").GetComponent<BoxCollider2D>();
         Assert.False(rt.Physics2D.IsCollisionIgnored(keptBox, ground));
@@ -222,7 +222,7 @@ public sealed class BodyTests
         o.Body(RigidbodyType2D.Kinematic);
         var box = o.Box(0.8f, 1.6f);
         var child = rt.Obj("Feet", 0f, -0.7f, parent: o.Transform).Box(0.5f, 0.2f, trigger: true);
-        rt.Frames(2);
+        rt.Steps(2);
         var fixtures = box.Fixtures[0];
         var childFixture = child.Fixtures[0];
 

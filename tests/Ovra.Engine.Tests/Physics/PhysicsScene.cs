@@ -26,12 +26,10 @@ internal static class PhysicsScene
 {
     public const float Step = 0.02f;
 
-    public static GameRuntime Runtime() => new();
+    public static GameRuntime Runtime() => TestKit.Runtime();
 
-    public static void Frames(this GameRuntime rt, int n)
-    {
-        for (int i = 0; i < n; i++) rt.Frame(Step);
-    }
+    /// <summary>Frames of exactly one physics step each.</summary>
+    public static void Steps(this GameRuntime rt, int n) => rt.Frames(n, Step);
 
     public static SceneObject Obj(this GameRuntime rt, string name, float x = 0f, float y = 0f, int layer = 0, Transform parent = null)
     {

@@ -51,12 +51,12 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter:Ovra" }, areaLog.Lines);
 
         ovra.SetActive(false);
-        rt.Frames(2);
+        rt.Steps(2);
         Assert.Equal(new[] { "enter:Ovra", "exit:Ovra" }, areaLog.Lines);
         Assert.Equal(new[] { "enter:Area", "exit:Area" }, ovraLog.Lines); // still alive: it hears it too
 
         ovra.SetActive(true);
-        rt.Frames(1);
+        rt.Steps(1);
         Assert.Equal("enter:Ovra", areaLog.Lines[^1]);
         Assert.Equal(2, areaLog.Count("enter:Ovra"));
     }
@@ -69,9 +69,9 @@ public sealed class TriggerTests
         var box = area.GetComponent<BoxCollider2D>();
 
         box.Enabled = false;
-        rt.Frames(1);
+        rt.Steps(1);
         box.Enabled = true;
-        rt.Frames(1);
+        rt.Steps(1);
 
         Assert.Equal(new[] { "enter:Area", "exit:Area", "enter:Area" }, ovraLog.Lines);
         Assert.Equal(new[] { "enter:Ovra", "exit:Ovra", "enter:Ovra" }, areaLog.Lines);
@@ -83,7 +83,7 @@ public sealed class TriggerTests
         var (rt, _, ovra, areaLog, _) = AreaAndMover();
         MoveTo(rt, ovra, 5f);
         rt.Destroy(ovra); // at the end of the frame: this frame's step still sees it
-        rt.Frames(3);
+        rt.Steps(3);
         Assert.Equal(new[] { "enter:Ovra", "stay:Ovra", "exit:Ovra" }, areaLog.Lines);
     }
 
@@ -101,7 +101,7 @@ public sealed class TriggerTests
         var ownLog = own.Log();
         var condorLog = condor.Log();
 
-        rt.Frames(1);
+        rt.Steps(1);
         MoveTo(rt, condor, 10f);
 
         Assert.Equal(new[] { "enter:OwnTrigger", "exit:OwnTrigger" }, zoneLog.Lines);
@@ -129,7 +129,7 @@ public sealed class TriggerTests
             rt.Physics2D.IgnoreCollision(areaBox, otherBox);
         }
 
-        rt.Frames(3);
+        rt.Steps(3);
 
         Assert.Empty(areaLog.Lines);
     }
@@ -145,7 +145,7 @@ public sealed class TriggerTests
         ball.Body(RigidbodyType2D.Dynamic);
         ball.AddComponent<CircleCollider2D>().Radius = 0.25f;
 
-        rt.Frames(60);
+        rt.Steps(60);
 
         Assert.Equal(1, log.Count("enter:Ball"));
         Assert.Equal(1, log.Count("exit:Ball"));
