@@ -383,10 +383,16 @@ public sealed partial class Physics2DWorld
         ForgetDeadPairs();
         _dirty = true;
         Sync();
+        // the reach of unlimited casts shrinks to what is left
         _extentMin = new Vector2(float.MaxValue);
         _extentMax = new Vector2(float.MinValue);
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ShapeDirty = true;
-        _dirty = true;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsLive) continue;
+            var b = _colliders[i].Bounds;
+            _extentMin = Vector2.Min(_extentMin, new Vector2(b.Min.X, b.Min.Y));
+            _extentMax = Vector2.Max(_extentMax, new Vector2(b.Max.X, b.Max.Y));
+        }
     }
 
     /// <summary>Counts for diagnostics and tests.</summary>

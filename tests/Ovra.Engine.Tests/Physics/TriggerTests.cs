@@ -152,6 +152,25 @@ public sealed class TriggerTests
         Assert.True(ball.Transform.Position.Y < -1f);
     }
 
+    [Fact]
+    public void CopiesOfABulletAreSeparateBodiesWithTheirOwnContacts()
+    {
+        var (rt, area, _, areaLog, _) = AreaAndMover();
+        var bullet = rt.Obj("Bullet", -20f, 0f);
+        bullet.Body(RigidbodyType2D.Kinematic);
+        bullet.AddComponent<CircleCollider2D>().IsTrigger = true;
+        rt.Steps(1);
+        rt.Physics2D.IgnoreCollision(bullet.GetComponent<Collider2D>(), area.GetComponent<Collider2D>());
+
+        var copy = rt.Instantiate(bullet, new Vector3(5f, 0f, 0f));
+        copy.Name = "Copy";
+        rt.Steps(1);
+
+        Assert.Equal(new[] { "enter:Copy" }, areaLog.Lines.Where(l => !l.EndsWith("Ovra")));
+        Assert.Equal(-20f, bullet.Transform.Position.X);
+        Assert.NotSame(bullet.GetComponent<Rigidbody2D>().Native, copy.GetComponent<Rigidbody2D>().Native);
+    }
+
     private sealed class StayCounter : Behaviour
     {
         public int Stays;
