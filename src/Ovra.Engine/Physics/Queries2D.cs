@@ -76,7 +76,7 @@ public sealed partial class Physics2DWorld
     {
         Sync();
         var hit = default(RaycastHit2D);
-        if (!Normalize(ref direction)) return hit;
+        if (!Finite(origin) || !Normalize(ref direction)) return hit;
         // a ray that starts inside a collider hits it at once
         var inside = FirstContaining(origin, mask);
         if (inside != null)
@@ -122,7 +122,7 @@ public sealed partial class Physics2DWorld
     {
         results.Clear();
         Sync();
-        if (!Normalize(ref direction)) return 0;
+        if (!Finite(origin) || !Normalize(ref direction)) return 0;
         _qMask = mask.Value;
         _insideScratch.Clear();
         _qCollectAll = true;
@@ -145,6 +145,8 @@ public sealed partial class Physics2DWorld
         if (results.Count > 1) results.Sort(ByDistance);
         return results.Count;
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     private static bool Normalize(ref Vector2 d)
     {
@@ -210,6 +212,7 @@ public sealed partial class Physics2DWorld
 
     private void QueryPoint(Vector2 point)
     {
+        if (!Finite(point)) return;
         _qPoint = point.ToAether();
         var box = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
         _world.QueryAABB(_pointQuery, ref box);
@@ -232,6 +235,7 @@ public sealed partial class Physics2DWorld
     public Collider2D OverlapCircle(Vector2 center, float radius, LayerMask mask)
     {
         if (!(radius > 0f)) return OverlapPoint(center, mask);
+        if (!Finite(center) || !float.IsFinite(radius)) return null;
         _probe[0] = center;
         return OverlapProbe(1, radius, mask);
     }
@@ -241,6 +245,7 @@ public sealed partial class Physics2DWorld
     {
         size = Vector2.Abs(size);
         if (size.X < 1e-6f && size.Y < 1e-6f) return OverlapPoint(center, mask);
+        if (!Finite(center) || !Finite(size) || !float.IsFinite(angleDeg)) return null;
         float a = angleDeg * MathX.Deg2Rad;
         var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (size.X * 0.5f);
         var ay = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (size.Y * 0.5f);

@@ -223,6 +223,21 @@ public sealed class QueryTests
         PhysicsScene.Near(2f, rt.Physics2D.Raycast(new Vector2(0f, 2f), -Vector2.UnitY, 5f, LayerMask.Everything).Distance);
     }
 
+    [Theory]
+    [InlineData(float.NaN, 0f, 1f, 0f, 5f)]
+    [InlineData(0f, 0f, 0f, 0f, 5f)]          // no direction
+    [InlineData(0f, 0f, 1f, 0f, 0f)]          // no length: only what contains the origin
+    [InlineData(0f, 0f, 1f, 0f, -3f)]
+    [InlineData(0f, 0f, float.PositiveInfinity, 0f, 5f)]
+    public void DegenerateCastsMissQuietly(float ox, float oy, float dx, float dy, float length)
+    {
+        var rt = PhysicsScene.Runtime();
+        rt.Obj("Wall", 3f, 0f).Box();
+        Assert.False(rt.Physics2D.Raycast(new Vector2(ox, oy), new Vector2(dx, dy), length, LayerMask.Everything));
+        Assert.Equal(0, rt.Physics2D.RaycastAll(new Vector2(ox, oy), new Vector2(dx, dy), length, LayerMask.Everything, new List<RaycastHit2D>()));
+        Assert.Null(rt.Physics2D.OverlapCircle(new Vector2(float.NaN, oy), 1f, LayerMask.Everything));
+    }
+
     [Fact]
     public void CastsDoNotAllocate()
     {
