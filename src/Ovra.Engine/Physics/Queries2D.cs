@@ -82,6 +82,7 @@ public sealed partial class Physics2DWorld
         if (inside != null)
         {
             hit.Collider = inside; hit.Point = origin; hit.Normal = -direction;
+            CastObserver?.Invoke(origin, origin, true);
             return hit;
         }
         float length = CastLength(origin, distance);
@@ -90,13 +91,18 @@ public sealed partial class Physics2DWorld
         _qBest = null;
         _qBestFraction = 1f;
         _world.RayCast(_rayNearest, origin.ToAether(), (origin + direction * length).ToAether());
-        if (_qBest == null) return hit;
+        if (_qBest == null)
+        {
+            CastObserver?.Invoke(origin, origin + direction * MathF.Min(length, 1000f), false);
+            return hit;
+        }
         hit.Collider = _qBest;
         hit.Distance = _qBestFraction * length;
         hit.Point = _qBestPoint;
         hit.Normal = _qBestNormal;
         hit.Fraction = float.IsPositiveInfinity(distance) ? 0f : hit.Distance / distance;
         _qBest = null;
+        CastObserver?.Invoke(origin, hit.Point, true);
         return hit;
     }
 

@@ -50,6 +50,25 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void LayerMatrixSilencesContactsAndTriggersBetweenLayers()
+    {
+        var (rt, box, _, _) = BoxAboveEdge(); // crate on layer 0, ground on layer 1
+        var area = rt.Obj("Area", 0f, 2f, layer: 4);
+        area.Box(3f, 1f, trigger: true);
+        var log = box.Log();
+        rt.Physics2D.IgnoreLayerCollision(0, 1);
+        rt.Physics2D.IgnoreLayerCollision(4, 0);
+        Assert.True(rt.Physics2D.GetIgnoreLayerCollision(1, 0));
+
+        rt.Steps(100);
+
+        Assert.True(box.Transform.Position.Y < -2f);
+        Assert.Empty(log.Lines);
+        // queries are not affected by the matrix
+        Assert.NotNull(rt.Physics2D.OverlapCircle(new Vector2(1f, 0f), 0.1f, LayerMask.Of(1)));
+    }
+
+    [Fact]
     public void IgnoringAPairAlreadyTouchingLetsItGo()
     {
         var (rt, box, _, edge) = BoxAboveEdge();
