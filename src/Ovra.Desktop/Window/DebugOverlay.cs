@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Ovra.Desktop.Drawing;
 using Ovra.Engine;
 using Raylib_cs;
@@ -8,8 +7,8 @@ using RColor = Raylib_cs.Color;
 namespace Ovra.Desktop.Window;
 
 /// <summary>
-/// F1: frame time, active scene, counts, and the 2D colliders (solid in green, trigger areas in orange)
-/// as seen by the main camera.
+/// F1: frame time, active scene, counts, the 2D colliders (solid green, trigger areas orange) and the
+/// ray and line casts of the last frame, as the main camera sees them.
 /// </summary>
 internal sealed class DebugOverlay
 {
@@ -18,15 +17,18 @@ internal sealed class DebugOverlay
     readonly float[] frameMs = new float[History];
     int next;
     readonly List<Collider2D> colliders = new();
-    readonly Dictionary<Type, Func<Collider2D, Bounds?>> boundsReaders = new();
+    readonly List<Vector2> outline = new();
+    readonly List<(Vector2 From, Vector2 To, bool Hit)> casts = new();
+    readonly List<(Vector2 From, Vector2 To, bool Hit)> castsShown = new();
+    readonly Action<Vector2, Vector2, bool> observer;
+    Physics2DWorld observed;
+
+    public DebugOverlay()
+    {
+        observer = (from, to, hit) => { if (casts.Count < 512) casts.Add((from, to, hit)); };
+    }
 
     public bool Visible { get; set; }
-
-    /// <summary>
-    /// How a collider's world box is found. By default a public <c>GetWorldBounds()</c> or <c>Bounds</c>
-    /// member of the collider type is used when it has one; the physics code may set a better reader.
-    /// </summary>
-    public Func<Collider2D, Bounds?> ColliderBounds { get; set; }
 
     public void AddFrameTime(float seconds)
     {
@@ -36,6 +38,7 @@ internal sealed class DebugOverlay
 
     public void Draw(GameRuntime rt, SceneDrawer drawer, int width, int height, Font font)
     {
+        Watch(rt.Physics2D);
         if (!Visible) return;
         var cam = rt.MainCamera;
         if (cam != null && cam.Enabled) DrawColliders(rt, cam, width, height);
@@ -73,37 +76,51 @@ internal sealed class DebugOverlay
         y += 24;
     }
 
+    /// <summary>Starts or stops watching the physics casts (only while the overlay shows).</summary>
+    void Watch(Physics2DWorld world)
+    {
+        var want = Visible ? world : null;
+        if (ReferenceEquals(observed, want)) return;
+        if (observed != null && observed.CastObserver == observer) observed.CastObserver = null;
+        observed = want;
+        if (observed != null) observed.CastObserver = observer;
+        casts.Clear();
+    }
+
     void DrawColliders(GameRuntime rt, Camera cam, int width, int height)
     {
+        // Solid colliders green, trigger areas orange, disabled grey.
         colliders.Clear();
-        colliders.AddRange(rt.FindObjectsOfType<Collider2D>());
+        rt.Physics2D.GetColliders(colliders);
         foreach (var c in colliders)
         {
-            if (!c.IsAlive || !c.Owner.ActiveInHierarchy) continue;
-            var b = (ColliderBounds ?? DefaultBounds)(c);
-            if (b == null) continue;
             var colour = !c.Enabled ? RColor.Gray : c.IsTrigger ? RColor.Orange : RColor.Lime;
-            var lo = cam.WorldToScreenPoint(b.Value.Min);
-            var hi = cam.WorldToScreenPoint(b.Value.Max);
-            // The camera counts pixels from the bottom; the window from the top.
-            float x0 = MathF.Min(lo.X, hi.X), x1 = MathF.Max(lo.X, hi.X);
-            float y0 = height - MathF.Max(lo.Y, hi.Y), y1 = height - MathF.Min(lo.Y, hi.Y);
-            Raylib.DrawRectangleLinesEx(new Rectangle(x0, y0, x1 - x0, y1 - y0), 2f, colour);
+            outline.Clear();
+            c.GetOutline(outline);
+            // An edge is an open line; the other shapes close.
+            int segments = c is EdgeCollider2D ? outline.Count - 1 : outline.Count;
+            for (int i = 0; i < segments; i++)
+            {
+                var a = Screen(cam, outline[i], height);
+                var b = Screen(cam, outline[(i + 1) % outline.Count], height);
+                Raylib.DrawLineEx(a, b, 2f, colour);
+            }
+        }
+        // Casts of the last frame: red where they hit, grey where they missed.
+        castsShown.Clear();
+        castsShown.AddRange(casts);
+        casts.Clear();
+        foreach (var (from, to, hit) in castsShown)
+        {
+            Raylib.DrawLineEx(Screen(cam, from, height), Screen(cam, to, height), 1f, hit ? RColor.Red : new RColor(200, 200, 200, 160));
+            if (hit) Raylib.DrawCircleV(Screen(cam, to, height), 3f, RColor.Red);
         }
     }
 
-    Bounds? DefaultBounds(Collider2D c)
+    /// <summary>The camera counts pixels from the bottom; the window from the top.</summary>
+    static Vector2 Screen(Camera cam, Vector2 world, int height)
     {
-        var type = c.GetType();
-        if (!boundsReaders.TryGetValue(type, out var reader))
-        {
-            var m = type.GetMethod("GetWorldBounds", BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-            var p = type.GetProperty("Bounds", BindingFlags.Public | BindingFlags.Instance);
-            if (m != null && m.ReturnType == typeof(Bounds)) reader = x => (Bounds)m.Invoke(x, null);
-            else if (p != null && p.PropertyType == typeof(Bounds)) reader = x => (Bounds)p.GetValue(x);
-            else reader = x => new Bounds(x.Transform.Position - new Vector3(0.25f, 0.25f, 0f), x.Transform.Position + new Vector3(0.25f, 0.25f, 0f));
-            boundsReaders[type] = reader;
-        }
-        return reader(c);
+        var s = cam.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(s.X, height - s.Y);
     }
 }

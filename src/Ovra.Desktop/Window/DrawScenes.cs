@@ -105,6 +105,7 @@ public static class DrawScenes
         // The play plane: ground with grass, a silhouette of the heroine, her light companion.
         var ground = Shape(rt, "Ground", new Vector3(0, -4.5f, 0), ShapeKind.Rectangle, new Vector2(40, 3), new EColor(0.05f, 0.09f, 0.08f, 1f));
         ground.OutlineWidth = 0.06f;
+        ground.Owner.AddComponent<BoxCollider2D>().Size = new Vector2(40, 3);
         ground.OutlineColor = new EColor(0.3f, 0.55f, 0.35f, 1f);
         var grass = rt.CreateObject("Grass");
         grass.Transform.Position = new Vector3(0, -2.75f, -0.01f);
@@ -117,10 +118,15 @@ public static class DrawScenes
         var body = Shape(rt, "Heroine", new Vector3(-2, -2.0f, 0), ShapeKind.Capsule, new Vector2(0.6f, 1.6f), new EColor(0.02f, 0.02f, 0.04f, 1f));
         body.OutlineWidth = 0.03f;
         body.OutlineColor = new EColor(0.5f, 0.45f, 0.7f, 1f);
+        body.Owner.AddComponent<BoxCollider2D>().Size = new Vector2(0.6f, 1.6f);
         Shape(rt, "Head", new Vector3(-2, -0.95f, 0), ShapeKind.Circle, new Vector2(0.55f, 0.55f), new EColor(0.02f, 0.02f, 0.04f, 1f));
 
         var vovi = rt.CreateObject("Vovi");
         vovi.Transform.Position = new Vector3(-0.8f, 0.2f, 0);
+        var area = vovi.AddComponent<CircleCollider2D>();
+        area.IsTrigger = true;
+        area.Radius = 1.2f;
+        vovi.AddComponent<GroundProbe>();
         var light = vovi.AddComponent<Light>();
         light.Color = new EColor(1f, 0.85f, 0.45f, 1f);
         light.Range = 2.2f;
@@ -178,6 +184,16 @@ public static class DrawScenes
         {
             float x = MathF.Sin(Time.TimeSinceStart * MathF.Tau / Period) * Amplitude;
             Transform.Position = start + new Vector3(x, 0f, 0f);
+        }
+    }
+
+    /// <summary>Casts a ray to the ground every frame, as the heroine's checks do (the debug overlay shows it).</summary>
+    sealed class GroundProbe : Behaviour
+    {
+        public override void OnFrame()
+        {
+            var p = Transform.Position;
+            Physics2D.Raycast(new Vector2(p.X, p.Y - 1.3f), -Vector2.UnitY, 10f);
         }
     }
 
