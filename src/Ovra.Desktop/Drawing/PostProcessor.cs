@@ -41,7 +41,7 @@ internal sealed class PostProcessor : IDisposable
 
     readonly ILog log;
     readonly Program shrink, blur, blend, radial, chromatic, copy;
-    readonly Picture smallA = new(), smallB = new(), ping = new(), pong = new();
+    readonly Picture smallA = new(), smallB = new();
 
     public PostProcessor(ILog log)
     {
@@ -71,10 +71,11 @@ internal sealed class PostProcessor : IDisposable
     }
 
     /// <summary>
-    /// Applies the enabled effects in order to <paramref name="source"/> and returns the target that holds
-    /// the result (the source itself when nothing ran).
+    /// Applies the enabled effects in order to <paramref name="source"/>, going back and forth between
+    /// <paramref name="ping"/> and <paramref name="pong"/>, and returns the one that holds the result (the
+    /// source itself when nothing ran).
     /// </summary>
-    public Picture Apply(Picture source, List<PostEffect> effects, bool hdr)
+    public Picture Apply(Picture source, List<PostEffect> effects, bool hdr, Picture ping, Picture pong)
     {
         var current = source;
         for (int i = 0; i < effects.Count; i++)
@@ -150,14 +151,19 @@ internal sealed class PostProcessor : IDisposable
         Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
     }
 
-    /// <summary>Puts a finished picture on the screen rectangle, clipping high-range values.</summary>
-    public void Present(Picture picture, Rectangle dest)
+    /// <summary>
+    /// Puts a finished picture on the screen rectangle, clipping high-range values. An opaque camera's picture
+    /// replaces what is under its viewport; an overlay's is blended over it.
+    /// </summary>
+    public void Present(Picture picture, Rectangle dest, bool opaque)
     {
         if (copy.Valid) Raylib.BeginShaderMode(copy.Shader);
-        // Blending off: the camera's picture replaces what is under its viewport.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactors(1, 0, 0x8006);
-        Rlgl.SetBlendMode(BlendMode.Custom);
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetBlendFactors(1, 0, 0x8006); // one, zero, add
+            Rlgl.SetBlendMode(BlendMode.Custom);
+        }
         DrawFlipped(picture.Texture.Texture, dest);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
@@ -169,7 +175,5 @@ internal sealed class PostProcessor : IDisposable
         foreach (var p in new[] { shrink, blur, blend, radial, chromatic, copy }) if (p.Valid) Raylib.UnloadShader(p.Shader);
         smallA.Dispose();
         smallB.Dispose();
-        ping.Dispose();
-        pong.Dispose();
     }
 }

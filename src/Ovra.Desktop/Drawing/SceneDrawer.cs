@@ -19,7 +19,22 @@ internal sealed class SceneDrawer : IDisposable
     readonly SpriteTextureFactory textures = new();
     readonly FontProvider fonts = new();
     readonly PostProcessor post;
-    readonly Dictionary<Camera, Picture> pictures = new();
+    readonly Dictionary<Camera, CameraPictures> pictures = new();
+
+    /// <summary>A camera's own picture, its effect buffers, and which of them it last showed.</summary>
+    sealed class CameraPictures : IDisposable
+    {
+        public readonly Picture Source = new(), Ping = new(), Pong = new();
+        public Picture Shown;
+
+        public void Dispose()
+        {
+            Source.Dispose();
+            Ping.Dispose();
+            Pong.Dispose();
+            Shown = null;
+        }
+    }
     readonly List<Camera> cameras = new();
     readonly List<PostEffect> effects = new();
     readonly List<DrawItem> items = new();
@@ -74,7 +89,8 @@ internal sealed class SceneDrawer : IDisposable
         CameraAccess.Gather(rt, cameras);
         SortCameras(cameras);
         var main = CameraAccess.FindMain(cameras);
-        bool clearedScreen = false;
+        // Whatever no camera covers is black.
+        Raylib.ClearBackground(RColor.Black);
 
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -82,12 +98,6 @@ internal sealed class SceneDrawer : IDisposable
             bool live = cam.Enabled && cam.IsAlive && cam.Owner.ActiveInHierarchy;
             bool hdr = CameraAccess.WantsHdr(cam, rt);
             var vp = CameraAccess.ViewportPixels(cam, screenWidth, screenHeight);
-            if (!clearedScreen)
-            {
-                // Whatever no camera covers is black.
-                Raylib.ClearBackground(RColor.Black);
-                clearedScreen = true;
-            }
             effects.Clear();
             cam.Owner.GetComponents(effects);
             bool offscreen = ReferenceEquals(cam, main) || HasEnabledEffect(effects);
@@ -96,31 +106,20 @@ internal sealed class SceneDrawer : IDisposable
                 if (live) DrawDirect(rt, cam, vp);
                 continue;
             }
-            pictures.TryGetValue(cam, out var picture);
+            pictures.TryGetValue(cam, out var own);
             if (live)
             {
-                picture ??= pictures[cam] = new Picture();
+                own ??= pictures[cam] = new CameraPictures();
+                var picture = own.Source;
                 var (pw, ph) = CameraAccess.PictureSize(cam, vp, ReferenceEquals(cam, main) ? ResolutionDivisor : 1);
                 picture.Ensure(pw, ph, hdr);
                 Raylib.BeginTextureMode(picture.Texture);
                 DrawCamera(rt, cam, new Rectangle(0, 0, picture.Width, picture.Height), true);
                 Raylib.EndTextureMode();
-                var result = post.Apply(picture, effects, hdr);
-                if (!ReferenceEquals(result, picture))
-                {
-                    // Keep the finished picture so a disabled camera can leave it on screen.
-                    Raylib.BeginTextureMode(picture.Texture);
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetBlendFactors(1, 0, 0x8006);
-                    Rlgl.SetBlendMode(BlendMode.Custom);
-                    PostProcessor.DrawFlipped(result.Texture.Texture, new Rectangle(0, 0, picture.Width, picture.Height));
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.SetBlendMode(BlendMode.Alpha);
-                    Raylib.EndTextureMode();
-                }
+                own.Shown = post.Apply(picture, effects, hdr, own.Ping, own.Pong);
             }
             // A disabled camera leaves its last picture on screen.
-            if (picture != null && picture.IsValid) post.Present(picture, vp);
+            if (own?.Shown != null && own.Shown.IsValid) post.Present(own.Shown, vp, opaque: cam.ClearFlags == CameraClear.SolidColor);
         }
         ForgetDeadCameras();
     }

@@ -125,6 +125,43 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void A_half_size_picture_fills_the_window_and_a_disabled_camera_leaves_its_last_picture()
+    {
+        var rt = fx.Window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var cam = rt.MainCamera;
+        var red = rt.Find("Red");
+        // Window positions first: with a target texture the camera counts in the texture's pixels.
+        var where = Where(red.Transform.Position);
+        var bar = Where(new Vector3(5.5f, -4, 0));
+        cam.TargetTexture = new RenderTarget(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        var half = Shoot(10, "half");
+        try
+        {
+            Near(255, 0, 0, At(half, where), "red square in the half-size picture");
+            Near(0, 0, 255, At(half, bar), "blue bar in the half-size picture");
+        }
+        finally
+        {
+            Raylib.UnloadImage(half);
+        }
+
+        cam.Enabled = false;
+        red.Transform.Position += new Vector3(0, 3, 0);
+        var frozen = Shoot(10, "frozen");
+        try
+        {
+            Near(255, 0, 0, At(frozen, where), "the frozen picture still shows the square where it was");
+        }
+        finally
+        {
+            Raylib.UnloadImage(frozen);
+            cam.Enabled = true;
+            cam.TargetTexture = null;
+        }
+    }
+
+    [WindowFact]
     public void Bloom_spreads_the_light_of_a_glow_and_every_effect_compiles()
     {
         var window = fx.Window;
