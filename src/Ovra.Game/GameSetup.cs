@@ -25,6 +25,7 @@ public static class GameSetup
     public static void Configure(GameHost host, GameSettings settings)
     {
         host.DumpContributors.Add(DumpState);
+        host.DumpContributors.Add(HeroineDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>
