@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Heroine;
 
 namespace Ovra.Game;
 

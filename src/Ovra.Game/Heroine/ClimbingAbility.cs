@@ -1,6 +1,6 @@
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>Unlocks the double jump and the wall jumps of the heroine on the authored object.</summary>
 public sealed class ClimbingAbility : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>Contacts of the last move.</summary>
 public struct CollisionInfo

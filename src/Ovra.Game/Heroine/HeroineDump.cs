@@ -1,6 +1,6 @@
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>The heroine's part of the state dump: where she is, how she moves and whether the player has her.</summary>
 public static class HeroineDump

@@ -2,7 +2,7 @@ using System.Linq.Expressions;
 using System.Reflection;
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>
 /// A behaviour of another family reached by its class name, with one bool or float member read through a

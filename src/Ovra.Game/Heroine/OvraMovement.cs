@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>
 /// The heroine's movement: touch and keyboard input to running, jumping, double jumps, wall slides and wall
@@ -123,6 +123,19 @@ public sealed partial class OvraMovement : Behaviour
     public float PullDistance = 15;
     public bool Skippable;
     public bool TriggerIni;
+
+    // ---- the engagement flags creatures set and the attack reads ----
+    public bool Completed;
+    public bool Vovi = true;
+    public bool SearchForEnemy;
+    public bool Shootable;
+    public bool AnotherEnemy;
+    public bool MultiAttack;
+    public bool SpiderCellingTriggerIn;
+    public bool CondorTriggerIn;
+    public float closestDistance = 300;
+    public SceneObject closestTarget;
+    public string LastEnemy = "";
 
     private LooseLink<bool> _isPaused = LooseLink<bool>.None;
     private LooseLink<bool> _isDead = LooseLink<bool>.None;
@@ -547,6 +560,13 @@ public sealed partial class OvraMovement : Behaviour
 
     public void Shoot() => ShootLight();
 
+    /// <summary>The nearest engaged creature with that tag; between searches the last result.</summary>
+    public SceneObject GetClosestTarget(string Enemy)
+    {
+        SearchClosestTarget(Enemy);
+        return closestTarget.Missing() ? null : closestTarget;
+    }
+
     public void MoonGravityIn() => EnterMoonGravity();
 
     public void MoonGravityOut() => LeaveMoonGravity();
@@ -777,6 +797,8 @@ public sealed partial class OvraMovement : Behaviour
     /// <summary>Step 31: the skip button and the fast-forward.</summary>
     partial void UpdateSkip();
     partial void ShootLight();
+    /// <summary>A new target search when one is due.</summary>
+    partial void SearchClosestTarget(string Enemy);
     partial void EnterMoonGravity();
     partial void LeaveMoonGravity();
     /// <summary>The last step of a jump: a jump out of a glowing bulb, when nothing else was done.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>One passenger's move for this frame.</summary>
 public struct PassengerMovement

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ovra.Engine;
 
-namespace Ovra.Game;
+namespace Ovra.Game.Heroine;
 
 /// <summary>The five ray starting points of a box, inset by the skin width.</summary>
 public struct RaycastOrigins
