@@ -21,6 +21,7 @@ public sealed partial class Physics2DWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Shape> _shapeScratch = new();
     private readonly HashSet<long> _ignored = new();
+    private readonly int[] _layerCollides = new int[32];
     private bool _dirty = true;
     private int _syncedEpoch = int.MinValue;
     private int _nextId = 1;
@@ -29,6 +30,7 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(GameRuntime rt)
     {
         _rt = rt;
+        Array.Fill(_layerCollides, -1);
         _world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
         InitQueries();
         InitContacts();
@@ -65,6 +67,30 @@ public sealed partial class Physics2DWorld
         }
     }
 
+    /// <summary>The layer collision matrix (a project setting): contacts and triggers between the two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31) return;
+        if (ignore) { _layerCollides[layerA] &= ~(1 << layerB); _layerCollides[layerB] &= ~(1 << layerA); }
+        else { _layerCollides[layerA] |= 1 << layerB; _layerCollides[layerB] |= 1 << layerA; }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+        => (uint)layerA <= 31 && (uint)layerB <= 31 && (_layerCollides[layerA] & (1 << layerB)) == 0;
+
+    internal bool LayersCollide(Collider2D a, Collider2D b)
+        => (_layerCollides[a.Owner.Layer & 31] & (1 << (b.Owner.Layer & 31))) != 0;
+
+    /// <summary>The colliders now in the world (for the debug overlay).</summary>
+    public void GetColliders(List<Collider2D> into)
+    {
+        Sync();
+        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsLive) into.Add(_colliders[i]);
+    }
+
+    /// <summary>Sees every ray and line cast (origin, end, hit) when set; the debug overlay draws them.</summary>
+    public Action<Vector2, Vector2, bool> CastObserver { get; set; }
+
     public bool IsCollisionIgnored(Collider2D a, Collider2D b)
         => a != null && b != null && a.Id != 0 && b.Id != 0 && _ignored.Contains(PairKey(a.Id, b.Id));
 
@@ -89,8 +115,17 @@ public sealed partial class Physics2DWorld
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
-        // colliders already in the world move onto the new body
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ShapeDirty = true;
+    }
+
+    private readonly List<Collider2D> _subtreeScratch = new();
+
+    /// <summary>Colliders on the body's object and below it rebuild onto whatever owns them now.</summary>
+    private void MarkSubtreeDirty(Rigidbody2D rb)
+    {
+        _subtreeScratch.Clear();
+        rb.Owner.GetComponentsInChildren(_subtreeScratch, includeInactive: true);
+        for (int i = 0; i < _subtreeScratch.Count; i++) _subtreeScratch[i].ShapeDirty = true;
+        _subtreeScratch.Clear();
     }
 
     // ---- synchronisation ----
@@ -134,7 +169,7 @@ public sealed partial class Physics2DWorld
                 rb.SyncedAngle = angle;
                 rb.SettingsDirty = true;
                 rb.HasPrevious = false;
-                for (int k = 0; k < _colliders.Count; k++) _colliders[k].ShapeDirty = true;
+                MarkSubtreeDirty(rb);
             }
             else if (rb.Transform.Version != rb.SyncedVersion)
             {
@@ -174,6 +209,8 @@ public sealed partial class Physics2DWorld
         b.LinearDamping = rb.Drag;
         b.AngularDamping = rb.AngularDrag;
         b.IsBullet = false;
+        // bodies never sleep: a sleeping body would not notice ground taken away or moved by its transform
+        b.SleepingAllowed = false;
         if (b.Enabled != rb.Simulated) b.Enabled = rb.Simulated;
         if (rb.BodyType == RigidbodyType2D.Dynamic && b.FixtureList.Count > 0) b.Mass = rb.Mass;
         b.Awake = true;
@@ -191,7 +228,16 @@ public sealed partial class Physics2DWorld
                 continue;
             }
             if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion && (c.Fixtures.Count > 0 || c.OwnBody != null)) continue;
-            SyncCollider(c);
+            try { SyncCollider(c); }
+            catch (Exception e)
+            {
+                // a shape the library refuses: leave the collider out until it changes
+                if (!c.WarnedBadShape) _rt.Log.Warning($"{c}: collider left out ({e.GetType().Name}: {e.Message})");
+                c.WarnedBadShape = true;
+                try { RemoveFixtures(c); } catch (Exception) { c.Fixtures.Clear(); c.OwnBody = null; }
+                c.ShapeDirty = false;
+                c.SyncedVersion = c.Transform.Version;
+            }
         }
     }
 
@@ -213,7 +259,9 @@ public sealed partial class Physics2DWorld
             toBody = world.RelativeTo(ownPos, ownAngle);
         }
 
-        bool rebuild = c.ShapeDirty || holder != c.Holder || !toBody.NearlyEquals(c.ToBody)
+        // float round-off grows with the distance from the origin: a body far out must not rebuild every step
+        float offsetEps = 1e-4f + 4e-7f * MathF.Max(MathF.Abs(world.T.X), MathF.Abs(world.T.Y));
+        bool rebuild = c.ShapeDirty || holder != c.Holder || !toBody.NearlyEquals(c.ToBody, 1e-4f, offsetEps)
                        || (holder == null && c.OwnBody == null) || (holder != null && c.OwnBody != null);
         if (rebuild)
         {
@@ -358,13 +406,19 @@ public sealed partial class Physics2DWorld
     internal void OnSceneUnloaded()
     {
         _ignored.Clear();
-        ClearContactState();
+        ForgetDeadPairs();
         _dirty = true;
         Sync();
+        // the reach of unlimited casts shrinks to what is left
         _extentMin = new Vector2(float.MaxValue);
         _extentMax = new Vector2(float.MinValue);
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ShapeDirty = true;
-        _dirty = true;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsLive) continue;
+            var b = _colliders[i].Bounds;
+            _extentMin = Vector2.Min(_extentMin, new Vector2(b.Min.X, b.Min.Y));
+            _extentMax = Vector2.Max(_extentMax, new Vector2(b.Max.X, b.Max.Y));
+        }
     }
 
     /// <summary>Counts for diagnostics and tests.</summary>
