@@ -1,1 +1,65 @@
-namespace Ovra.Desktop; public static class Program { public static int Main(string[] args) => 0; }
+using Ovra.Engine;
+using Ovra.Game;
+
+namespace Ovra.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine cl;
+        try { cl = CommandLine.Parse(args); }
+        catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (cl.Headless) return Headless.Run(cl);
+        return Headless.RunWindow(cl);
+    }
+}
+
+/// <summary>Runs the game without a window: fixed frame step, scripted input, a JSON dump at the end.</summary>
+public static class Headless
+{
+    public static string DataFolder(CommandLine cl)
+    {
+        if (!string.IsNullOrEmpty(cl.DataDir)) return Path.GetFullPath(cl.DataDir);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(xdg)) xdg = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(xdg, "Ovra");
+    }
+
+    public static string ContentFolder(CommandLine cl)
+        => !string.IsNullOrEmpty(cl.ContentDir) ? Path.GetFullPath(cl.ContentDir) : ContentLibrary.Locate() ?? ContentLibrary.Locate(Environment.CurrentDirectory);
+
+    public static int Run(CommandLine cl)
+    {
+        InputScript script = null;
+        if (cl.InputFile != null)
+        {
+            try { script = InputScript.Load(cl.InputFile); }
+            catch (InputScript.ParseError e) { Console.Error.WriteLine($"ovra: {cl.InputFile}: {e.Message}"); return 3; }
+            catch (IOException e) { Console.Error.WriteLine($"ovra: cannot read {cl.InputFile}: {e.Message}"); return 3; }
+        }
+        string content = ContentFolder(cl);
+        if (content == null) { Console.Error.WriteLine("ovra: no content folder found (use --content DIR)"); return 4; }
+        string data = DataFolder(cl);
+        var log = new MemoryLog { Echo = Console.Error };
+        var host = new GameHost(GameSetup.Options(content, log, data), cl.ScreenWidth, cl.ScreenHeight);
+        if (host.Runtime.Services.Platform is ScriptedPlatform sp) { sp.Edition = cl.Edition; sp.DataFolder = data; }
+        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        GameSetup.Configure(host, settings);
+        string first = GameSetup.FirstScene(host.Runtime, settings);
+        if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\""); return 4; }
+        host.Runtime.Scenes.LoadNow(first);
+        int? frames = cl.Frames ?? (script == null ? 600 : null);
+        host.Play(script, frames);
+        if (cl.DumpFile != null) host.WriteDump(cl.DumpFile);
+        return 0;
+    }
+
+    /// <summary>The window front end (drawn with the desktop renderer).</summary>
+    public static int RunWindow(CommandLine cl)
+    {
+        Console.Error.WriteLine("ovra: the window front end is not part of this build yet; use --headless");
+        return 5;
+    }
+}

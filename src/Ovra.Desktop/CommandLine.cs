@@ -1,0 +1,92 @@
+using System.Globalization;
+using Ovra.Engine;
+
+namespace Ovra.Desktop;
+
+/// <summary>The options of the game's command line.</summary>
+public sealed class CommandLine
+{
+    public bool Headless;
+    public string Scene;
+    public int? Frames;
+    public string InputFile;
+    public int ScreenWidth = 1280, ScreenHeight = 720;
+    public bool ScreenGiven;
+    public string DataDir;
+    public string DumpFile;
+    public bool Saves;
+    public Edition Edition = Edition.Paid;
+    public bool Windowed;
+    public int? WindowWidth, WindowHeight;
+    public string RecordFile;
+    public bool OfflineGames;
+    public string ContentDir;
+    public bool BenchDraw;
+    public string ScreenshotFile;
+    public bool Help;
+
+    public const string Usage = @"Ovra - a story platformer
+
+  (no options)            play in a window
+  --scene NAME            start in a scene (level work)
+  --edition free|paid     which edition runs (paid by default)
+  --windowed              start in a window instead of full screen
+  --size WxH              window size (default 1280x720)
+  --record FILE           write the session's input as a script
+  --offline-games         the games service refuses sign-in
+  --data-dir DIR          where saves live (default: the XDG data home)
+  --saves                 print the save files as JSON and exit (changes nothing)
+  --headless              run without a window:
+      --frames N          frames to run (default: to the end of the input script, else 600)
+      --input FILE        input script (wait N, touch down|move|up F X Y, tap X Y, tap @NAME,
+                          axis Horizontal|Vertical V, button down|up B, key down|up K, dump FILE)
+      --screen WxH        screen size for layout and touches (default 1280x720)
+      --dump FILE         write a JSON state dump at the end
+  --content DIR           content folder (found next to the program by default)
+";
+
+    public sealed class Error : Exception { public Error(string m) : base(m) { } }
+
+    public static CommandLine Parse(string[] args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Next() => i + 1 < args.Length ? args[++i] : throw new Error($"{a} needs a value");
+            switch (a)
+            {
+                case "--headless": c.Headless = true; break;
+                case "--scene": c.Scene = Next(); break;
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0) throw new Error("--frames needs a whole number");
+                    c.Frames = f; break;
+                case "--input": c.InputFile = Next(); break;
+                case "--screen": (c.ScreenWidth, c.ScreenHeight) = Size(Next(), a); c.ScreenGiven = true; break;
+                case "--size": { var (w, h) = Size(Next(), a); c.WindowWidth = w; c.WindowHeight = h; break; }
+                case "--data-dir": c.DataDir = Next(); break;
+                case "--dump": c.DumpFile = Next(); break;
+                case "--saves": c.Saves = true; break;
+                case "--edition":
+                    c.Edition = Next() switch { "free" => Edition.Free, "paid" => Edition.Paid, var e => throw new Error($"--edition is free or paid, not \"{e}\"") };
+                    break;
+                case "--windowed": c.Windowed = true; break;
+                case "--record": c.RecordFile = Next(); break;
+                case "--offline-games": c.OfflineGames = true; break;
+                case "--content": c.ContentDir = Next(); break;
+                case "--bench-draw": c.BenchDraw = true; break;
+                case "--screenshot": c.ScreenshotFile = Next(); break;
+                case "-h": case "--help": c.Help = true; break;
+                default: throw new Error($"unknown option \"{a}\"");
+            }
+        }
+        return c;
+    }
+
+    private static (int, int) Size(string s, string opt)
+    {
+        var p = s.Split('x', 'X');
+        if (p.Length == 2 && int.TryParse(p[0], out int w) && int.TryParse(p[1], out int h) && w > 0 && h > 0 && w <= 16384 && h <= 16384) return (w, h);
+        throw new Error($"{opt} needs WIDTHxHEIGHT, not \"{s}\"");
+    }
+}

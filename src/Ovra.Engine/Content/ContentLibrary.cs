@@ -1,0 +1,316 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Ovra.Engine;
+
+/// <summary>
+/// The game's data files under content/: scenes, templates, clips, animators and the project table. Scene and
+/// template files describe scene objects with their components; fields are bound by exact name.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly GameRuntime _rt;
+    private readonly FieldBinder _binder;
+    private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _templatesLoading = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+
+    public static readonly JsonDocumentOptions JsonOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    internal ContentLibrary(GameRuntime rt, string root, TypeRegistry types)
+    {
+        _rt = rt;
+        Root = root;
+        Types = types;
+        _binder = new FieldBinder(this);
+        LoadProject();
+    }
+
+    /// <summary>The content folder, or null when the runtime runs on scenes made by code only.</summary>
+    public string Root { get; }
+    public TypeRegistry Types { get; }
+    public LayerTable Layers => _rt.Layers;
+
+    /// <summary>Every problem found while reading content since start-up (also written to the log).</summary>
+    public readonly List<ContentError> Errors = new();
+
+    /// <summary>Finds the content folder by walking up from a start folder.</summary>
+    public static string Locate(string start = null)
+    {
+        var env = Environment.GetEnvironmentVariable("OVRA_CONTENT");
+        if (!string.IsNullOrEmpty(env) && Directory.Exists(env)) return Path.GetFullPath(env);
+        var dir = new DirectoryInfo(start ?? AppContext.BaseDirectory);
+        while (dir != null)
+        {
+            var c = Path.Combine(dir.FullName, "content");
+            if (File.Exists(Path.Combine(c, "project.json"))) return c;
+            dir = dir.Parent;
+        }
+        return null;
+    }
+
+    private void LoadProject()
+    {
+        if (Root == null) return;
+        var file = Path.Combine(Root, "project.json");
+        if (!File.Exists(file)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(file), JsonOptions);
+            if (doc.RootElement.TryGetProperty("layers", out var layers))
+            {
+                int i = 0;
+                foreach (var l in layers.EnumerateArray()) { if (i < 32) _rt.Layers.Set(i, l.GetString()); i++; }
+            }
+        }
+        catch (Exception e) { Report(new ContentError { File = "project.json", ObjectPath = "", Problem = e.Message }); }
+    }
+
+    private void Report(ContentError e)
+    {
+        Errors.Add(e);
+        _rt.Log.Error("content: " + e);
+    }
+
+    private static bool SafeName(string name)
+        => !string.IsNullOrEmpty(name) && name.IndexOfAny(new[] { '/', '\\', '\0' }) < 0 && name != "." && name != ".." && !name.Contains("..");
+
+    public string ScenePath(string name) => Root == null || !SafeName(name) ? null : Path.Combine(Root, "scenes", name + ".json");
+
+    public bool HasScene(string name) { var p = ScenePath(name); return p != null && File.Exists(p); }
+
+    public IEnumerable<string> SceneNames()
+    {
+        if (Root == null || !Directory.Exists(Path.Combine(Root, "scenes"))) yield break;
+        foreach (var f in Directory.GetFiles(Path.Combine(Root, "scenes"), "*.json").OrderBy(x => x, StringComparer.Ordinal))
+            yield return Path.GetFileNameWithoutExtension(f);
+    }
+
+    public IEnumerable<string> TemplateNames()
+    {
+        if (Root == null || !Directory.Exists(Path.Combine(Root, "templates"))) yield break;
+        foreach (var f in Directory.GetFiles(Path.Combine(Root, "templates"), "*.json").OrderBy(x => x, StringComparer.Ordinal))
+            yield return Path.GetFileNameWithoutExtension(f);
+    }
+
+    /// <summary>Reads a JSON content file (comments and trailing commas allowed); null with a logged error when broken.</summary>
+    public JsonDocument ReadJson(string relativePath)
+    {
+        if (Root == null) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, relativePath));
+        if (!full.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal)) return null;
+        if (!File.Exists(full)) return null;
+        try { return JsonDocument.Parse(File.ReadAllText(full), JsonOptions); }
+        catch (Exception e)
+        {
+            Report(new ContentError { File = relativePath, ObjectPath = "", Problem = "not valid JSON: " + e.Message });
+            return null;
+        }
+    }
+
+    /// <summary>A parsed asset (clip, animator, ...) cached by key for the whole run.</summary>
+    public T GetAsset<T>(string key, Func<T> load) where T : class
+    {
+        if (_assets.TryGetValue(key, out var a)) return a as T;
+        var v = load();
+        _assets[key] = v;
+        return v;
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Builds the objects of a scene file into the runtime (inside the scene manager's batch).</summary>
+    internal void BuildScene(string name)
+    {
+        string rel = Path.Combine("scenes", name + ".json");
+        using var doc = ReadJson(rel);
+        if (doc == null) { Report(new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" }); return; }
+        var refs = new List<FieldBinder.PendingRef>();
+        var errors = new List<ContentError>();
+        var created = new List<SceneObject>();
+        if (doc.RootElement.TryGetProperty("objects", out var objects))
+        {
+            foreach (var o in objects.EnumerateArray())
+            {
+                var so = BuildObject(o, null, rel, "", refs, errors, inScene: true);
+                if (so != null) created.Add(so);
+            }
+        }
+        else errors.Add(new ContentError { File = rel, ObjectPath = "", Problem = "no \"objects\" list" });
+        if (doc.RootElement.TryGetProperty("timeScale", out var ts) && ts.ValueKind == JsonValueKind.Number) _rt.Time.Scale = (float)ts.GetDouble();
+        ResolveRefs(refs, errors, path => _rt.Objects.FindAnyPath(path));
+        foreach (var e in errors) Report(e);
+    }
+
+    /// <summary>Builds a scene file into a list of errors without touching the runtime's scene (content checks).</summary>
+    public List<ContentError> Validate(string relativeFile)
+    {
+        var before = Errors.Count;
+        var list = new List<ContentError>();
+        using var doc = ReadJson(relativeFile);
+        if (Errors.Count > before) { list.AddRange(Errors.Skip(before)); return list; }
+        if (doc == null) { list.Add(new ContentError { File = relativeFile, ObjectPath = "", Problem = "missing" }); return list; }
+        return list;
+    }
+
+    // ---- templates ----
+
+    /// <summary>A template by name: a live object held outside the scene; edits to it reach later copies.</summary>
+    public SceneObject GetTemplate(string name, List<ContentError> errors = null)
+    {
+        if (_templates.TryGetValue(name, out var t) && t.IsAlive) return t;
+        if (!SafeName(name) || Root == null) return null;
+        if (!_templatesLoading.Add(name)) { (errors ?? Errors).Add(new ContentError { File = $"templates/{name}.json", ObjectPath = name, Problem = "template refers to itself" }); return null; }
+        try
+        {
+            string rel = Path.Combine("templates", name + ".json");
+            using var doc = ReadJson(rel);
+            if (doc == null) return null;
+            var refs = new List<FieldBinder.PendingRef>();
+            var errs = new List<ContentError>();
+            var root = BuildObject(doc.RootElement, null, rel, "", refs, errs, inScene: false);
+            if (root == null) { foreach (var e in errs) Report(e); return null; }
+            ResolveRefs(refs, errs, path => FindInTree(root, path));
+            foreach (var e in errs) Report(e);
+            _templates[name] = root;
+            return root;
+        }
+        finally { _templatesLoading.Remove(name); }
+    }
+
+    private static SceneObject FindInTree(SceneObject root, string path)
+    {
+        var parts = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts[0] != root.Name) return null;
+        var cur = root.Transform;
+        for (int i = 1; i < parts.Length && cur != null; i++) cur = cur.FindChild(parts[i]);
+        return cur?.Owner;
+    }
+
+    private static readonly string[] ObjectKeys = { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides" };
+
+    private SceneObject BuildObject(JsonElement json, SceneObject parent, string file, string parentPath,
+        List<FieldBinder.PendingRef> refs, List<ContentError> errors, bool inScene)
+    {
+        if (json.ValueKind != JsonValueKind.Object)
+        {
+            errors.Add(new ContentError { File = file, ObjectPath = parentPath, Problem = "an object entry must be a JSON object" });
+            return null;
+        }
+        string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
+        SceneObject o;
+        if (json.TryGetProperty("template", out var tplName) && tplName.ValueKind == JsonValueKind.String)
+        {
+            // a template placed in a scene: build the template's own description here, then apply this entry
+            string trel = Path.Combine("templates", tplName.GetString() + ".json");
+            if (!SafeName(tplName.GetString())) { errors.Add(new ContentError { File = file, ObjectPath = parentPath + "/" + name, Field = "template", Problem = "bad template name" }); return null; }
+            using var tdoc = ReadJson(trel);
+            if (tdoc == null) { errors.Add(new ContentError { File = file, ObjectPath = parentPath + "/" + (name ?? tplName.GetString()), Field = "template", Problem = $"no template named \"{tplName.GetString()}\"" }); return null; }
+            o = BuildObject(tdoc.RootElement, parent, trel, parentPath, refs, errors, inScene);
+            if (o == null) return null;
+            if (name != null) o.Name = name;
+        }
+        else
+        {
+            o = inScene ? _rt.Objects.Create(name ?? "Object", parent?.Transform) : _rt.Objects.CreateDetached(name ?? "Object", parent?.Transform);
+        }
+        string path = string.IsNullOrEmpty(parentPath) ? o.Name : parentPath + "/" + o.Name;
+        var ctx = new FieldBinder.Context { File = file, ObjectPath = path, Owner = o, Refs = refs, Errors = errors };
+        ApplyObjectKeys(o, json, ctx, inScene, refs, errors);
+        return o;
+    }
+
+    private void ApplyObjectKeys(SceneObject o, JsonElement json, FieldBinder.Context ctx, bool inScene,
+        List<FieldBinder.PendingRef> refs, List<ContentError> errors)
+    {
+        foreach (var p in json.EnumerateObject())
+            if (Array.IndexOf(ObjectKeys, p.Name) < 0) ctx.Error(p.Name, "unknown object key");
+        try
+        {
+            if (json.TryGetProperty("tag", out var tag)) o.Tag = tag.GetString();
+            if (json.TryGetProperty("layer", out var layer))
+            {
+                if (layer.ValueKind == JsonValueKind.Number) o.Layer = layer.GetInt32();
+                else
+                {
+                    int li = _rt.Layers.IndexOf(layer.GetString());
+                    if (li < 0) ctx.Error("layer", $"no layer named \"{layer.GetString()}\""); else o.Layer = li;
+                }
+            }
+            if (json.TryGetProperty("position", out var pos))
+                o.Transform.LocalPosition = (Vector3)_binder.Convert(pos, typeof(Vector3), ctx, "position", out _);
+            if (json.TryGetProperty("rotation", out var rot))
+                o.Transform.LocalRotation = (Quaternion)_binder.Convert(rot, typeof(Quaternion), ctx, "rotation", out _);
+            if (json.TryGetProperty("scale", out var sc))
+                o.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3((float)sc.GetDouble()) : (Vector3)_binder.Convert(sc, typeof(Vector3), ctx, "scale", out _);
+        }
+        catch (Exception e) { ctx.Error("transform", e.Message); }
+
+        if (json.TryGetProperty("components", out var comps))
+        {
+            foreach (var cj in comps.EnumerateArray())
+            {
+                if (!cj.TryGetProperty("type", out var tn) || tn.ValueKind != JsonValueKind.String) { ctx.Error("components", "a component needs a \"type\""); continue; }
+                var type = Types.Find(tn.GetString());
+                if (type == null) { ctx.Error("components", $"unknown component type \"{tn.GetString()}\""); continue; }
+                // a template entry may name a component the template already has: merge into it
+                Component c = null;
+                foreach (var existing in o.Components) if (existing.GetType() == type) { c = existing; break; }
+                bool fresh = c == null;
+                if (fresh) c = (Component)Activator.CreateInstance(type);
+                if (cj.TryGetProperty("enabled", out var en) && c is Behaviour b) b.Enabled = en.ValueKind != JsonValueKind.False;
+                var cctx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + $" ({type.Name})", Owner = o, Refs = refs, Errors = errors };
+                _binder.BindObject(c, cj, cctx, "type", (c is Behaviour) ? "enabled" : "");
+                if (fresh)
+                {
+                    if (inScene) o.AddComponent(c); else o.AddComponentRaw(c);
+                }
+            }
+        }
+        if (json.TryGetProperty("children", out var children))
+            foreach (var ch in children.EnumerateArray())
+                BuildObject(ch, o, ctx.File, ctx.ObjectPath, refs, errors, inScene);
+        if (json.TryGetProperty("overrides", out var ov) && ov.ValueKind == JsonValueKind.Object)
+            foreach (var entry in ov.EnumerateObject())
+            {
+                var target = o.Transform.FindPath(entry.Name)?.Owner;
+                if (target == null) { ctx.Error("overrides", $"no child \"{entry.Name}\""); continue; }
+                var octx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + "/" + entry.Name, Owner = target, Refs = refs, Errors = errors };
+                ApplyObjectKeys(target, entry.Value, octx, inScene, refs, errors);
+            }
+        if (json.TryGetProperty("active", out var act) && act.ValueKind == JsonValueKind.False) o.SetActiveSelfRaw(false);
+        else if (act.ValueKind == JsonValueKind.True) o.SetActiveSelfRaw(true);
+    }
+
+    private static void ResolveRefs(List<FieldBinder.PendingRef> refs, List<ContentError> errors, Func<string, SceneObject> lookup)
+    {
+        foreach (var r in refs)
+        {
+            SceneObject target;
+            if (r.Path.StartsWith("./", StringComparison.Ordinal) || r.Path.StartsWith("../", StringComparison.Ordinal) || r.Path == ".")
+                target = r.Owner.Transform.FindPath(r.Path)?.Owner;
+            else target = lookup(r.Path);
+            object value = FieldBinder.ResolveOn(target, r.Wanted);
+            if (value == null)
+            {
+                errors.Add(new ContentError
+                {
+                    File = r.File, ObjectPath = r.ObjectPath, Field = r.Field,
+                    Problem = target == null ? $"no object at \"{r.Path}\" (skipped)" : $"\"{r.Path}\" has no {r.Wanted.Name} (skipped)",
+                });
+                continue;
+            }
+            if (r.Index >= 0)
+            {
+                var coll = FieldBinder.GetMember(r.Target, r.Member) as System.Collections.IList;
+                if (coll != null && r.Index < coll.Count) coll[r.Index] = value;
+            }
+            else FieldBinder.SetMember(r.Target, r.Member, value);
+        }
+    }
+}

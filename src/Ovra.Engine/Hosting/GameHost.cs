@@ -1,0 +1,174 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+
+namespace Ovra.Engine;
+
+/// <summary>
+/// Owns a runtime and steps it with a fixed frame step, feeding it scripted input. The window front end is
+/// one more host around the same loop; headless runs are how tests and tools play the game.
+/// </summary>
+public sealed class GameHost
+{
+    private readonly ScriptedInputSource _input;
+
+    public GameHost(RuntimeOptions options, int screenWidth = 1280, int screenHeight = 720)
+    {
+        Runtime = new GameRuntime(options);
+        Runtime.Input.ScreenWidth = screenWidth;
+        Runtime.Input.ScreenHeight = screenHeight;
+        _input = new ScriptedInputSource(this);
+        Runtime.InputSource = _input;
+    }
+
+    public GameRuntime Runtime { get; }
+
+    /// <summary>Real seconds per headless frame.</summary>
+    public float FrameStep { get; set; } = 1f / 60f;
+
+    /// <summary>Game-specific additions to the state dump (level name, heroine...).</summary>
+    public readonly List<Action<GameRuntime, Dictionary<string, object>>> DumpContributors = new();
+
+    public ScriptedInputSource Input => _input;
+
+    /// <summary>Steps one frame with the inputs as they are.</summary>
+    public void Step() => Runtime.Frame(FrameStep);
+
+    public void Run(int frames) { for (int i = 0; i < frames; i++) Step(); }
+
+    /// <summary>
+    /// Plays a script: commands apply before the next frame; "wait N" steps N frames. After the script, the
+    /// run goes on to <paramref name="totalFrames"/> frames (if given) with the inputs as they are.
+    /// </summary>
+    public void Play(InputScript script, int? totalFrames = null, Action<string> onDump = null)
+    {
+        int frames = 0;
+        foreach (var c in script?.Commands ?? new List<InputScript.Command>())
+        {
+            if (totalFrames.HasValue && frames >= totalFrames.Value) return;
+            if (c.Op == InputScript.Op.Wait)
+            {
+                for (int i = 0; i < c.Count; i++)
+                {
+                    if (totalFrames.HasValue && frames >= totalFrames.Value) return;
+                    Step(); frames++;
+                }
+            }
+            else if (c.Op == InputScript.Op.Dump) { if (onDump != null) onDump(c.Text); else WriteDump(c.Text); }
+            else _input.Apply(c);
+        }
+        if (totalFrames.HasValue) while (frames < totalFrames.Value) { Step(); frames++; }
+    }
+
+    /// <summary>The state dump as a JSON object.</summary>
+    public Dictionary<string, object> Dump()
+    {
+        var rt = Runtime;
+        var d = new Dictionary<string, object>
+        {
+            ["scene"] = rt.Scenes.ActiveSceneName,
+            ["frame"] = rt.Time.FrameCount,
+            ["time"] = Math.Round(rt.Time.TimeSinceStartPrecise, 4),
+            ["realTime"] = Math.Round(rt.Time.RealTimeSinceStartPrecise, 4),
+            ["timeScale"] = rt.Time.Scale,
+            ["levelName"] = null,
+        };
+        foreach (var c in DumpContributors)
+        {
+            try { c(rt, d); } catch (Exception e) { rt.Log.Error("dump: " + e.Message); }
+        }
+        return d;
+    }
+
+    public string DumpJson() => JsonSerializer.Serialize(Dump(), new JsonSerializerOptions { WriteIndented = true });
+
+    public void WriteDump(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        File.WriteAllText(full, DumpJson());
+    }
+
+    /// <summary>The screen pixel (bottom-left origin) where a named object's touch box shows, or null.</summary>
+    public Vector2? ScreenPointOf(string name)
+    {
+        var rt = Runtime;
+        var o = rt.Find(name);
+        if (o == null) return null;
+        var box = o.GetComponent<BoxCollider3D>();
+        Vector3 world = box != null ? o.Transform.TransformPoint(box.Center) : o.Transform.Position;
+        Camera best = null;
+        foreach (var cam in rt.Cameras)
+        {
+            if (!cam.Enabled || !cam.CullingMask.Contains(o.Layer)) continue;
+            if (best == null || cam.Depth > best.Depth) best = cam;
+        }
+        if (best == null) return null;
+        var s = best.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}
+
+/// <summary>Input driven by script commands (headless runs and tests).</summary>
+public sealed class ScriptedInputSource : IInputSource
+{
+    private readonly GameHost _host;
+    private readonly TouchTracker _touches = new();
+    private readonly Dictionary<string, float> _axes = new() { ["Horizontal"] = 0f, ["Vertical"] = 0f };
+    private readonly HashSet<string> _buttons = new();
+    private readonly HashSet<Key> _keys = new();
+    private readonly List<int> _tapRelease = new();
+    private static readonly string[] ButtonNames = { "Jump", "Fire1", "Fire2", "Fire3" };
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
+    internal ScriptedInputSource(GameHost host) { _host = host; }
+
+    public void Apply(InputScript.Command c)
+    {
+        int h = _host.Runtime.Input.ScreenHeight;
+        switch (c.Op)
+        {
+            case InputScript.Op.TouchDown: _touches.Press(c.Finger, new Vector2(c.X, h - c.Y)); break;
+            case InputScript.Op.TouchMove: _touches.Move(c.Finger, new Vector2(c.X, h - c.Y)); break;
+            case InputScript.Op.TouchUp: _touches.Release(c.Finger); break;
+            case InputScript.Op.Tap: Tap(new Vector2(c.X, h - c.Y)); break;
+            case InputScript.Op.TapObject:
+                var p = _host.ScreenPointOf(c.Text);
+                if (p == null) _host.Runtime.Log.Warning($"input script line {c.Line}: no visible object \"{c.Text}\" to tap");
+                else Tap(p.Value);
+                break;
+            case InputScript.Op.Axis: _axes[c.Text] = c.X; break;
+            case InputScript.Op.ButtonDown: _buttons.Add(c.Text); break;
+            case InputScript.Op.ButtonUp: _buttons.Remove(c.Text); break;
+            case InputScript.Op.KeyDown: _keys.Add(Enum.Parse<Key>(c.Text)); break;
+            case InputScript.Op.KeyUp: _keys.Remove(Enum.Parse<Key>(c.Text)); break;
+        }
+    }
+
+    /// <summary>A tap uses a finger id of its own, pressed this frame and released the next.</summary>
+    private void Tap(Vector2 bottomLeft)
+    {
+        int id = 9;
+        while (_touches.IsDown(id)) id++;
+        _touches.Press(id, bottomLeft);
+        _tapRelease.Add(id);
+    }
+
+    public void Press(int finger, Vector2 bottomLeft) => _touches.Press(finger, bottomLeft);
+    public void MoveTo(int finger, Vector2 bottomLeft) => _touches.Move(finger, bottomLeft);
+    public void Release(int finger) => _touches.Release(finger);
+    public void SetAxis(string axis, float v) => _axes[axis] = v;
+    public void SetButton(string button, bool held) { if (held) _buttons.Add(button); else _buttons.Remove(button); }
+    public void SetKey(Key key, bool held) { if (held) _keys.Add(key); else _keys.Remove(key); }
+
+    public void Sample(InputState state, float unscaledDelta)
+    {
+        _touches.Emit(state);
+        foreach (var id in _tapRelease) _touches.Release(id);
+        _tapRelease.Clear();
+        foreach (var kv in _axes) state.SetAxisRaw(kv.Key, kv.Value);
+        foreach (var b in ButtonNames) state.SetButton(b, _buttons.Contains(b));
+        foreach (Key k in AllKeys) if (k != Key.None) state.SetKey(k, _keys.Contains(k));
+    }
+}

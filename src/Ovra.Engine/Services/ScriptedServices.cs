@@ -1,0 +1,117 @@
+namespace Ovra.Engine;
+
+/// <summary>A log that keeps its lines (tests read them) and can echo them.</summary>
+public sealed class MemoryLog : ILog
+{
+    public readonly List<string> Lines = new();
+    public TextWriter Echo { get; set; }
+
+    public void Info(string message) => Add("info", message);
+    public void Warning(string message) => Add("warning", message);
+    public void Error(string message) => Add("error", message);
+
+    private void Add(string level, string message)
+    {
+        string line = $"[{level}] {message}";
+        lock (Lines) Lines.Add(line);
+        Echo?.WriteLine(line);
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (Lines) foreach (var l in Lines) if (l.Contains(fragment, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}
+
+/// <summary>Games service for tests: sign-in answers with <see cref="SignInSucceeds"/>.</summary>
+public sealed class ScriptedGamesService : IGamesService
+{
+    private readonly GameRuntime _rt;
+    public ScriptedGamesService(GameRuntime rt) { _rt = rt; }
+    public bool SignInSucceeds { get; set; } = true;
+    public bool IsSignedIn { get; set; }
+    public readonly List<(string id, double percent)> Reported = new();
+    public int ShowCount;
+    public void SignIn(Action<bool> onResult)
+    {
+        bool ok = SignInSucceeds;
+        _rt.Post(() => { IsSignedIn = ok; onResult?.Invoke(ok); });
+    }
+    public void ReportProgress(string id, double percent) { if (IsSignedIn) Reported.Add((id, percent)); }
+    public void ShowAchievements() => ShowCount++;
+}
+
+public sealed class ScriptedRewardedVideo : IRewardedVideo
+{
+    private readonly GameRuntime _rt;
+    public ScriptedRewardedVideo(GameRuntime rt) { _rt = rt; }
+    public bool Ready { get; set; } = true;
+    public VideoResult NextResult { get; set; } = VideoResult.Finished;
+    /// <summary>When false, a shown video waits for <see cref="Finish"/>.</summary>
+    public bool AnswerAtOnce { get; set; } = true;
+    public bool IsShowing { get; private set; }
+    public int ShowCount;
+    private Action<VideoResult> _pending;
+    public bool IsReady(string placement = null) => Ready;
+    public void Show(string placement, Action<VideoResult> onResult)
+    {
+        ShowCount++;
+        IsShowing = true;
+        _pending = onResult;
+        if (AnswerAtOnce) Finish(NextResult);
+    }
+    public void Finish(VideoResult r)
+    {
+        var cb = _pending; _pending = null;
+        _rt.Post(() => { IsShowing = false; cb?.Invoke(r); });
+    }
+}
+
+public sealed class ScriptedPermissions : IPermissions
+{
+    private readonly GameRuntime _rt;
+    public ScriptedPermissions(GameRuntime rt) { _rt = rt; }
+    public readonly HashSet<string> Granted = new();
+    public bool GrantOnRequest { get; set; } = true;
+    public bool IsGranted(string permission) => Granted.Contains(permission);
+    public void Request(string permission, Action<bool> onResult)
+    {
+        bool ok = GrantOnRequest;
+        if (ok) Granted.Add(permission);
+        _rt.Post(() => onResult?.Invoke(ok));
+    }
+}
+
+/// <summary>Connectivity for tests: <see cref="Online"/> decides; the answer arrives after <see cref="DelayFrames"/>.</summary>
+public sealed class ScriptedConnectivity : IConnectivity
+{
+    private readonly GameRuntime _rt;
+    public ScriptedConnectivity(GameRuntime rt) { _rt = rt; }
+    public bool Online { get; set; } = true;
+    public int Requests;
+    public WebCheck Begin()
+    {
+        Requests++;
+        var w = new WebCheck();
+        bool error = !Online;
+        _rt.Post(() => w.Complete(error));
+        return w;
+    }
+}
+
+public sealed class ScriptedPlatform : IPlatform
+{
+    public ScriptedPlatform(string dataFolder) { DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "ovra-test-data"); }
+    public readonly List<string> OpenedUrls = new();
+    public int BackgroundCount, QuitCount;
+    public void OpenUrl(string url) => OpenedUrls.Add(url);
+    public void MoveToBackground() => BackgroundCount++;
+    public void Quit() => QuitCount++;
+    public int TotalMemoryMb { get; set; } = 8192;
+    public string DataFolder { get; set; }
+    public string TodayText { get; set; } = "2026-12-23";
+    public string ApplicationId { get; set; } = "com.ovra.game";
+    public Edition Edition { get; set; } = Edition.Paid;
+    public bool IsAndroid => false;
+}

@@ -1,0 +1,40 @@
+using Ovra.Engine;
+
+namespace Ovra.Game;
+
+/// <summary>Settings the front end passes to the game at start-up.</summary>
+public sealed class GameSettings
+{
+    public Edition Edition = Edition.Paid;
+    public string DataFolder;
+    /// <summary>Start in this scene instead of the normal start-up path (level work, tests).</summary>
+    public string StartScene;
+}
+
+/// <summary>Wires the game into a host: what the state dump shows and where the game starts.</summary>
+public static class GameSetup
+{
+    public static RuntimeOptions Options(string contentRoot, ILog log, string dataFolder) => new()
+    {
+        ContentRoot = contentRoot,
+        Assemblies = new[] { typeof(GameSetup).Assembly },
+        Log = log,
+        DataFolder = dataFolder,
+    };
+
+    public static void Configure(GameHost host, GameSettings settings)
+    {
+        host.DumpContributors.Add(DumpState);
+    }
+
+    /// <summary>The scene the game opens with.</summary>
+    public static string FirstScene(GameRuntime rt, GameSettings settings)
+    {
+        if (!string.IsNullOrEmpty(settings.StartScene)) return settings.StartScene;
+        return "LoadingScene";
+    }
+
+    private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
+    {
+    }
+}
