@@ -43,6 +43,8 @@ public sealed class ClipPlayer : Component
 
     public bool IsPlayingAny => false;
 
+    public string CurrentClip => null;
+
     /// <summary>Seconds into the clip's current pass (0 when it is not playing).</summary>
     public float GetTime(string name) => 0f;
 

@@ -1,5 +1,4 @@
 using Ovra.Engine;
-using Ovra.Game.Events;
 
 namespace Ovra.Game.Heroine;
 

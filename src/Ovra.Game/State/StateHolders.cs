@@ -1,0 +1,44 @@
+using Ovra.Engine;
+
+namespace Ovra.Game.State;
+
+/// <summary>Registration and file access shared by the state holders.</summary>
+internal static class StateHolders
+{
+    /// <summary>A registered holder counts only while its object lives in this runtime.</summary>
+    public static bool IsLive(Behaviour registered, GameRuntime runtime) =>
+        !registered.Missing() && registered.Runtime == runtime;
+
+    /// <summary>
+    /// Registers <paramref name="candidate"/> when no live holder is registered; otherwise a second
+    /// holder destroys its own object so the first one's values survive. True when it registered.
+    /// </summary>
+    public static bool TryRegister<T>(ref T slot, T candidate) where T : Behaviour
+    {
+        if (!IsLive(slot, candidate.Runtime))
+        {
+            slot = candidate;
+            return true;
+        }
+        if (slot != candidate)
+            candidate.Runtime.Destroy(candidate.Owner);
+        return false;
+    }
+
+    public static SaveReadResult Read<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, out T record)
+        where T : class
+    {
+        string path = SaveFile.PathIn(runtime.Services.Platform.DataFolder, fileName);
+        SaveReadResult result = SaveFile.TryRead(path, format, out record, out string problem);
+        if (result == SaveReadResult.Refused)
+            runtime.Log.Warning($"Save file {path} not loaded, keeping current values; it is replaced at the next save: {problem}");
+        return result;
+    }
+
+    public static void Write<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, T record) where T : class
+    {
+        string path = SaveFile.PathIn(runtime.Services.Platform.DataFolder, fileName);
+        if (!SaveFile.TryWrite(path, format, record, out string problem))
+            runtime.Log.Warning($"Save file {path} not written, the previous save is kept: {problem}");
+    }
+}
