@@ -12,11 +12,17 @@ internal sealed class StateRig : IDisposable
     private readonly TempDataFolder _dir;
     private readonly bool _ownsDir;
 
-    public StateRig(TempDataFolder dir = null)
+    /// <param name="withContent">Also read the game's content folder, for the authored scenes.</param>
+    public StateRig(TempDataFolder dir = null, bool withContent = false)
     {
         _ownsDir = dir == null;
         _dir = dir ?? new TempDataFolder();
-        Runtime = new GameRuntime(new RuntimeOptions { DataFolder = _dir.Path });
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            DataFolder = _dir.Path,
+            ContentRoot = withContent ? ContentLibrary.Locate() : null,
+            Assemblies = withContent ? [typeof(GameControl).Assembly] : [],
+        });
     }
 
     public GameRuntime Runtime { get; }
