@@ -63,7 +63,10 @@ public sealed class ObjectRegistry
         // copy: creation hooks may create more objects
         var list = _batch.ToArray();
         _batch.Clear();
-        foreach (var o in list) if (o.IsAlive) RefreshActivation(o);
+        // every object of the batch is active before the first creation hook runs, so hooks find each other
+        var newlyActive = new List<SceneObject>();
+        foreach (var o in list) if (o.IsAlive) MarkActive(o, newlyActive);
+        foreach (var o in newlyActive) if (o.IsAlive && o.ActiveInHierarchyCache) Activate(o);
     }
 
     internal void Reparent(SceneObject o, Transform oldParent, Transform newParent)
@@ -114,6 +117,14 @@ public sealed class ObjectRegistry
     {
         if (_batchDepth > 0 && o.InScene) { if (!_batch.Contains(o)) _batch.Add(o); return; }
         Apply(o);
+    }
+
+    private static void MarkActive(SceneObject o, List<SceneObject> into)
+    {
+        bool now = o.ComputeActiveInHierarchy();
+        if (now && !o.ActiveInHierarchyCache) { o.ActiveInHierarchyCache = true; into.Add(o); }
+        if (!now) return;
+        foreach (var k in o.Transform.ChildList) MarkActive(k.Owner, into);
     }
 
     private void Apply(SceneObject o)

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Ovra.Engine;
+
+namespace Ovra.Engine.Tests.Content;
+
+public enum Mood { Calm, Angry }
+
+public sealed class Probe : Behaviour
+{
+    public float Speed;
+    public int Count;
+    public bool Flag;
+    public string Label;
+    public Vector2 Offset;
+    public Vector3 Where;
+    public Color Tint;
+    public Mood Mood;
+    public LayerMask Mask;
+    public float[] Times;
+    public List<string> Names;
+    public SceneObject Target;
+    public Transform Point;
+    public Probe Other;
+    public Transform[] Points;
+    public SceneObject Prefab;
+}
+
+public class SceneFileTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "ovra-content-" + Guid.NewGuid().ToString("N"));
+
+    public SceneFileTests()
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "scenes"));
+        Directory.CreateDirectory(Path.Combine(_dir, "templates"));
+        File.WriteAllText(Path.Combine(_dir, "project.json"), "{ \"layers\": [\"Default\", \"Ground\", \"Player\"] }");
+    }
+
+    public void Dispose() { try { Directory.Delete(_dir, true); } catch { } }
+
+    private GameRuntime Load(string sceneJson, string name = "Test")
+    {
+        File.WriteAllText(Path.Combine(_dir, "scenes", name + ".json"), sceneJson);
+        var rt = new GameRuntime(new RuntimeOptions { ContentRoot = _dir, Assemblies = new[] { typeof(Probe).Assembly } });
+        rt.Scenes.LoadNow(name);
+        return rt;
+    }
+
+    [Fact]
+    public void FieldsBindByExactNameIncludingReferencesToInactiveObjects()
+    {
+        File.WriteAllText(Path.Combine(_dir, "templates", "Spark.json"), "{ \"name\": \"Spark\", \"scale\": [2,2,2] }");
+        var rt = Load(@"{
+          // comments and trailing commas are allowed
+          ""objects"": [
+            { ""name"": ""A"", ""layer"": ""Player"", ""position"": [1, 2], ""rotation"": [0, 0, 90],
+              ""components"": [ { ""type"": ""Probe"", ""Speed"": 2.5, ""Count"": 3, ""Flag"": true, ""Label"": ""hi"",
+                 ""Offset"": [1, -1], ""Where"": [1, 2, 3], ""Tint"": ""#ff000080"", ""Mood"": ""Angry"",
+                 ""Mask"": [""Ground"", ""Player""], ""Times"": [0.5, 1], ""Names"": [""x"", ""y""],
+                 ""Target"": ""B/Hidden"", ""Point"": ""B"", ""Other"": ""B"", ""Points"": [""B"", ""B/Hidden""],
+                 ""Prefab"": ""template:Spark"", } ] },
+            { ""name"": ""B"", ""components"": [ { ""type"": ""Probe"", ""enabled"": false } ],
+              ""children"": [ { ""name"": ""Hidden"", ""active"": false } ] },
+          ],
+        }");
+        var a = rt.Find("A");
+        var p = a.GetComponent<Probe>();
+        var b = rt.Find("B");
+        Assert.Equal(2, a.Layer);
+        Assert.Equal(new Vector3(1, 2, 0), a.Transform.Position);
+        Assert.Equal(90f, a.Transform.LocalEulerAngles.Z, 3);
+        Assert.Equal(2.5f, p.Speed);
+        Assert.Equal(3, p.Count);
+        Assert.True(p.Flag);
+        Assert.Equal("hi", p.Label);
+        Assert.Equal(new Vector2(1, -1), p.Offset);
+        Assert.Equal(new Vector3(1, 2, 3), p.Where);
+        Assert.Equal(1f, p.Tint.R);
+        Assert.Equal(128 / 255f, p.Tint.A, 3);
+        Assert.Equal(Mood.Angry, p.Mood);
+        Assert.Equal(0b110, p.Mask.Value);
+        Assert.Equal(new[] { 0.5f, 1f }, p.Times);
+        Assert.Equal(new[] { "x", "y" }, p.Names);
+        Assert.Same(b.Transform.GetChild(0).Owner, p.Target);
+        Assert.False(p.Target.ActiveSelf);
+        Assert.Same(b.Transform, p.Point);
+        Assert.Same(b.GetComponent<Probe>(), p.Other);
+        Assert.False(p.Other.Enabled);
+        Assert.Equal(2, p.Points.Length);
+        Assert.Equal(new Vector3(2, 2, 2), p.Prefab.Transform.LocalScale);
+        Assert.Empty(rt.Content.Errors);
+    }
+
+    [Theory]
+    [InlineData(@"{ ""type"": ""Probe"", ""Speeed"": 1 }", "field \"Speeed\"")]
+    [InlineData(@"{ ""type"": ""Probe"", ""Count"": 1.5 }", "field \"Count\"")]
+    [InlineData(@"{ ""type"": ""Probe"", ""Mood"": ""Sad"" }", "field \"Mood\"")]
+    [InlineData(@"{ ""type"": ""Probe"", ""Target"": ""Nowhere"" }", "field \"Target\"")]
+    [InlineData(@"{ ""type"": ""NoSuchThing"" }", "unknown component type \"NoSuchThing\"")]
+    public void ErrorsNameTheFileTheObjectAndTheFieldAndLoadingGoesOn(string component, string expected)
+    {
+        var rt = Load(@"{ ""objects"": [ { ""name"": ""Root"", ""children"": [ { ""name"": ""Kid"", ""components"": [ " + component + @" ] } ] },
+                                         { ""name"": ""After"" } ] }", "Broken");
+        var err = Assert.Single(rt.Content.Errors).ToString();
+        Assert.Contains("Broken.json", err);
+        Assert.Contains("Root/Kid", err);
+        Assert.Contains(expected, err);
+        Assert.NotNull(rt.Find("After"));
+        Assert.True(((MemoryLog)rt.Log).Contains(expected));
+    }
+
+    [Fact]
+    public void ABrokenFileIsReportedAndTheRuntimeGoesOn()
+    {
+        var rt = Load("{ \"objects\": [ { \"name\": ", "Cut");
+        Assert.Contains(rt.Content.Errors, e => e.ToString().Contains("Cut.json") && e.Problem.Contains("not valid JSON"));
+        rt.Frame(TestKit.Dt);
+    }
+
+    [Fact]
+    public void ATemplatePlacedInASceneTakesItsOverrides()
+    {
+        File.WriteAllText(Path.Combine(_dir, "templates", "Hero.json"), @"{ ""name"": ""Hero"",
+            ""components"": [ { ""type"": ""Probe"", ""Speed"": 1, ""Point"": ""./Check"" } ],
+            ""children"": [ { ""name"": ""Check"", ""position"": [0, -1] } ] }");
+        var rt = Load(@"{ ""objects"": [ { ""template"": ""Hero"", ""name"": ""Ovra"", ""position"": [3, 0],
+            ""components"": [ { ""type"": ""Probe"", ""Speed"": 9 } ],
+            ""overrides"": { ""Check"": { ""position"": [0, -2] } } } ] }");
+        var o = rt.Find("Ovra");
+        var p = o.GetComponent<Probe>();
+        Assert.Equal(9f, p.Speed);
+        Assert.Single(o.GetComponents<Probe>());
+        Assert.Same(o.Transform.GetChild(0), p.Point);
+        Assert.Equal(new Vector3(3, -2, 0), p.Point.Position);
+    }
+
+    [Fact]
+    public void SceneNamesCannotLeaveTheContentFolder()
+    {
+        var rt = Load("{ \"objects\": [] }");
+        Assert.False(rt.Scenes.CanLoad("../project"));
+        Assert.False(rt.Scenes.CanLoad("scenes/Test"));
+    }
+}
