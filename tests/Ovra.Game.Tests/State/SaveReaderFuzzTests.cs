@@ -114,7 +114,7 @@ public sealed class SaveReaderFuzzTests
         return !System.Reflection.Metadata.AssemblyNameInfo.TryParse(name, out _);
     }
 
-    private static byte[] Mutate(byte[] original, Random random)
+    internal static byte[] Mutate(byte[] original, Random random)
     {
         var bytes = new List<byte>(original);
         int edits = random.Next(1, 4);
@@ -139,4 +139,47 @@ public sealed class SaveReaderFuzzTests
     }
 
     private static readonly byte[] Interesting = [0x00, 0x01, 0x05, 0x06, 0x09, 0x0A, 0x0B, 0x0C, 0x7F, 0x80, 0xFF];
+}
+
+/// <summary>The same damage through the main holder's Load: refused files change no field and log one line.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class GameControlFuzzTests
+{
+    [Fact]
+    public void DamagedMainFiles_LeaveEveryFieldAsItWas()
+    {
+        using var rig = new StateRig();
+        var gc = rig.Holder<GameControl>();
+        byte[] original = SaveRecordFormats.PlayerData.Write(new PlayerData
+        {
+            SliderValue = 2, OvraHealthValue = 60, VoviEnergy = 100, LevelName = "Mission 2nd.1", ResSelected = "Medium",
+            MotionBlurSelected = "Off", Difficulty = "Normal", HDRSelected = "OFF", UISelected = "Default",
+        });
+        var random = new Random(20261224);
+
+        for (int n = 0; n < 1500; n++)
+        {
+            byte[] mutant = n < original.Length ? original[..n] : SaveReaderFuzzTests.Mutate(original, random);
+            File.WriteAllBytes(rig.MainFile, mutant);
+            (gc.OvraHealthValue, gc.VoviEnergy, gc.LevelName, gc.ResSelected, gc.MotionBlurSelected) = (1f, 2f, "L", "R", "M");
+            (gc.Difficulty, gc.SliderValue, gc.HDRSelected, gc.UISelected) = ("D", 3f, "H", "U");
+            int logBefore = rig.LogCount;
+
+            gc.Load();
+
+            var now = (gc.OvraHealthValue, gc.VoviEnergy, gc.LevelName, gc.ResSelected, gc.MotionBlurSelected, gc.Difficulty,
+                gc.SliderValue, gc.HDRSelected, gc.UISelected);
+            if (NrbfReader.TryRead(mutant, SaveRecordFormats.PlayerData.Layout, out object[] v, out _))
+            {
+                Assert.Equal(logBefore, rig.LogCount);
+                Assert.Equal(((float)v[1], (float)v[2], (string)v[3], (string)v[4], (string)v[5], (string)v[6], (float)v[0],
+                    (string)v[7], (string)v[8]), now);
+            }
+            else
+            {
+                Assert.Equal(logBefore + 1, rig.LogCount);
+                Assert.Equal((1f, 2f, "L", "R", "M", "D", 3f, "H", "U"), now);
+            }
+        }
+    }
 }

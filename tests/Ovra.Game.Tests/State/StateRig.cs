@@ -1,3 +1,5 @@
+// A trigger area for tests: any 2D collider will do for the behaviours under test.
+global using TestArea = Ovra.Engine.BoxCollider2D;
 using Ovra.Engine;
 using Ovra.Game.Flow;
 using Ovra.Game.State;
@@ -12,11 +14,17 @@ internal sealed class StateRig : IDisposable
     private readonly TempDataFolder _dir;
     private readonly bool _ownsDir;
 
-    public StateRig(TempDataFolder dir = null)
+    /// <param name="withContent">Also read the game's content folder, for the authored scenes.</param>
+    public StateRig(TempDataFolder dir = null, bool withContent = false)
     {
         _ownsDir = dir == null;
         _dir = dir ?? new TempDataFolder();
-        Runtime = new GameRuntime(new RuntimeOptions { DataFolder = _dir.Path });
+        Runtime = new GameRuntime(new RuntimeOptions
+        {
+            DataFolder = _dir.Path,
+            ContentRoot = withContent ? ContentLibrary.Locate() : null,
+            Assemblies = withContent ? [typeof(GameControl).Assembly] : [],
+        });
     }
 
     public GameRuntime Runtime { get; }
@@ -63,7 +71,4 @@ internal sealed class StateRig : IDisposable
     }
 }
 
-/// <summary>A trigger area for tests: any 2D collider will do for the behaviours under test.</summary>
-public sealed class TestArea : Collider2D
-{
-}
+
