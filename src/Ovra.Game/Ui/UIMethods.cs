@@ -110,7 +110,7 @@ public sealed class UIMethods : Behaviour
         {
             // the keyboard's way into the pause menu is the pause button's own path
             if (input.GetKeyDown(Key.Escape)) PressPause();
-            for (int i = 0; i < input.TouchCount; i++)
+            for (int i = 0; i < input.TouchCount && !IsPaused; i++)
             {
                 var t = input.GetTouch(i);
                 var hit = TouchRay.Hit(Runtime, Cam, t.Position);
@@ -174,6 +174,8 @@ public sealed class UIMethods : Behaviour
             }
         }
     }
+
+    private bool IsPaused => pauseMenu != null && pauseMenu.IsPuased;
 
     private void PressPause()
     {
@@ -272,7 +274,7 @@ public sealed class UIMethods : Behaviour
     /// <summary>Only the horizontal offset drives the heroine; 0.1 world units is the dead zone.</summary>
     public void ProcessMove()
     {
-        if (pauseMenu != null && pauseMenu.IsPuased) return;
+        if (IsPaused) return;
         if (MathF.Abs(direction.X) > 0.1f) Heroine_StartMoving(direction.X < 0f ? -1f : 1f);
         else Heroine_StartMoving(0f);
     }
