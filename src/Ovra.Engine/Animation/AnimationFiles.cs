@@ -94,7 +94,7 @@ public static class AnimationFiles
                 if (ej.TryGetProperty("arg", out var a))
                 {
                     if (a.ValueKind == JsonValueKind.String) arg = a.GetString();
-                    else if (a.ValueKind == JsonValueKind.Number) arg = a.TryGetInt32(out int i) ? i : (float)a.GetDouble();
+                    else if (a.ValueKind == JsonValueKind.Number) arg = a.TryGetInt32(out int i) ? (object)i : (float)a.GetDouble();
                     else if (a.ValueKind is JsonValueKind.True or JsonValueKind.False) arg = a.GetBoolean();
                     else if (a.ValueKind != JsonValueKind.Null) Error(field + ".arg", "must be a string or a number");
                 }

@@ -16,6 +16,7 @@ public sealed class AnimationSystem
     private readonly List<PendingClipEvent> _pending = new();
     private readonly List<Behaviour> _behaviourScratch = new();
     private readonly HashSet<(Clip, string)> _unanswered = new();
+    private readonly HashSet<(object, char, string)> _reported = new();
 
     internal AnimationSystem(GameRuntime rt) { _rt = rt; }
 
@@ -51,6 +52,12 @@ public sealed class AnimationSystem
         if (_controllers.TryGetValue(name, out var c)) return c;
         return _rt.Content.GetAsset("animator:" + name, () => AnimationFiles.ReadController(_rt, name));
     }
+
+    /// <summary>
+    /// True the first time a missing name is met in a scope (a controller, or null for clip names), so that
+    /// code asking for it every frame logs one line per run.
+    /// </summary>
+    internal bool FirstReport(object scope, char kind, string name) => _reported.Add((scope, kind, name ?? ""));
 
     internal void Add(ClipPlayer p)
     {

@@ -14,11 +14,10 @@ public sealed class Animator : Component
     }
 
     private AnimatorController _controller;
-    private bool _controllerLooked;
+    private bool _controllerLooked, _controllerFromCode;
     private Dictionary<string, Slot> _slots = new(StringComparer.Ordinal);
     private Dictionary<string, AnimatorState> _states = new(StringComparer.Ordinal);
     private Dictionary<AnimatorState, Clip> _clipOfState = new(ReferenceEqualityComparer.Instance);
-    private HashSet<string> _reported = new(StringComparer.Ordinal);
     private PoseMixer _mixer;
     private bool _enabled = true;
 
@@ -50,6 +49,7 @@ public sealed class Animator : Component
     public void SetController(AnimatorController controller)
     {
         _controllerLooked = true;
+        _controllerFromCode = controller != null;
         UseController(controller);
         _started = false;
         if (_enabled && Owner != null && Owner.ActiveInHierarchy) StartEntry();
@@ -131,7 +131,6 @@ public sealed class Animator : Component
         _slots = new(StringComparer.Ordinal);
         _states = new(StringComparer.Ordinal);
         _clipOfState = new(ReferenceEqualityComparer.Instance);
-        _reported = new(StringComparer.Ordinal);
         _mixer = null;
         _head = new();
         _prevHead = new();
@@ -140,9 +139,9 @@ public sealed class Animator : Component
         var src = (Animator)source;
         _controller = null;
         _controllerLooked = false;
-        if (src._controllerLooked && src._controller != null && src._controller.Name != src.Controller)
+        if (src._controllerFromCode)
         {
-            // the source ran on a controller made in code: the copy uses it too
+            // the source runs on a controller made in code: the copy uses it too
             _controllerLooked = true;
             UseController(src._controller);
         }
@@ -247,7 +246,7 @@ public sealed class Animator : Component
         if (string.IsNullOrEmpty(s.Clip)) return null;
         if (_clipOfState.TryGetValue(s, out var c)) return c;
         c = Owner?.GetComponent<ClipPlayer>() is { } player && player.HasLocalClip(s.Clip, out var local) ? local : Runtime.Animation.GetClip(s.Clip);
-        if (c == null) Report($"state \"{s.Name}\" plays a missing clip \"{s.Clip}\"");
+        if (c == null) Report('c', s.Clip);
         _clipOfState[s] = c;
         return c;
     }
@@ -265,7 +264,7 @@ public sealed class Animator : Component
                 if (pass == 0 ? !fromAny : (fromAny || t.From != _current.Name)) continue;
                 if (fromAny && t.To == _current.Name) continue; // no restart of the current state from "Any"
                 if (!Ready(t)) continue;
-                if (!_states.TryGetValue(t.To ?? "", out var to)) { Report($"transition to a missing state \"{t.To}\""); continue; }
+                if (!_states.TryGetValue(t.To ?? "", out var to)) { Report('t', t.To); continue; }
                 Consume(t);
                 Enter(to, t.Duration);
                 return;
@@ -305,7 +304,7 @@ public sealed class Animator : Component
     {
         if (!Ensure() || string.IsNullOrEmpty(name)) return null;
         if (_states.TryGetValue(name, out var s)) return s;
-        Report($"no state named \"{name}\" (ignored)");
+        Report('s', name);
         return null;
     }
 
@@ -313,13 +312,21 @@ public sealed class Animator : Component
     {
         if (!Ensure() || string.IsNullOrEmpty(name)) return null;
         if (_slots.TryGetValue(name, out var p)) return p;
-        Report($"no parameter named \"{name}\" (ignored)");
+        Report('p', name);
         return null;
     }
 
-    private void Report(string problem)
+    /// <summary>Logs a missing name once per controller and run (the message is built only then).</summary>
+    private void Report(char kind, string name)
     {
-        if (Owner == null || !_reported.Add(problem)) return;
+        if (Owner == null || !Runtime.Animation.FirstReport(_controller, kind, name)) return;
+        string problem = kind switch
+        {
+            's' => $"no state named \"{name}\" (ignored)",
+            'p' => $"no parameter named \"{name}\" (ignored)",
+            't' => $"a transition leads to a missing state \"{name}\" (skipped)",
+            _ => $"a state plays a missing clip \"{name}\"",
+        };
         Runtime.Log.Warning($"{Owner.Transform.Path}: animator \"{_controller?.Name ?? Controller}\": {problem}");
     }
 }

@@ -9,7 +9,6 @@ public sealed class ClipPlayer : Component
     private List<ClipPlayhead> _heads = new();
     private List<(string Name, float Fade)> _queue = new();
     private Dictionary<string, Clip> _local = new(StringComparer.Ordinal);
-    private HashSet<string> _reported = new(StringComparer.Ordinal);
     private PoseMixer _mixer;
     internal bool Registered;
 
@@ -149,7 +148,6 @@ public sealed class ClipPlayer : Component
         _heads = new();
         _queue = new();
         _local = new(((ClipPlayer)source)._local, StringComparer.Ordinal);
-        _reported = new(StringComparer.Ordinal);
         _mixer = null;
         Registered = false;
     }
@@ -188,7 +186,7 @@ public sealed class ClipPlayer : Component
         if (string.IsNullOrEmpty(name)) return null;
         if (_local.TryGetValue(name, out var c)) return c;
         c = Owner?.Runtime.Animation.GetClip(name);
-        if (c == null && !quiet && _reported.Add(name))
+        if (c == null && !quiet && Owner != null && Runtime.Animation.FirstReport(null, 'c', name))
             Owner?.Runtime.Log.Warning($"{Owner.Transform.Path}: no clip named \"{name}\" (ignored)");
         return c;
     }

@@ -75,7 +75,7 @@ internal sealed class ClipPlayhead
         {
             if (evs.Count == 0 || step == 0) return;
             // window [a, b): an event at the very end of a pass belongs to the boundary, so start a pass early
-            long k0 = (long)Math.Floor(a / len) - 1, k1 = (long)Math.Floor(b / len);
+            long k0 = Math.Max(0, (long)Math.Floor(a / len) - 1), k1 = (long)Math.Floor(b / len);
             if (k1 - k0 > MaxPassesPerStep) k0 = k1 - MaxPassesPerStep;
             for (long k = k0; k <= k1; k++)
             {
