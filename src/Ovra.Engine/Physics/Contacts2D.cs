@@ -52,6 +52,8 @@ public sealed partial class Physics2DWorld
     }
 
     private readonly List<ContactEvent> _contactEvents = new();
+    // touching piece contacts per collider pair: a chain or a split polygon touches with several at once
+    private readonly Dictionary<long, int> _touching = new();
     private readonly Dictionary<long, TriggerPair> _pairs = new();
     private readonly List<TriggerEvent> _triggerEvents = new();
     private readonly List<long> _stale = new();
@@ -100,6 +102,15 @@ public sealed partial class Physics2DWorld
         for (int i = 0; i < _contactEvents.Count; i++)
         {
             var e = _contactEvents[i];
+            long key = PairKey(e.A.Id, e.B.Id);
+            ref int n = ref CollectionsMarshal.GetValueRefOrAddDefault(_touching, key, out _);
+            if (e.Begin) { if (++n > 1) continue; }
+            else
+            {
+                if (n <= 0) { _touching.Remove(key); continue; }
+                if (--n > 0) continue;
+                _touching.Remove(key);
+            }
             // the library's normal points from A to B
             var forA = new Collision2D { Collider = e.B, OtherCollider = e.A, Normal = -e.Normal, Point = e.Point };
             var forB = new Collision2D { Collider = e.A, OtherCollider = e.B, Normal = e.Normal, Point = e.Point };
@@ -113,7 +124,7 @@ public sealed partial class Physics2DWorld
     {
         var target = own.Owner;
         if (begin) _rt.Hooks.CollisionEnter(target, c); else _rt.Hooks.CollisionExit(target, c);
-        var bodyObj = own.Holder?.Owner;
+        var bodyObj = own.Holder?.Owner ?? own.AttachedBody?.Owner;
         if (bodyObj != null && bodyObj != target)
         {
             if (begin) _rt.Hooks.CollisionEnter(bodyObj, c); else _rt.Hooks.CollisionExit(bodyObj, c);
@@ -178,7 +189,7 @@ public sealed partial class Physics2DWorld
         if (_ignored.Contains(key)) return;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
         if (existed && pair.Stamp == _stamp) return; // already seen this pass (other piece, or trigger-trigger)
-        if (!Overlap(tf, of))
+        if (!ShapeOverlap.Overlap(tf, of))
         {
             if (!existed) _pairs.Remove(key);
             return;
@@ -186,17 +197,6 @@ public sealed partial class Physics2DWorld
         if (!existed) { pair.A = t; pair.B = o; }
         pair.Stamp = _stamp;
         _triggerEvents.Add(new TriggerEvent { Kind = existed ? TriggerKind.Stay : TriggerKind.Enter, A = pair.A, B = pair.B });
-    }
-
-    private static bool Overlap(Fixture a, Fixture b)
-    {
-        a.Body.GetTransform(out var xa);
-        b.Body.GetTransform(out var xb);
-        var sa = a.Shape; var sb = b.Shape;
-        for (int i = 0; i < sa.ChildCount; i++)
-            for (int j = 0; j < sb.ChildCount; j++)
-                if (Collision.TestOverlap(sa, i, sb, j, ref xa, ref xb)) return true;
-        return false;
     }
 
     /// <summary>To the collider's object, and to its body's object when the collider sits on a child.</summary>
@@ -218,9 +218,13 @@ public sealed partial class Physics2DWorld
         }
     }
 
-    private void ClearContactState()
+    /// <summary>Scene change: pairs among survivors (kept objects) stay, the rest go without callbacks.</summary>
+    private void ForgetDeadPairs()
     {
-        _pairs.Clear();
+        foreach (var kv in _pairs)
+            if (!kv.Value.A.IsAlive || !kv.Value.B.IsAlive) _stale.Add(kv.Key);
+        for (int i = 0; i < _stale.Count; i++) _pairs.Remove(_stale[i]);
+        _stale.Clear();
         _contactEvents.Clear();
         _triggerEvents.Clear();
     }

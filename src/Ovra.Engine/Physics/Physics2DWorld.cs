@@ -89,8 +89,17 @@ public sealed partial class Physics2DWorld
         if (rb.Registered) return;
         rb.Registered = true;
         _bodies.Add(rb);
-        // colliders already in the world move onto the new body
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ShapeDirty = true;
+    }
+
+    private readonly List<Collider2D> _subtreeScratch = new();
+
+    /// <summary>Colliders on the body's object and below it rebuild onto whatever owns them now.</summary>
+    private void MarkSubtreeDirty(Rigidbody2D rb)
+    {
+        _subtreeScratch.Clear();
+        rb.Owner.GetComponentsInChildren(_subtreeScratch, includeInactive: true);
+        for (int i = 0; i < _subtreeScratch.Count; i++) _subtreeScratch[i].ShapeDirty = true;
+        _subtreeScratch.Clear();
     }
 
     // ---- synchronisation ----
@@ -134,7 +143,7 @@ public sealed partial class Physics2DWorld
                 rb.SyncedAngle = angle;
                 rb.SettingsDirty = true;
                 rb.HasPrevious = false;
-                for (int k = 0; k < _colliders.Count; k++) _colliders[k].ShapeDirty = true;
+                MarkSubtreeDirty(rb);
             }
             else if (rb.Transform.Version != rb.SyncedVersion)
             {
@@ -174,6 +183,8 @@ public sealed partial class Physics2DWorld
         b.LinearDamping = rb.Drag;
         b.AngularDamping = rb.AngularDrag;
         b.IsBullet = false;
+        // bodies never sleep: a sleeping body would not notice ground taken away or moved by its transform
+        b.SleepingAllowed = false;
         if (b.Enabled != rb.Simulated) b.Enabled = rb.Simulated;
         if (rb.BodyType == RigidbodyType2D.Dynamic && b.FixtureList.Count > 0) b.Mass = rb.Mass;
         b.Awake = true;
@@ -191,7 +202,16 @@ public sealed partial class Physics2DWorld
                 continue;
             }
             if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion && (c.Fixtures.Count > 0 || c.OwnBody != null)) continue;
-            SyncCollider(c);
+            try { SyncCollider(c); }
+            catch (Exception e)
+            {
+                // a shape the library refuses: leave the collider out until it changes
+                if (!c.WarnedBadShape) _rt.Log.Warning($"{c}: collider left out ({e.GetType().Name}: {e.Message})");
+                c.WarnedBadShape = true;
+                try { RemoveFixtures(c); } catch (Exception) { c.Fixtures.Clear(); c.OwnBody = null; }
+                c.ShapeDirty = false;
+                c.SyncedVersion = c.Transform.Version;
+            }
         }
     }
 
@@ -213,7 +233,9 @@ public sealed partial class Physics2DWorld
             toBody = world.RelativeTo(ownPos, ownAngle);
         }
 
-        bool rebuild = c.ShapeDirty || holder != c.Holder || !toBody.NearlyEquals(c.ToBody)
+        // float round-off grows with the distance from the origin: a body far out must not rebuild every step
+        float offsetEps = 1e-4f + 4e-7f * MathF.Max(MathF.Abs(world.T.X), MathF.Abs(world.T.Y));
+        bool rebuild = c.ShapeDirty || holder != c.Holder || !toBody.NearlyEquals(c.ToBody, 1e-4f, offsetEps)
                        || (holder == null && c.OwnBody == null) || (holder != null && c.OwnBody != null);
         if (rebuild)
         {
@@ -358,13 +380,19 @@ public sealed partial class Physics2DWorld
     internal void OnSceneUnloaded()
     {
         _ignored.Clear();
-        ClearContactState();
+        ForgetDeadPairs();
         _dirty = true;
         Sync();
+        // the reach of unlimited casts shrinks to what is left
         _extentMin = new Vector2(float.MaxValue);
         _extentMax = new Vector2(float.MinValue);
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].ShapeDirty = true;
-        _dirty = true;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsLive) continue;
+            var b = _colliders[i].Bounds;
+            _extentMin = Vector2.Min(_extentMin, new Vector2(b.Min.X, b.Min.Y));
+            _extentMax = Vector2.Max(_extentMax, new Vector2(b.Max.X, b.Max.Y));
+        }
     }
 
     /// <summary>Counts for diagnostics and tests.</summary>

@@ -39,8 +39,8 @@ internal struct Affine2
         return new Affine2(Rot(X), Rot(Y), Rot(T - position));
     }
 
-    public readonly bool NearlyEquals(in Affine2 o, float eps = 1e-5f)
-        => Near(X, o.X, eps) && Near(Y, o.Y, eps) && Near(T, o.T, eps);
+    public readonly bool NearlyEquals(in Affine2 o, float axisEps, float offsetEps)
+        => Near(X, o.X, axisEps) && Near(Y, o.Y, axisEps) && Near(T, o.T, offsetEps);
 
     private static bool Near(Vector2 a, Vector2 b, float eps) => MathF.Abs(a.X - b.X) <= eps && MathF.Abs(a.Y - b.Y) <= eps;
 }

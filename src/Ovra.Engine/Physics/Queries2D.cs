@@ -44,14 +44,12 @@ public sealed partial class Physics2DWorld
     private List<RaycastHit2D> _qAll;
     private float _qLength;
     private Vector2 _qOrigin;
-    private Shape _qShape;
-    private ATransform _qXf;
+    private readonly Vector2[] _probe = new Vector2[4];
+    private int _probeCount;
+    private float _probeRadius;
     private readonly List<Collider2D> _insideScratch = new();
     private bool _qCollectAll;
 
-    private readonly CircleShape _circleProbe = new(0.5f, 1f);
-    private readonly PolygonShape _boxProbe = new(PolygonTools.CreateRectangle(0.5f, 0.5f), 1f);
-    private Vector2 _boxProbeSize = new(1f, 1f);
 
     private static readonly Comparison<RaycastHit2D> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -78,7 +76,7 @@ public sealed partial class Physics2DWorld
     {
         Sync();
         var hit = default(RaycastHit2D);
-        if (!Normalize(ref direction)) return hit;
+        if (!Finite(origin) || !Normalize(ref direction)) return hit;
         // a ray that starts inside a collider hits it at once
         var inside = FirstContaining(origin, mask);
         if (inside != null)
@@ -124,7 +122,7 @@ public sealed partial class Physics2DWorld
     {
         results.Clear();
         Sync();
-        if (!Normalize(ref direction)) return 0;
+        if (!Finite(origin) || !Normalize(ref direction)) return 0;
         _qMask = mask.Value;
         _insideScratch.Clear();
         _qCollectAll = true;
@@ -147,6 +145,8 @@ public sealed partial class Physics2DWorld
         if (results.Count > 1) results.Sort(ByDistance);
         return results.Count;
     }
+
+    private static bool Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y);
 
     private static bool Normalize(ref Vector2 d)
     {
@@ -212,6 +212,7 @@ public sealed partial class Physics2DWorld
 
     private void QueryPoint(Vector2 point)
     {
+        if (!Finite(point)) return;
         _qPoint = point.ToAether();
         var box = new AABB(new AVector2(point.X - 1e-4f, point.Y - 1e-4f), new AVector2(point.X + 1e-4f, point.Y + 1e-4f));
         _world.QueryAABB(_pointQuery, ref box);
@@ -234,54 +235,48 @@ public sealed partial class Physics2DWorld
     public Collider2D OverlapCircle(Vector2 center, float radius, LayerMask mask)
     {
         if (!(radius > 0f)) return OverlapPoint(center, mask);
-        _circleProbe.Radius = radius;
-        _circleProbe.Position = default;
-        return OverlapShape(_circleProbe, new ATransform(center.ToAether(), 0f), mask);
+        if (!Finite(center) || !float.IsFinite(radius)) return null;
+        _probe[0] = center;
+        return OverlapProbe(1, radius, mask);
     }
 
     /// <summary>A collider on the mask's layers overlapping the box (size, rotated by degrees), or none.</summary>
     public Collider2D OverlapBox(Vector2 center, Vector2 size, float angleDeg, LayerMask mask)
     {
         size = Vector2.Abs(size);
-        if (size.X < 1e-5f || size.Y < 1e-5f) return OverlapPoint(center, mask);
-        if (size != _boxProbeSize)
-        {
-            _boxProbe.Vertices = PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f);
-            _boxProbeSize = size;
-        }
-        return OverlapShape(_boxProbe, new ATransform(center.ToAether(), angleDeg * MathX.Deg2Rad), mask);
+        if (size.X < 1e-6f && size.Y < 1e-6f) return OverlapPoint(center, mask);
+        if (!Finite(center) || !Finite(size) || !float.IsFinite(angleDeg)) return null;
+        float a = angleDeg * MathX.Deg2Rad;
+        var ax = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (size.X * 0.5f);
+        var ay = new Vector2(-MathF.Sin(a), MathF.Cos(a)) * (size.Y * 0.5f);
+        _probe[0] = center - ax - ay;
+        _probe[1] = center + ax - ay;
+        _probe[2] = center + ax + ay;
+        _probe[3] = center - ax + ay;
+        return OverlapProbe(4, 0f, mask);
     }
 
-    private Collider2D OverlapShape(Shape shape, ATransform xf, LayerMask mask)
+    private Collider2D OverlapProbe(int count, float radius, LayerMask mask)
     {
         Sync();
         _qMask = mask.Value;
         _qBest = null;
-        _qShape = shape;
-        _qXf = xf;
-        shape.ComputeAABB(out var box, ref xf, 0);
+        _probeCount = count;
+        _probeRadius = radius;
+        var min = _probe[0]; var max = _probe[0];
+        for (int i = 1; i < count; i++) { min = Vector2.Min(min, _probe[i]); max = Vector2.Max(max, _probe[i]); }
+        var box = new AABB(new AVector2(min.X - radius, min.Y - radius), new AVector2(max.X + radius, max.Y + radius));
         _world.QueryAABB(_shapeQuery, ref box);
         var c = _qBest;
         _qBest = null;
-        _qShape = null;
         return c;
     }
 
     private bool ReportShape(Fixture f)
     {
         if (!Passes(f, out var c)) return true;
-        if (!ShapesOverlap(_qShape, ref _qXf, f)) return true;
+        if (!ShapeOverlap.Overlap(new ReadOnlySpan<Vector2>(_probe, 0, _probeCount), _probeRadius, f)) return true;
         _qBest = c;
-        return false;
-    }
-
-    /// <summary>Exact overlap of a probe shape and every child of a fixture's shape.</summary>
-    private static bool ShapesOverlap(Shape probe, ref ATransform probeXf, Fixture f)
-    {
-        f.Body.GetTransform(out var xf);
-        var s = f.Shape;
-        for (int i = 0; i < s.ChildCount; i++)
-            if (Collision.TestOverlap(probe, 0, s, i, ref probeXf, ref xf)) return true;
         return false;
     }
 
