@@ -228,7 +228,12 @@ public sealed partial class OvraMovement : Behaviour
         if (Grounded && velocity.X != 0 && velocity.Y != 0 && !swipeActive)
         {
             var pos = Transform.Position;
-            Transform.Position = MathX.Lerp(pos, pos + RunningLift, 1.59f * dt);
+            var lifted = MathX.Lerp(pos, pos + RunningLift, 1.59f * dt);
+            // Never higher than this frame's fall can take back: above about 34 frames a second the full lift
+            // would leave her hopping, off the ground every other frame.
+            float reach = -gravity * dt * dt;
+            if (lifted.Y - pos.Y > reach) lifted.Y = pos.Y + reach;
+            Transform.Position = lifted;
         }
 
         // 2.
@@ -448,9 +453,11 @@ public sealed partial class OvraMovement : Behaviour
         velocity.X = MathX.SmoothDamp(velocity.X, hInput * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
 
         if ((controller.collisions.left || controller.collisions.right || Blocked) && !G && velocity.Y < 0)
+        {
             StartWallSlide();
-
-        if (TouchInUse) WallStick(hInput, dt);
+            // the stick belongs to the slide: on open ground it would hold her still
+            if (TouchInUse) WallStick(hInput, dt);
+        }
     }
 
     public void Flip()
