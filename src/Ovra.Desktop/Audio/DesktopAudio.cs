@@ -3,11 +3,22 @@ using Raylib_cs;
 
 namespace Ovra.Desktop.Audio;
 
+/// <summary>Voices the mixer drives: each play a handle (0 = nothing plays).</summary>
+public interface IVoicePlayer
+{
+    int Play(string clip, float volume, float pitch, bool loop);
+    void Stop(int id);
+    bool IsPlaying(int id);
+    void SetPaused(int id, bool paused);
+    void Set(int id, float volume, float pitch);
+    void Update();
+}
+
 /// <summary>
-/// Plays the synthesised clips through the audio device: by name, with pitch, volume and looping.
-/// Without an audio device every call is accepted and nothing is heard.
+/// Plays the synthesised clips through the audio device: by name, with pitch, volume and looping, each
+/// play a handle. Without an audio device every call is accepted and nothing is heard.
 /// </summary>
-public sealed class DesktopAudio : IDisposable
+public sealed class DesktopAudio : IVoicePlayer, IDisposable
 {
     const int VoicesPerClip = 4;
 
@@ -23,18 +34,13 @@ public sealed class DesktopAudio : IDisposable
         public int Id;
         public Sound Sound;
         public bool Loop;
-        public float Volume;
-        public float Pitch;
         public bool Paused;
-        public bool IgnorePause;
     }
 
     readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
     readonly List<Playing> playing = new();
     readonly ILog log;
     int nextId = 1;
-    float listenerVolume = 1f;
-    bool listenerPaused;
 
     public DesktopAudio(ILog log)
     {
@@ -43,8 +49,6 @@ public sealed class DesktopAudio : IDisposable
 
     /// <summary>False when no audio device opened: the game runs silent.</summary>
     public bool HasDevice { get; private set; }
-
-    public IEnumerable<string> ClipNames => clips.Keys;
 
     /// <summary>Opens the device and makes every clip; logs once and stays silent without a device.</summary>
     public void Open()
@@ -63,8 +67,7 @@ public sealed class DesktopAudio : IDisposable
     public void AddClip(string name, float[] samples)
     {
         if (!HasDevice || samples == null) return;
-        var wav = Synth.ToWav(samples);
-        var wave = Raylib.LoadWaveFromMemory(".wav", wav);
+        var wave = Raylib.LoadWaveFromMemory(".wav", Synth.ToWav(samples));
         var clip = new Clip { Source = Raylib.LoadSoundFromWave(wave) };
         Raylib.UnloadWave(wave);
         // Aliases share the samples and let a clip overlap itself (rapid taps, shots).
@@ -72,23 +75,21 @@ public sealed class DesktopAudio : IDisposable
         clips[name] = clip;
     }
 
-    public bool HasClip(string name) => name != null && clips.ContainsKey(name);
-
     /// <summary>Starts a clip and returns a handle (0 when nothing could play).</summary>
-    public int Play(string name, float volume = 1f, float pitch = 1f, bool loop = false, bool ignorePause = false)
+    public int Play(string name, float volume, float pitch, bool loop)
     {
         if (!HasDevice || name == null || !clips.TryGetValue(name, out var clip)) return 0;
         var sound = clip.Voices[clip.Next];
         clip.Next = (clip.Next + 1) % VoicesPerClip;
-        StopSound(sound);
-        var p = new Playing { Id = nextId++, Sound = sound, Loop = loop, Volume = volume, Pitch = pitch, IgnorePause = ignorePause };
-        Apply(p);
-        Raylib.PlaySound(sound);
-        if (listenerPaused && !ignorePause)
+        // The oldest voice of the clip is taken over.
+        for (int i = playing.Count - 1; i >= 0; i--)
         {
-            Raylib.PauseSound(sound);
-            p.Paused = true;
+            if (playing[i].Sound.Stream.Buffer == sound.Stream.Buffer) playing.RemoveAt(i);
         }
+        Raylib.StopSound(sound);
+        Apply(sound, volume, pitch);
+        Raylib.PlaySound(sound);
+        var p = new Playing { Id = nextId++, Sound = sound, Loop = loop };
         playing.Add(p);
         return p.Id;
     }
@@ -103,54 +104,20 @@ public sealed class DesktopAudio : IDisposable
 
     public bool IsPlaying(int id) => IndexOf(id) >= 0;
 
-    public void SetVolume(int id, float volume)
+    public void SetPaused(int id, bool paused)
     {
         int i = IndexOf(id);
-        if (i < 0) return;
+        if (i < 0 || playing[i].Paused == paused) return;
         var p = playing[i];
-        p.Volume = volume;
+        p.Paused = paused;
         playing[i] = p;
-        Apply(p);
+        if (paused) Raylib.PauseSound(p.Sound); else Raylib.ResumeSound(p.Sound);
     }
 
-    public void SetPitch(int id, float pitch)
+    public void Set(int id, float volume, float pitch)
     {
         int i = IndexOf(id);
-        if (i < 0) return;
-        var p = playing[i];
-        p.Pitch = pitch;
-        playing[i] = p;
-        Apply(p);
-    }
-
-    /// <summary>The global volume (0..1) applied on top of each sound's own.</summary>
-    public float ListenerVolume
-    {
-        get => listenerVolume;
-        set
-        {
-            listenerVolume = Math.Clamp(value, 0f, 1f);
-            if (HasDevice) Raylib.SetMasterVolume(listenerVolume);
-        }
-    }
-
-    /// <summary>Pauses every sound except those that ignore the pause.</summary>
-    public bool ListenerPaused
-    {
-        get => listenerPaused;
-        set
-        {
-            if (listenerPaused == value) return;
-            listenerPaused = value;
-            for (int i = 0; i < playing.Count; i++)
-            {
-                var p = playing[i];
-                if (p.IgnorePause) continue;
-                if (value) Raylib.PauseSound(p.Sound); else Raylib.ResumeSound(p.Sound);
-                p.Paused = value;
-                playing[i] = p;
-            }
-        }
+        if (i >= 0) Apply(playing[i].Sound, volume, pitch);
     }
 
     /// <summary>Once a frame: restarts loops and forgets finished sounds.</summary>
@@ -168,24 +135,16 @@ public sealed class DesktopAudio : IDisposable
 
     int IndexOf(int id)
     {
+        if (id == 0) return -1;
         for (int i = 0; i < playing.Count; i++) if (playing[i].Id == id) return i;
         return -1;
     }
 
-    void StopSound(Sound sound)
+    static void Apply(Sound sound, float volume, float pitch)
     {
-        for (int i = playing.Count - 1; i >= 0; i--)
-        {
-            if (playing[i].Sound.Stream.Buffer != sound.Stream.Buffer) continue;
-            Raylib.StopSound(sound);
-            playing.RemoveAt(i);
-        }
-    }
-
-    static void Apply(Playing p)
-    {
-        Raylib.SetSoundVolume(p.Sound, Math.Clamp(p.Volume, 0f, 1f));
-        Raylib.SetSoundPitch(p.Sound, Math.Clamp(p.Pitch, 0.01f, 8f));
+        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        // A pitch of 0 (paused slow motion) would stall the mixer: keep a floor.
+        Raylib.SetSoundPitch(sound, Math.Clamp(MathF.Abs(pitch), 0.01f, 8f));
     }
 
     public void Dispose()

@@ -216,6 +216,22 @@ public static class Synth
         for (int i = 0; i < part.Length && at + i < into.Length; i++) into[at + i] += part[i];
     }
 
+    /// <summary>Length of a named clip in seconds (0 for an unknown name).</summary>
+    public static float Length(string name)
+    {
+        var samples = Make(name);
+        return samples == null ? 0f : (float)samples.Length / SampleRate;
+    }
+
+    /// <summary>
+    /// Tells the engine how long each clip is, so sounds that do not loop end on time in the model; the
+    /// window and headless runs both call it, so a replayed script sees the same sounds end.
+    /// </summary>
+    public static void RegisterLengths(Ovra.Engine.AudioSystem audio)
+    {
+        foreach (var name in ClipNames) audio.RegisterClipLength(name, Length(name));
+    }
+
     /// <summary>16-bit PCM mono WAV bytes of <paramref name="samples"/> (clipped to -1..1).</summary>
     public static byte[] ToWav(float[] samples)
     {

@@ -338,12 +338,25 @@ internal sealed class SceneDrawer : IDisposable
         {
             float px = s.OutlineWidth * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) * view.PixelsPerUnit(view.ViewDepth(pos));
             var oc = ToRaylib(Shade(s, s.OutlineColor), s.Color.A);
+            float half = MathF.Max(1f, px) * 0.5f;
+            // One batch of quads, each edge stretched by half the width at both ends so the corners close.
+            Rlgl.CheckRenderBatchLimit(n * 6);
+            Rlgl.Begin(DrawMode.Triangles);
             for (int i = 0; i < n; i++)
             {
-                int j = (i + 1) % n;
-                Raylib.DrawLineEx(screen[i], screen[j], MathF.Max(1f, px), oc);
-                if (px > 2f) Raylib.DrawCircleV(screen[i], px * 0.5f, oc);
+                var a = screen[i];
+                var b = screen[(i + 1) % n];
+                var d = b - a;
+                float len = d.Length();
+                if (len < 1e-4f) continue;
+                d /= len;
+                var nrm = new Vector2(-d.Y, d.X) * half;
+                a -= d * half;
+                b += d * half;
+                Vertex(a + nrm, oc); Vertex(a - nrm, oc); Vertex(b - nrm, oc);
+                Vertex(a + nrm, oc); Vertex(b - nrm, oc); Vertex(b + nrm, oc);
             }
+            Rlgl.End();
         }
     }
 
@@ -363,24 +376,41 @@ internal sealed class SceneDrawer : IDisposable
 
     void Quad(Texture2D tex, Vector3 centre, Quaternion rot, Vector2 half, Vector2 uv0, Vector2 uv1, RColor c, in ViewProjection view)
     {
-        var p0 = centre + Vector3.Transform(new Vector3(-half.X, half.Y, 0f), rot);
-        var p1 = centre + Vector3.Transform(new Vector3(-half.X, -half.Y, 0f), rot);
-        var p2 = centre + Vector3.Transform(new Vector3(half.X, -half.Y, 0f), rot);
-        var p3 = centre + Vector3.Transform(new Vector3(half.X, half.Y, 0f), rot);
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        QuadVertices(centre, rot, half, uv0, uv1, c, view);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Four vertices of a textured quad; the caller has chosen the texture and begun quads.</summary>
+    static void QuadVertices(Vector3 centre, Quaternion rot, Vector2 half, Vector2 uv0, Vector2 uv1, RColor c, in ViewProjection view)
+    {
+        Vector3 p0, p1, p2, p3;
+        if (rot.IsIdentity)
+        {
+            p0 = centre + new Vector3(-half.X, half.Y, 0f);
+            p1 = centre + new Vector3(-half.X, -half.Y, 0f);
+            p2 = centre + new Vector3(half.X, -half.Y, 0f);
+            p3 = centre + new Vector3(half.X, half.Y, 0f);
+        }
+        else
+        {
+            p0 = centre + Vector3.Transform(new Vector3(-half.X, half.Y, 0f), rot);
+            p1 = centre + Vector3.Transform(new Vector3(-half.X, -half.Y, 0f), rot);
+            p2 = centre + Vector3.Transform(new Vector3(half.X, -half.Y, 0f), rot);
+            p3 = centre + Vector3.Transform(new Vector3(half.X, half.Y, 0f), rot);
+        }
         view.Project(p0, out var s0);
         view.Project(p1, out var s1);
         view.Project(p2, out var s2);
         view.Project(p3, out var s3);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
         Rlgl.TexCoord2f(uv0.X, uv1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
         Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(s2.X, s2.Y);
         Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(s3.X, s3.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     void DrawSprite(SpriteRenderer s, in ViewProjection view)
@@ -391,8 +421,9 @@ internal sealed class SceneDrawer : IDisposable
         var offset = s.TextureOffset;
         var m = s.DrawMaterial;
         if (m != null) offset += m.GetTextureOffset();
-        var uv0 = new Vector2(s.FlipX ? 1f : 0f, s.FlipY ? 1f : 0f) + offset;
-        var uv1 = new Vector2(s.FlipX ? 0f : 1f, s.FlipY ? 0f : 1f) + offset;
+        var tiling = s.Tiling;
+        var uv0 = new Vector2(s.FlipX ? tiling.X : 0f, s.FlipY ? tiling.Y : 0f) + offset;
+        var uv1 = new Vector2(s.FlipX ? 0f : tiling.X, s.FlipY ? 0f : tiling.Y) + offset;
         Quad(textures.Get(s.Texture), t.Position, t.Rotation, half, uv0, uv1, ToRaylib(Shade(s, s.Color), 1f), view);
     }
 
@@ -425,13 +456,17 @@ internal sealed class SceneDrawer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Raylib.BeginBlendMode(BlendMode.Additive);
         }
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < list.Length; i++)
         {
             float life = list[i].Life01;
             var c = Shade(ps, ps.ColorAt(life) * tint);
             float size = ps.SizeAt(life) * 0.5f;
-            Quad(tex, list[i].Position, Quaternion.Identity, new Vector2(size), Vector2.Zero, Vector2.One, ToRaylib(c, 1f), view);
+            QuadVertices(list[i].Position, Quaternion.Identity, new Vector2(size), Vector2.Zero, Vector2.One, ToRaylib(c, 1f), view);
         }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
         if (ps.Additive) Raylib.EndBlendMode();
     }
 

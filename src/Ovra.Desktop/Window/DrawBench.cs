@@ -54,7 +54,17 @@ public static class DrawBench
             if (!window.RunFrame()) break;
             if (i >= Warmup) full[i - Warmup] = sw.Elapsed.TotalMilliseconds;
         }
+        // The same scene without post-effects, to tell the effects' share.
+        foreach (var e in host.Runtime.FindObjectsOfType<PostEffect>()) e.Enabled = false;
+        var plain = new double[Frames];
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            if (!window.RunFrame()) break;
+            if (i >= Warmup) plain[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
         double mb = Median(bare), mf = Median(full);
+        Console.WriteLine($"bench-draw: the same scene without post-effects median {Median(plain):0.000} ms");
         Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; 500 shapes + 10 particle systems + all post-effects median {mf:0.000} ms; ratio {mf / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}; GL {Rlgl.GetVersion()}");
         return 0;
     }

@@ -13,10 +13,14 @@ public static class DrawScenes
     public const string Showcase = "DrawShowcase";
     public const string Bench = "DrawBench";
     public const string Probe = "DrawProbe";
+    public const string ShowcaseNoBloom = "DrawShowcaseNoBloom";
+    public const string Text = "DrawText";
 
     public static void RegisterAll(GameRuntime rt)
     {
-        rt.Scenes.Register(Showcase, BuildShowcase);
+        rt.Scenes.Register(Showcase, r => BuildShowcase(r, true));
+        rt.Scenes.Register(ShowcaseNoBloom, r => BuildShowcase(r, false));
+        rt.Scenes.Register(Text, BuildText);
         rt.Scenes.Register(Bench, BuildBench);
         rt.Scenes.Register(Probe, BuildProbe);
     }
@@ -67,18 +71,20 @@ public static class DrawScenes
     }
 
     /// <summary>Parallax hills at three depths, a glowing light with bloom, particles and text.</summary>
-    public static void BuildShowcase(GameRuntime rt)
+    public static void BuildShowcase(GameRuntime rt, bool bloomOn)
     {
         var camObj = Camera(rt, true, new EColor(0.05f, 0.07f, 0.16f, 1f), out var cam);
         camObj.Transform.Position = new Vector3(0, 1, -10);
+        camObj.AddComponent<Drift>();
         camObj.AddComponent<FogTint>().Color = new EColor(0.16f, 0.2f, 0.35f, 1f);
         var bloom = camObj.AddComponent<BloomEffect>();
+        bloom.Enabled = bloomOn;
         bloom.Threshold = 0.6f;
         bloom.Intensity = 1.2f;
         bloom.Spread = 4f;
 
         // Sky gradient far behind everything.
-        var sky = Shape(rt, "Sky", new Vector3(0, 4, 60), ShapeKind.Rectangle, new Vector2(140, 60), new EColor(0.1f, 0.12f, 0.3f, 1f));
+        var sky = Shape(rt, "Sky", new Vector3(0, 10, 60), ShapeKind.Rectangle, new Vector2(160, 90), new EColor(0.1f, 0.12f, 0.3f, 1f));
         sky.Gradient = true;
         sky.Color2 = new EColor(0.45f, 0.3f, 0.45f, 1f);
 
@@ -105,6 +111,7 @@ public static class DrawScenes
         var gs = grass.AddComponent<SpriteRenderer>();
         gs.Texture = SpriteTextures.Grass;
         gs.Size = new Vector2(40, 0.6f);
+        gs.Tiling = new Vector2(20, 1);
         gs.Color = new EColor(0.12f, 0.3f, 0.16f, 1f);
 
         var body = Shape(rt, "Heroine", new Vector3(-2, -2.0f, 0), ShapeKind.Capsule, new Vector2(0.6f, 1.6f), new EColor(0.02f, 0.02f, 0.04f, 1f));
@@ -116,8 +123,8 @@ public static class DrawScenes
         vovi.Transform.Position = new Vector3(-0.8f, 0.2f, 0);
         var light = vovi.AddComponent<Light>();
         light.Color = new EColor(1f, 0.85f, 0.45f, 1f);
-        light.Range = 1.6f;
-        light.Intensity = 2.5f;
+        light.Range = 2.2f;
+        light.Intensity = 1.6f;
         var core = Shape(rt, "VoviCore", new Vector3(-0.8f, 0.2f, -0.02f), ShapeKind.Circle, new Vector2(0.35f, 0.35f), new EColor(1f, 0.98f, 0.85f, 1f));
         core.SortOrder = 5;
         var sparks = vovi.AddComponent<ParticleSystem>();
@@ -156,6 +163,50 @@ public static class DrawScenes
         ht.Text = "Tap to jump    |    Hold to glow";
         ht.FontSize = 0.4f;
         ht.Color = new EColor(1f, 1f, 1f, 0.85f);
+    }
+
+    /// <summary>Sways the camera sideways so the layers show their parallax.</summary>
+    sealed class Drift : Behaviour
+    {
+        public float Amplitude = 3f;
+        public float Period = 6f;
+        Vector3 start;
+
+        public override void OnCreated() => start = Transform.Position;
+
+        public override void OnFrame()
+        {
+            float x = MathF.Sin(Time.TimeSinceStart * MathF.Tau / Period) * Amplitude;
+            Transform.Position = start + new Vector3(x, 0f, 0f);
+        }
+    }
+
+    /// <summary>Text at several sizes and alignments, with line breaks and runs of spaces.</summary>
+    public static void BuildText(GameRuntime rt)
+    {
+        Camera(rt, false, new EColor(0.08f, 0.09f, 0.14f, 1f), out _);
+        void Label(string name, string text, Vector3 pos, float size, TextAlignment align, EColor c)
+        {
+            var o = rt.CreateObject(name);
+            o.Transform.Position = pos;
+            var t = o.AddComponent<TextLabel>();
+            t.Text = text;
+            t.FontSize = size;
+            t.Alignment = align;
+            t.Color = c;
+        }
+        Label("Big", "Mission 2nd.1.1", new Vector3(0, 3.6f, 0), 1.0f, TextAlignment.Center, EColor.White);
+        Label("Left", "Left aligned\nsecond line\n    indented by four spaces", new Vector3(-8, 1.2f, 0), 0.5f, TextAlignment.Left, new EColor(0.7f, 0.9f, 1f, 1f));
+        Label("Right", "Right aligned\nA    B    C", new Vector3(8, 1.2f, 0), 0.5f, TextAlignment.Right, new EColor(1f, 0.85f, 0.6f, 1f));
+        Label("Small", "small 0.3 units: The quick brown fox jumps over the lazy dog 0123456789", new Vector3(0, -1.5f, 0), 0.3f, TextAlignment.Center, new EColor(0.85f, 0.85f, 0.85f, 1f));
+        Label("Faded", "half transparent", new Vector3(0, -2.6f, 0), 0.6f, TextAlignment.Center, new EColor(1f, 1f, 1f, 0.5f));
+        var rotated = rt.CreateObject("Rotated");
+        rotated.Transform.Position = new Vector3(0, -4f, 0);
+        rotated.Transform.RotateZ(8f);
+        var rl = rotated.AddComponent<TextLabel>();
+        rl.Text = "tilted 8 degrees";
+        rl.FontSize = 0.5f;
+        rl.Color = new EColor(0.6f, 1f, 0.6f, 1f);
     }
 
     /// <summary>500 shapes, 10 particle systems and every post-effect: the drawing measurement.</summary>

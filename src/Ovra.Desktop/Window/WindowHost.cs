@@ -24,6 +24,7 @@ public sealed class WindowHost : IDisposable
     readonly ILog log;
     readonly DesktopInput input = new();
     DesktopAudio audio;
+    SoundMixer mixer;
     SceneDrawer drawer;
     Pages pages;
     readonly DebugOverlay overlay = new();
@@ -112,6 +113,7 @@ public sealed class WindowHost : IDisposable
         pages = new Pages(() => drawer.Fonts.Font);
         audio = new DesktopAudio(log);
         audio.Open();
+        mixer = new SoundMixer(audio);
         if (!drawer.EffectsCompiled) log.Warning("Window: some post-effects are unavailable on this graphics driver.");
         return true;
     }
@@ -124,6 +126,7 @@ public sealed class WindowHost : IDisposable
         rt.InputSource = input;
         rt.Input.ScreenWidth = Raylib.GetScreenWidth();
         rt.Input.ScreenHeight = Raylib.GetScreenHeight();
+        Synth.RegisterLengths(rt.Audio);
         rt.Quality.HdrSupported = Rlgl.GetVersion() != GlVersion.OpenGl11 && Rlgl.GetVersion() != GlVersion.OpenGlEs20;
         ScreenshotFolder = settings.DataFolder;
         var services = DesktopServices.Create(rt, settings);
@@ -173,9 +176,7 @@ public sealed class WindowHost : IDisposable
 
         rt.Frame(dt);
 
-        audio.ListenerVolume = rt.Audio.Volume;
-        audio.ListenerPaused = rt.Audio.Paused;
-        audio.Update();
+        mixer.Update(rt.Audio);
 
         Raylib.BeginDrawing();
         try

@@ -65,8 +65,11 @@ public abstract class Renderer : Component
     /// <summary>What the front end draws with: the private copy once one was made, else the shared material.</summary>
     public Material DrawMaterial => _instance ?? SharedMaterial;
 
-    /// <summary>Extent of the drawn shape in the object's own plane (z = 0), before its transform.</summary>
-    protected abstract void GetLocalExtent(out Vector2 min, out Vector2 max);
+    /// <summary>Extent of the drawn shape in the object's own plane (z = 0), before its transform; a point by default.</summary>
+    protected virtual void GetLocalExtent(out Vector2 min, out Vector2 max)
+    {
+        min = max = Vector2.Zero;
+    }
 
     /// <summary>World-space bounds used for the visibility test: the local extent after position, rotation and scale.</summary>
     public virtual Bounds GetWorldBounds()

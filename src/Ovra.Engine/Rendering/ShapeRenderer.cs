@@ -34,6 +34,19 @@ public sealed class ShapeRenderer : Renderer
     public float OutlineWidth;
     public Color OutlineColor = Color.Black;
 
+    /// <summary>A circle's box does not grow when it turns; other shapes use their turned corners.</summary>
+    public override Bounds GetWorldBounds()
+    {
+        if (Shape != ShapeKind.Circle) return base.GetWorldBounds();
+        var scale = Transform.LossyScale;
+        float r = Radius + OutlineWidth * 0.5f;
+        bool turned = !Transform.Rotation.IsIdentity;
+        float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
+        var e = turned ? new Vector3(r * MathF.Max(sx, sy), r * MathF.Max(sx, sy), 0f) : new Vector3(r * sx, r * sy, 0f);
+        var c = Transform.Position;
+        return new Bounds(c - e, c + e);
+    }
+
     protected override void GetLocalExtent(out Vector2 min, out Vector2 max)
     {
         switch (Shape)

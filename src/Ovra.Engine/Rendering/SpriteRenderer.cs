@@ -19,6 +19,9 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>Offset of the texture on the quad in texture widths (scrolling layers move it).</summary>
     public Vector2 TextureOffset;
 
+    /// <summary>How many times the texture repeats across the quad (repeating textures such as grass or noise).</summary>
+    public Vector2 Tiling = Vector2.One;
+
     protected override void GetLocalExtent(out Vector2 min, out Vector2 max)
     {
         max = Size * 0.5f;
