@@ -26,6 +26,10 @@ public sealed class ConnectionNotice : Behaviour
     public override void OnCreated()
     {
         _animator = GetComponent<Animator>();
+        // Without an authored controller the notice still needs its two states to be played into.
+        if (!_animator.Missing() && string.IsNullOrEmpty(_animator.Controller))
+            _animator.SetController(new AnimatorController("CheckingInternetConnection")
+                .AddState("Hidden").AddState("InternetConnectionFadeIn").AddState("InternetConnectionFadeOut"));
         Owner.GetComponentsInChildren(_renderers, includeInactive: true);
         foreach (var r in _renderers)
             _authoredAlpha.Add(r.Color.A);

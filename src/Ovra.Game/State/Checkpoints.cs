@@ -17,7 +17,7 @@ public sealed class GameControlSave : Behaviour
     public float SaveShapeDelay;
     public OvraHealth ovraHealth;
     public SceneObject Ovra;
-    public Collider2D Box;
+    public BoxCollider2D Box;
     public bool AlternativeSave;
     public SceneObject TargetObject;
     public string AltLevel1 = "";
@@ -30,7 +30,7 @@ public sealed class GameControlSave : Behaviour
     {
         if (!Ovra.Missing())
             ovraHealth = Ovra.GetComponent<OvraHealth>();
-        Box = GetComponent<Collider2D>();
+        Box = GetComponent<BoxCollider2D>();
     }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -99,7 +99,7 @@ public sealed class SavingThroughMission : Behaviour
     {
         if (other.Missing() || other.Owner.Name != "Ovra")
             return;
-        var box = GetComponent<Collider2D>();
+        var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
         if (!GameControl.control.Missing())

@@ -64,6 +64,7 @@ public sealed class LoaderTests
         var camera = rig.Runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var clips = camera.AddComponent<ClipPlayer>();
+        Animations.Register(rig.Runtime, "CamFadeInLoadingScreen");
         var holder = rig.Runtime.CreateObject("LoadingScreen");
         holder.SetActive(false);
         var screen = holder.AddComponent<LoadingScreen>();
@@ -74,14 +75,15 @@ public sealed class LoaderTests
         rig.RunUntil(() =>
         {
             seen.Add(screen.LoadProgress);
-            if (screen.LoadProgress <= 80) Assert.Null(clips.CurrentClip);
+            if (screen.LoadProgress <= 80) Animations.AssertNotPlaying(clips, "CamFadeInLoadingScreen");
             return loaded.Count > 0;
         }, 3f);
 
         Assert.Equal(["IntroScene.1"], loaded);
         Assert.Contains(seen, p => p > 0 && p < 80);
         Assert.Equal(seen.OrderBy(p => p), seen);
-        Assert.Equal("CamFadeInLoadingScreen", clips.CurrentClip);
+        Assert.False(screen.CamFadeBlcakFadeIn); // played once
+        Animations.AssertPlaying(clips, "CamFadeInLoadingScreen");
     }
 
     [Fact]
@@ -108,12 +110,13 @@ public sealed class LoaderTests
         gc.LevelName = "stale";
         var logoObject = rig.Runtime.CreateObject("LogoScreen");
         logoObject.AddComponent<ClipPlayer>();
+        Animations.Register(rig.Runtime, "LogoScreen", "LogoScreenOut");
         var logo = logoObject.AddComponent<LogoScreen>();
         rig.Runtime.KeepAcrossLoads(logoObject);
         Assert.Same(logo, LogoScreen.LogoLoad);
 
         LogoScreen.LogoLoad.StartAnim(LevelCatalogue.MainMenuStarter);
-        Assert.Equal("LogoScreen", logo.LoadingAnim.CurrentClip);
+        Animations.AssertPlaying(logo.LoadingAnim, "LogoScreen");
         rig.Runtime.Time.Scale = 0f; // the fade and the wait run on real time
         rig.Run(1f);
         Assert.InRange(rig.Runtime.Audio.Volume, 0.3f, 0.45f);
@@ -126,7 +129,7 @@ public sealed class LoaderTests
         Assert.Equal([LevelCatalogue.MainMenuStarter], loaded);
 
         logo.EndLoading();
-        Assert.Equal("LogoScreenOut", logo.LoadingAnim.CurrentClip);
+        Animations.AssertPlaying(logo.LoadingAnim, "LogoScreenOut");
         float low = rig.Runtime.Audio.Volume;
         rig.Run(1f);
         Assert.True(rig.Runtime.Audio.Volume > low);

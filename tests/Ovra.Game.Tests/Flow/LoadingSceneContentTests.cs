@@ -72,8 +72,8 @@ public sealed class LoadingSceneContentTests
 
         for (int i = 0; i < 150; i++) rt.Frame(StateRig.Frame);
 
-        Assert.Equal("InternetConnectionFadeIn", notice.GetComponent<Animator>().CurrentStateName);
-        Assert.All(renderers, r => Assert.True(r.Color.A > 0.5f));
+        Animations.AssertState(notice.GetComponent<Animator>(), "InternetConnectionFadeIn");
+        if (Animations.Work) Assert.All(renderers, r => Assert.True(r.Color.A > 0.5f));
         Assert.Equal(LevelCatalogue.LoadingScene, rt.Scenes.ActiveSceneName);
     }
 

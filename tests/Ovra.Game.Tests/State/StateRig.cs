@@ -68,8 +68,3 @@ internal sealed class StateRig : IDisposable
         if (_ownsDir) _dir.Dispose();
     }
 }
-
-/// <summary>A trigger area for tests: any 2D collider will do for the behaviours under test.</summary>
-public sealed class TestArea : Collider2D
-{
-}
