@@ -72,18 +72,25 @@ public sealed class LoaderTests
         holder.SetActive(true);
 
         var seen = new List<int>();
+        bool faded = false;
         rig.RunUntil(() =>
         {
             seen.Add(screen.LoadProgress);
-            if (screen.LoadProgress <= 80) Animations.AssertNotPlaying(clips, "CamFadeInLoadingScreen");
+            if (screen.CamFadeBlcakFadeIn)
+                Animations.AssertNotPlaying(clips, "CamFadeInLoadingScreen");
+            else if (!faded)
+            {
+                Assert.True(screen.LoadProgress > 80);
+                Animations.AssertPlaying(clips, "CamFadeInLoadingScreen");
+                faded = true;
+            }
             return loaded.Count > 0;
         }, 3f);
 
         Assert.Equal(["IntroScene.1"], loaded);
+        Assert.True(faded);
         Assert.Contains(seen, p => p > 0 && p < 80);
         Assert.Equal(seen.OrderBy(p => p), seen);
-        Assert.False(screen.CamFadeBlcakFadeIn); // played once
-        Animations.AssertPlaying(clips, "CamFadeInLoadingScreen");
     }
 
     [Fact]
