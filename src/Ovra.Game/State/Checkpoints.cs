@@ -52,8 +52,8 @@ public sealed class GameControlSave : Behaviour
         if (!Box.Missing())
             Box.Enabled = false;
         StartSequence(ShowIndicator());
-        GameControl control = GameControl.control;
-        if (control.Missing())
+        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        if (control == null)
         {
             Log.Warning($"Checkpoint {Owner.Name}: no game state holder, nothing saved");
             return;
@@ -102,8 +102,9 @@ public sealed class SavingThroughMission : Behaviour
         var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
-        if (!GameControl.control.Missing())
-            GameControl.control.LevelName = SavingLevel;
+        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        if (control != null)
+            control.LevelName = SavingLevel;
         if (!CamAnim.Missing())
             CamAnim.CrossFade("CamSaving", 1f);
     }

@@ -9,6 +9,10 @@ internal static class StateHolders
     public static bool IsLive(Behaviour registered, GameRuntime runtime) =>
         !registered.Missing() && registered.Runtime == runtime;
 
+    /// <summary>The registered holder if it lives in this runtime, else null (never another run's holder).</summary>
+    public static T LiveIn<T>(T registered, GameRuntime runtime) where T : Behaviour =>
+        IsLive(registered, runtime) ? registered : null;
+
     /// <summary>
     /// Registers <paramref name="candidate"/> when no live holder is registered; otherwise a second
     /// holder destroys its own object so the first one's values survive. True when it registered.
