@@ -35,12 +35,13 @@ public sealed class LevelManager : Behaviour
 {
     public static LevelManager Load(GameRuntime runtime, string name)
     {
-        SceneObject holder = runtime.CreateObject("LevelManager");
-        var manager = holder.AddComponent<LevelManager>();
-        runtime.KeepAcrossLoads(holder);
+        var manager = runtime.CreateObject("LevelManager").AddComponent<LevelManager>();
         manager.StartSequence(manager.LoadThroughBuffer(name));
         return manager;
     }
+
+    // It must outlive the buffer scene to load the target from there.
+    public override void OnCreated() => Runtime.KeepAcrossLoads(Owner);
 
     private IEnumerator LoadThroughBuffer(string name)
     {

@@ -141,8 +141,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
             CheckingInternetConnection.Play("InternetConnectionFadeIn");
     }
 
-    private static string CurrentLevelName() =>
-        GameControl.control.Missing() ? null : GameControl.control.LevelName;
+    private string CurrentLevelName() => StateHolders.LiveIn(GameControl.control, Runtime)?.LevelName;
 
     private SceneObject FigureObject(LoadingFigure figure)
     {
@@ -170,7 +169,8 @@ public sealed class ProcessLoading : LoadingSceneBehaviour
 {
     public override void OnFirstFrame()
     {
-        if (!GameControlFV.controlFV.Missing() && GameControlFV.controlFV.SignedIn)
+        GameControlFV controlFV = StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+        if (controlFV != null && controlFV.SignedIn)
             BeginForEdition();
     }
 }

@@ -56,8 +56,7 @@ public sealed class LogoScreen : Behaviour
     /// <summary>Called from an event of the "LogoScreen" clip.</summary>
     public void StartLoading()
     {
-        if (!GameControl.control.Missing())
-            GameControl.control.Load();
+        StateHolders.LiveIn(GameControl.control, Runtime)?.Load();
         StartSequence(LoadScene());
     }
 

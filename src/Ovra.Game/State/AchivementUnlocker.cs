@@ -12,8 +12,8 @@ public sealed class AchivementUnlocker : Behaviour
 
     public void AchivementCaller()
     {
-        GameControl control = GameControl.control;
-        if (control.Missing())
+        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        if (control == null)
             return;
         switch (control.LevelName)
         {
@@ -30,9 +30,5 @@ public sealed class AchivementUnlocker : Behaviour
     public void AchivementUnlock4() => Unlock(GameAchivements.achievement_the_calm_after);
     public void AchivementUnlock5() => Unlock(GameAchivements.achievement_you_have_not_seen_it_all_yet);
 
-    private static void Unlock(string id)
-    {
-        if (!GameControl.control.Missing())
-            GameControl.control.UnlockAchievement(id);
-    }
+    private void Unlock(string id) => StateHolders.LiveIn(GameControl.control, Runtime)?.UnlockAchievement(id);
 }

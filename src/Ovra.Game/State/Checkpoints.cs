@@ -17,7 +17,7 @@ public sealed class GameControlSave : Behaviour
     public float SaveShapeDelay;
     public OvraHealth ovraHealth;
     public SceneObject Ovra;
-    public Collider2D Box;
+    public BoxCollider2D Box;
     public bool AlternativeSave;
     public SceneObject TargetObject;
     public string AltLevel1 = "";
@@ -30,7 +30,7 @@ public sealed class GameControlSave : Behaviour
     {
         if (!Ovra.Missing())
             ovraHealth = Ovra.GetComponent<OvraHealth>();
-        Box = GetComponent<Collider2D>();
+        Box = GetComponent<BoxCollider2D>();
     }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -52,8 +52,8 @@ public sealed class GameControlSave : Behaviour
         if (!Box.Missing())
             Box.Enabled = false;
         StartSequence(ShowIndicator());
-        GameControl control = GameControl.control;
-        if (control.Missing())
+        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        if (control == null)
         {
             Log.Warning($"Checkpoint {Owner.Name}: no game state holder, nothing saved");
             return;
@@ -99,11 +99,12 @@ public sealed class SavingThroughMission : Behaviour
     {
         if (other.Missing() || other.Owner.Name != "Ovra")
             return;
-        var box = GetComponent<Collider2D>();
+        var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
-        if (!GameControl.control.Missing())
-            GameControl.control.LevelName = SavingLevel;
+        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        if (control != null)
+            control.LevelName = SavingLevel;
         if (!CamAnim.Missing())
             CamAnim.CrossFade("CamSaving", 1f);
     }

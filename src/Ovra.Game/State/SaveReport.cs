@@ -28,10 +28,17 @@ public static class SaveReport
 
     private static void DescribeFile(Utf8JsonWriter json, string dataDir, string fileName, NrbfClassLayout layout)
     {
-        string path = SaveFile.PathIn(dataDir, fileName);
         json.WriteStartObject();
         json.WriteString("file", fileName);
         json.WriteString("record", layout.ClassName);
+        if (string.IsNullOrEmpty(dataDir))
+        {
+            json.WriteString("status", "unreadable");
+            json.WriteString("reason", "no data folder given");
+            json.WriteEndObject();
+            return;
+        }
+        string path = SaveFile.PathIn(dataDir, fileName);
         switch (SaveFile.TryReadValues(path, layout, out object[] values, out string problem))
         {
             case SaveReadResult.Missing:

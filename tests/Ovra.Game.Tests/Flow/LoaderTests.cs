@@ -64,6 +64,7 @@ public sealed class LoaderTests
         var camera = rig.Runtime.CreateObject("Main Camera");
         camera.Tag = "MainCamera";
         var clips = camera.AddComponent<ClipPlayer>();
+        Animations.Register(rig.Runtime, "CamFadeInLoadingScreen");
         var holder = rig.Runtime.CreateObject("LoadingScreen");
         holder.SetActive(false);
         var screen = holder.AddComponent<LoadingScreen>();
@@ -71,17 +72,25 @@ public sealed class LoaderTests
         holder.SetActive(true);
 
         var seen = new List<int>();
+        bool faded = false;
         rig.RunUntil(() =>
         {
             seen.Add(screen.LoadProgress);
-            if (screen.LoadProgress <= 80) Assert.Null(clips.CurrentClip);
+            if (screen.CamFadeBlcakFadeIn)
+                Animations.AssertNotPlaying(clips, "CamFadeInLoadingScreen");
+            else if (!faded)
+            {
+                Assert.True(screen.LoadProgress > 80);
+                Animations.AssertPlaying(clips, "CamFadeInLoadingScreen");
+                faded = true;
+            }
             return loaded.Count > 0;
         }, 3f);
 
         Assert.Equal(["IntroScene.1"], loaded);
+        Assert.True(faded);
         Assert.Contains(seen, p => p > 0 && p < 80);
         Assert.Equal(seen.OrderBy(p => p), seen);
-        Assert.Equal("CamFadeInLoadingScreen", clips.CurrentClip);
     }
 
     [Fact]
@@ -108,12 +117,13 @@ public sealed class LoaderTests
         gc.LevelName = "stale";
         var logoObject = rig.Runtime.CreateObject("LogoScreen");
         logoObject.AddComponent<ClipPlayer>();
+        Animations.Register(rig.Runtime, "LogoScreen", "LogoScreenOut");
         var logo = logoObject.AddComponent<LogoScreen>();
         rig.Runtime.KeepAcrossLoads(logoObject);
         Assert.Same(logo, LogoScreen.LogoLoad);
 
         LogoScreen.LogoLoad.StartAnim(LevelCatalogue.MainMenuStarter);
-        Assert.Equal("LogoScreen", logo.LoadingAnim.CurrentClip);
+        Animations.AssertPlaying(logo.LoadingAnim, "LogoScreen");
         rig.Runtime.Time.Scale = 0f; // the fade and the wait run on real time
         rig.Run(1f);
         Assert.InRange(rig.Runtime.Audio.Volume, 0.3f, 0.45f);
@@ -126,7 +136,7 @@ public sealed class LoaderTests
         Assert.Equal([LevelCatalogue.MainMenuStarter], loaded);
 
         logo.EndLoading();
-        Assert.Equal("LogoScreenOut", logo.LoadingAnim.CurrentClip);
+        Animations.AssertPlaying(logo.LoadingAnim, "LogoScreenOut");
         float low = rig.Runtime.Audio.Volume;
         rig.Run(1f);
         Assert.True(rig.Runtime.Audio.Volume > low);

@@ -47,6 +47,10 @@ public sealed class LoadingSceneContentTests
         rt.Frame(StateRig.Frame);
         Assert.True(handler.Vuvor.ActiveSelf);
         Assert.True(handler.Anim.Enabled);
+        var spinner = rt.Find("LoadingScreen/Spinner").Transform;
+        var before = spinner.LocalRotation;
+        rt.Frame(StateRig.Frame);
+        Assert.NotEqual(before, spinner.LocalRotation); // the loading animation runs
 
         var widths = new List<float>();
         for (int i = 0; i < 300 && rt.Scenes.ActiveSceneName == LevelCatalogue.LoadingScene; i++)
@@ -72,7 +76,7 @@ public sealed class LoadingSceneContentTests
 
         for (int i = 0; i < 150; i++) rt.Frame(StateRig.Frame);
 
-        Assert.Equal("InternetConnectionFadeIn", notice.GetComponent<Animator>().CurrentStateName);
+        Animations.AssertState(notice.GetComponent<Animator>(), "InternetConnectionFadeIn");
         Assert.All(renderers, r => Assert.True(r.Color.A > 0.5f));
         Assert.Equal(LevelCatalogue.LoadingScene, rt.Scenes.ActiveSceneName);
     }

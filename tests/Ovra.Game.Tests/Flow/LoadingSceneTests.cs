@@ -32,6 +32,8 @@ public sealed class LoadingSceneTests
             var notice = rt.CreateObject("CheckingInternetConnection");
             var animator = notice.AddComponent<Animator>();
             animator.Enabled = false;
+            animator.SetController(new AnimatorController("CheckingInternetConnection")
+                .AddState("Hidden").AddState("InternetConnectionFadeIn").AddState("InternetConnectionFadeOut"));
             handler.CheckingInternetConnection = animator;
         });
         foreach (string name in Levels)
@@ -98,16 +100,19 @@ public sealed class LoadingSceneTests
         // Offline: the notice comes up and fades in 1.5 s later; the test repeats every 2 s.
         rig.Run(0.2f);
         Assert.True(notice.Enabled);
-        Assert.Equal("", notice.CurrentStateName);
+        Animations.AssertState(notice, "Hidden");
         rig.Run(1.5f);
-        Assert.Equal("InternetConnectionFadeIn", notice.CurrentStateName);
+        Animations.AssertState(notice, "InternetConnectionFadeIn");
         rig.Run(4.5f);
         Assert.InRange(rig.Connectivity.Requests, 3, 5);
         Assert.Equal(0, rig.Video.ShowCount);
 
         // Online: the notice fades out; the video is asked for 2.1 s later (after its own half second).
         rig.Connectivity.Online = true;
-        Assert.True(rig.RunUntil(() => notice.CurrentStateName == "InternetConnectionFadeOut", 2.5f));
+        int requests = rig.Connectivity.Requests;
+        Assert.True(rig.RunUntil(() => rig.Connectivity.Requests > requests, 2.5f)); // the next test starts...
+        rig.Run(2 * StateRig.Frame);                                                 // ...and answers
+        Animations.AssertState(notice, "InternetConnectionFadeOut");
         rig.Run(2.0f);
         Assert.True(notice.Enabled);
         Assert.Equal(0, rig.Video.ShowCount);

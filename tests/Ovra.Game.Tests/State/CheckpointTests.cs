@@ -12,7 +12,7 @@ public sealed class CheckpointTests
         public readonly StateRig Rig = new();
         public readonly GameControl Control;
         public readonly OvraHealth Health;
-        public readonly TestArea OvraBody;
+        public readonly BoxCollider2D OvraBody;
         public readonly GameControlSave Checkpoint;
         public readonly SceneObject Indicator;
         public readonly SceneObject Target;
@@ -25,13 +25,13 @@ public sealed class CheckpointTests
 
             var ovra = Rig.Runtime.CreateObject(enteringName);
             Health = ovra.AddComponent<OvraHealth>();
-            OvraBody = ovra.AddComponent<TestArea>();
+            OvraBody = ovra.AddComponent<BoxCollider2D>();
             Indicator = Rig.Runtime.CreateObject("SaveShape");
             Indicator.SetActive(false);
             Target = Rig.Runtime.CreateObject("BarrierIntact");
 
             var area = Rig.Runtime.CreateObject("Checkpoint");
-            area.AddComponent<TestArea>().IsTrigger = true;
+            area.AddComponent<BoxCollider2D>().IsTrigger = true;
             // Fields are set before creation, as a scene file does.
             area.SetActive(false);
             Checkpoint = area.AddComponent<GameControlSave>();
@@ -116,20 +116,21 @@ public sealed class CheckpointTests
         var gc = rig.Holder<GameControl>();
         var cam = rig.Runtime.CreateObject("MainCameraHolder");
         var clips = cam.AddComponent<ClipPlayer>();
+        Animations.Register(rig.Runtime, "CamSaving");
         var area = rig.Runtime.CreateObject("SaveArea");
-        var box = area.AddComponent<TestArea>();
+        var box = area.AddComponent<BoxCollider2D>();
         area.SetActive(false);
         var saving = area.AddComponent<SavingThroughMission>();
         saving.SavingLevel = "Mission 3rd.3.1";
         saving.Cam = cam;
         area.SetActive(true);
-        var ovra = rig.Runtime.CreateObject("Ovra").AddComponent<TestArea>();
+        var ovra = rig.Runtime.CreateObject("Ovra").AddComponent<BoxCollider2D>();
 
         rig.Runtime.Hooks.TriggerEnter(area, ovra);
 
         Assert.Equal("Mission 3rd.3.1", gc.LevelName);
         Assert.False(box.Enabled);
-        Assert.Equal("CamSaving", clips.CurrentClip);
+        Animations.AssertPlaying(clips, "CamSaving");
         Assert.False(File.Exists(rig.MainFile));
     }
 }

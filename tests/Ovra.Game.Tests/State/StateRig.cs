@@ -1,5 +1,3 @@
-// A trigger area for tests: any 2D collider will do for the behaviours under test.
-global using TestArea = Ovra.Engine.BoxCollider2D;
 using Ovra.Engine;
 using Ovra.Game.Flow;
 using Ovra.Game.State;
@@ -70,5 +68,3 @@ internal sealed class StateRig : IDisposable
         if (_ownsDir) _dir.Dispose();
     }
 }
-
-
