@@ -12,7 +12,7 @@ public static class Program
         catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cl.Headless) return Headless.Run(cl);
-        return Headless.RunWindow(cl);
+        return Window.WindowRun.Run(cl);
     }
 }
 

@@ -53,6 +53,7 @@ public sealed class GameRuntime
         Audio = new AudioSystem(this);
         Visibility = new VisibilitySystem(this);
         Materials = new MaterialLibrary();
+        Particles = new ParticleSimulation();
         Types = new TypeRegistry(options.Assemblies);
         Content = new ContentLibrary(this, options.ContentRoot, Types);
         Services = ServiceSet.Scripted(this, options.DataFolder);
@@ -73,6 +74,9 @@ public sealed class GameRuntime
     public AudioSystem Audio { get; }
     public VisibilitySystem Visibility { get; }
     public MaterialLibrary Materials { get; }
+    public ParticleSimulation Particles { get; }
+    /// <summary>Drawing quality the game may change and the front end applies.</summary>
+    public QualitySettings Quality { get; } = new();
     public TypeRegistry Types { get; }
     public ContentLibrary Content { get; }
     public ServiceSet Services { get; set; }
@@ -158,6 +162,8 @@ public sealed class GameRuntime
         // 6. animation
         try { Animation.Advance(Time.DeltaTime, Time.UnscaledDeltaTime); }
         catch (Exception e) { Log.Error("animation failed: " + e.Message); }
+        try { Particles.Advance(Time.DeltaTime); }
+        catch (Exception e) { Log.Error("particles failed: " + e.Message); }
         try { Audio.Advance(Time.UnscaledDeltaTime); }
         catch (Exception e) { Log.Error("audio failed: " + e.Message); }
 

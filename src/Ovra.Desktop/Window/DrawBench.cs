@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using Ovra.Desktop.Services;
+using Ovra.Engine;
+using Raylib_cs;
+
+namespace Ovra.Desktop.Window;
+
+/// <summary>
+/// --bench-draw: frame time of a bare window (clear and present only) against the drawing scene (500
+/// shapes, 10 particle systems, every post-effect), in the same run and window, vsync and frame cap off.
+/// Prints both medians and their ratio.
+/// </summary>
+public static class DrawBench
+{
+    const int Warmup = 30;
+    const int Frames = 300;
+
+    public static int Run(CommandLine cl, ILog log)
+    {
+        var problem = WindowHost.DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("ovra: the window cannot open: " + problem + ".");
+            return 6;
+        }
+        int width = cl.WindowWidth ?? WindowHost.DefaultWidth, height = cl.WindowHeight ?? WindowHost.DefaultHeight;
+        var host = new GameHost(new RuntimeOptions { Log = log }, width, height);
+        using var window = new WindowHost(log);
+        if (!window.Open(width, height, fullScreen: false, title: "Ovra drawing measurement")) return 6;
+        var data = Path.Combine(Path.GetTempPath(), "ovra-bench-draw");
+        window.Attach(host, new DesktopServiceSettings { DataFolder = data });
+        host.Runtime.Quality.VSync = false;
+        host.Runtime.Time.TargetFrameRate = 0;
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(0);
+
+        var bare = new double[Frames];
+        var sw = new Stopwatch();
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            if (i >= Warmup) bare[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+
+        DrawScenes.RegisterAll(host.Runtime);
+        host.Runtime.Scenes.LoadNow(DrawScenes.Bench);
+        var full = new double[Frames];
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            if (!window.RunFrame()) break;
+            if (i >= Warmup) full[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        // The same scene without post-effects, to tell the effects' share.
+        foreach (var e in host.Runtime.FindObjectsOfType<PostEffect>()) e.Enabled = false;
+        var plain = new double[Frames];
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            if (!window.RunFrame()) break;
+            if (i >= Warmup) plain[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        double mb = Median(bare), mf = Median(full);
+        Console.WriteLine($"bench-draw: the same scene without post-effects median {Median(plain):0.000} ms");
+        Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; 500 shapes + 10 particle systems + all post-effects median {mf:0.000} ms; ratio {mf / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}; GL {Rlgl.GetVersion()}");
+        return 0;
+    }
+
+    static double Median(double[] v)
+    {
+        var c = (double[])v.Clone();
+        Array.Sort(c);
+        return c.Length == 0 ? 0 : c[c.Length / 2];
+    }
+}

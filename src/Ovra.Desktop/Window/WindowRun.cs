@@ -1,0 +1,62 @@
+using Ovra.Desktop.Services;
+using Ovra.Engine;
+using Ovra.Game;
+
+namespace Ovra.Desktop.Window;
+
+/// <summary>Plays the game in a window: the path Program takes without --headless.</summary>
+public static class WindowRun
+{
+    public static int Run(CommandLine cl)
+    {
+        var log = new MemoryLog { Echo = Console.Error };
+        if (cl.BenchDraw) return DrawBench.Run(cl, log);
+
+        var problem = WindowHost.DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("ovra: the window cannot open: " + problem + ".");
+            return 6;
+        }
+        string content = Headless.ContentFolder(cl);
+        if (content == null)
+        {
+            Console.Error.WriteLine("ovra: no content folder found (use --content DIR)");
+            return 4;
+        }
+        string data = Headless.DataFolder(cl);
+        int width = cl.WindowWidth ?? WindowHost.DefaultWidth;
+        int height = cl.WindowHeight ?? WindowHost.DefaultHeight;
+
+        var host = new GameHost(GameSetup.Options(content, log, data), width, height);
+        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        using var window = new WindowHost(log);
+        if (!window.Open(width, height, fullScreen: !cl.Windowed, antiAliasing: host.Runtime.Quality.AntiAliasing)) return 6;
+
+        var services = new DesktopServiceSettings { DataFolder = data, Edition = cl.Edition, OfflineGames = cl.OfflineGames };
+        services.ReadEnvironment(log);
+        window.Attach(host, services);
+        GameSetup.Configure(host, settings);
+        // The drawing check scenes can be opened with --scene as well.
+        DrawScenes.RegisterAll(host.Runtime);
+        if (cl.RecordFile != null) window.RecordTo(cl.RecordFile);
+
+        string first = GameSetup.FirstScene(host.Runtime, settings);
+        if (!host.Runtime.Scenes.CanLoad(first))
+        {
+            Console.Error.WriteLine($"ovra: no scene named \"{first}\"");
+            return 4;
+        }
+        host.Runtime.Scenes.LoadNow(first);
+
+        int frames = cl.Frames ?? 0;
+        while (true)
+        {
+            bool last = frames > 0 && window.FramesRun == frames - 1;
+            if (!window.RunFrame(last ? cl.ScreenshotFile : null)) break;
+            if (last) break;
+        }
+        if (cl.DumpFile != null) host.WriteDump(cl.DumpFile);
+        return 0;
+    }
+}

@@ -1,0 +1,349 @@
+using System.Numerics;
+
+namespace Ovra.Engine;
+
+/// <summary>One timed emission of a fixed number of particles within each cycle.</summary>
+public struct ParticleBurst
+{
+    public float Time;
+    public int Count;
+
+    public ParticleBurst(float time, int count)
+    {
+        Time = time;
+        Count = count;
+    }
+}
+
+/// <summary>One live particle, in world space.</summary>
+public struct Particle
+{
+    public Vector3 Position;
+    public Vector2 Velocity;
+    public float Age;
+    public float Lifetime;
+    public float Spin;
+
+    /// <summary>0 at birth, 1 at the end of its life.</summary>
+    public readonly float Life01 => Lifetime > 0f ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
+}
+
+/// <summary>
+/// Emits and moves particles in game time, so that what the player sees can also be read by tests.
+/// <see cref="Stop"/> ends emission and lets live particles finish their lives; <see cref="Pause"/> freezes
+/// everything; <see cref="Clear"/> removes live particles. Activating the object restarts it when
+/// <see cref="PlayOnActivation"/> is set.
+/// </summary>
+public sealed class ParticleSystem : Renderer
+{
+    public bool PlayOnActivation = true;
+    public bool Loop = true;
+
+    /// <summary>Length of one emission cycle in seconds; bursts are timed within it.</summary>
+    public float Duration = 5f;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float EmissionRate = 10f;
+
+    public ParticleBurst[] Bursts = Array.Empty<ParticleBurst>();
+
+    public float Lifetime = 1f;
+
+    /// <summary>Share of the lifetime drawn at random either way (0.2 = ±20 %).</summary>
+    public float LifetimeVariation;
+
+    public float Speed = 1f;
+    public float SpeedVariation;
+
+    /// <summary>Emission direction in the object's own axes; particles leave within ±SpreadAngle/2 of it.</summary>
+    public Vector2 Direction = Vector2.UnitY;
+    public float SpreadAngle = 30f;
+
+    /// <summary>Particles start anywhere within this radius of the object.</summary>
+    public float EmitRadius;
+
+    public float StartSize = 0.2f;
+    public float EndSize = 0.2f;
+
+    /// <summary>Colour over life: from birth to death (times <see cref="Renderer.Color"/>).</summary>
+    public Color StartColor = Color.White;
+    public Color EndColor = new(1f, 1f, 1f, 0f);
+
+    /// <summary>Acceleration in world units per second squared (for example (0, -9.8)).</summary>
+    public Vector2 Gravity;
+
+    /// <summary>Velocity lost per second as a share (0 = none).</summary>
+    public float Drag;
+
+    public int MaxParticles = 500;
+
+    /// <summary>Texture each particle is drawn with (see <see cref="SpriteTextures"/>).</summary>
+    public string Texture = SpriteTextures.Glow;
+
+    /// <summary>Add light instead of covering what is behind.</summary>
+    public bool Additive = true;
+
+    /// <summary>Seed of this system's random numbers, so runs repeat exactly.</summary>
+    public int Seed = 1;
+
+    enum PlayState { Stopped, Playing, Paused }
+
+    PlayState state = PlayState.Stopped;
+    Particle[] particles = Array.Empty<Particle>();
+    int count;
+    float cycleTime;
+    float emitCarry;
+    Random random;
+
+    public bool IsPlaying => state == PlayState.Playing;
+    public bool IsPaused => state == PlayState.Paused;
+
+    /// <summary>Still giving out new particles.</summary>
+    public bool IsEmitting => state == PlayState.Playing && (Loop || cycleTime < Duration);
+
+    /// <summary>Playing, or stopped with particles still alive.</summary>
+    public bool IsAlive => state != PlayState.Stopped || count > 0;
+
+    public int ParticleCount => count;
+
+    /// <summary>Seconds into the current cycle.</summary>
+    public float Time => cycleTime;
+
+    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+
+    public void Play()
+    {
+        if (state == PlayState.Paused)
+        {
+            state = PlayState.Playing;
+            return;
+        }
+        if (state == PlayState.Playing) return;
+        state = PlayState.Playing;
+        cycleTime = 0f;
+        emitCarry = 0f;
+        firedBursts = 0;
+    }
+
+    public void Stop()
+    {
+        state = PlayState.Stopped;
+    }
+
+    public void Pause()
+    {
+        if (state == PlayState.Playing) state = PlayState.Paused;
+    }
+
+    public void Clear()
+    {
+        count = 0;
+    }
+
+    /// <summary>Gives out <paramref name="n"/> particles at once, playing or not.</summary>
+    public void Emit(int n)
+    {
+        EnsureStorage();
+        for (int i = 0; i < n && count < particles.Length; i++) Spawn();
+    }
+
+    protected internal override void OnActivated()
+    {
+        base.OnActivated();
+        Runtime.Particles.Add(this);
+        EnsureStorage();
+        // Activation starts it afresh.
+        if (!PlayOnActivation) return;
+        Clear();
+        state = PlayState.Stopped;
+        Play();
+    }
+
+    protected internal override void OnDeactivated()
+    {
+        base.OnDeactivated();
+        Runtime.Particles.Remove(this);
+        state = PlayState.Stopped;
+        Clear();
+    }
+
+    protected internal override void OnRemoved()
+    {
+        base.OnRemoved();
+        Runtime.Particles.Remove(this);
+    }
+
+    protected internal override void OnCopied(Component source)
+    {
+        base.OnCopied(source);
+        // A copy owns its own particles and random numbers.
+        particles = Array.Empty<Particle>();
+        count = 0;
+        random = null;
+        state = PlayState.Stopped;
+    }
+
+    int firedBursts;
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds of game time.</summary>
+    public void Simulate(float dt)
+    {
+        if (state == PlayState.Paused || dt <= 0f) return;
+        EnsureStorage();
+        Age(dt);
+        if (state != PlayState.Playing) return;
+
+        float before = cycleTime;
+        cycleTime += dt;
+        if (!Loop && before >= Duration)
+        {
+            if (count == 0) state = PlayState.Stopped;
+            return;
+        }
+
+        float emitEnd = Loop ? cycleTime : Math.Min(cycleTime, Duration);
+        float emitting = emitEnd - before;
+        if (EmissionRate > 0f && emitting > 0f)
+        {
+            emitCarry += EmissionRate * emitting;
+            int n = (int)emitCarry;
+            emitCarry -= n;
+            for (int i = 0; i < n && count < particles.Length; i++) Spawn();
+        }
+
+        FireBursts();
+
+        if (Loop && Duration > 0f && cycleTime >= Duration)
+        {
+            cycleTime -= Duration;
+            firedBursts = 0;
+            // Bursts at the very start of the next cycle belong to it.
+            FireBursts();
+        }
+    }
+
+    void FireBursts()
+    {
+        var bursts = Bursts;
+        if (bursts == null) return;
+        for (int i = 0; i < bursts.Length; i++)
+        {
+            if ((firedBursts & (1 << Math.Min(i, 30))) != 0) continue;
+            if (bursts[i].Time > cycleTime) continue;
+            firedBursts |= 1 << Math.Min(i, 30);
+            for (int k = 0; k < bursts[i].Count && count < particles.Length; k++) Spawn();
+        }
+    }
+
+    void Age(float dt)
+    {
+        float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        int i = 0;
+        while (i < count)
+        {
+            ref var p = ref particles[i];
+            p.Age += dt;
+            if (p.Age >= p.Lifetime)
+            {
+                particles[i] = particles[--count];
+                continue;
+            }
+            p.Velocity = (p.Velocity + Gravity * dt) * keep;
+            p.Position += new Vector3(p.Velocity * dt, 0f);
+            i++;
+        }
+    }
+
+    void Spawn()
+    {
+        random ??= new Random(Seed);
+        var t = Transform;
+        var rot = t.Rotation;
+        float half = SpreadAngle * 0.5f * MathF.PI / 180f;
+        float angle = (random.NextSingle() * 2f - 1f) * half;
+        var dir = Direction.LengthSquared() > 0f ? Vector2.Normalize(Direction) : Vector2.UnitY;
+        var local = new Vector2(dir.X * MathF.Cos(angle) - dir.Y * MathF.Sin(angle), dir.X * MathF.Sin(angle) + dir.Y * MathF.Cos(angle));
+        var world = Vector3.Transform(new Vector3(local, 0f), rot);
+        float speed = Speed * (1f + (random.NextSingle() * 2f - 1f) * SpeedVariation);
+
+        var offset = Vector3.Zero;
+        if (EmitRadius > 0f)
+        {
+            float a = random.NextSingle() * MathF.Tau;
+            float r = EmitRadius * MathF.Sqrt(random.NextSingle());
+            offset = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
+        }
+
+        particles[count++] = new Particle
+        {
+            Position = t.Position + offset,
+            Velocity = new Vector2(world.X, world.Y) * speed,
+            Age = 0f,
+            Lifetime = MathF.Max(0.01f, Lifetime * (1f + (random.NextSingle() * 2f - 1f) * LifetimeVariation)),
+            Spin = random.NextSingle(),
+        };
+    }
+
+    void EnsureStorage()
+    {
+        int max = Math.Max(1, MaxParticles);
+        if (particles.Length == max) return;
+        var next = new Particle[max];
+        count = Math.Min(count, max);
+        Array.Copy(particles, next, count);
+        particles = next;
+    }
+
+    /// <summary>Size of a particle at a point of its life.</summary>
+    public float SizeAt(float life01) => StartSize + (EndSize - StartSize) * life01;
+
+    /// <summary>Colour of a particle at a point of its life, before the renderer tint.</summary>
+    public Color ColorAt(float life01) => Color.Lerp(StartColor, EndColor, life01);
+
+    protected override void GetLocalExtent(out Vector2 min, out Vector2 max)
+    {
+        max = new Vector2(EmitRadius + MathF.Max(StartSize, EndSize));
+        min = -max;
+    }
+
+    /// <summary>The emitter and every live particle.</summary>
+    public override Bounds GetWorldBounds()
+    {
+        var b = base.GetWorldBounds();
+        float size = MathF.Max(StartSize, EndSize) * 0.5f;
+        var pad = new Vector3(size, size, 0f);
+        for (int i = 0; i < count; i++)
+        {
+            b.Encapsulate(particles[i].Position - pad);
+            b.Encapsulate(particles[i].Position + pad);
+        }
+        return b;
+    }
+}
+
+/// <summary>
+/// Advances every active particle system once a frame in game time (with the clip players), so that a
+/// paused game freezes them and headless runs see the same particles as the window.
+/// </summary>
+public sealed class ParticleSimulation
+{
+    private readonly List<ParticleSystem> _systems = new();
+
+    public IReadOnlyList<ParticleSystem> Systems => _systems;
+
+    internal void Add(ParticleSystem ps)
+    {
+        if (!_systems.Contains(ps)) _systems.Add(ps);
+    }
+
+    internal void Remove(ParticleSystem ps) => _systems.Remove(ps);
+
+    internal void Advance(float dt)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var ps = _systems[i];
+            if (ps.Enabled) ps.Simulate(dt);
+        }
+    }
+}

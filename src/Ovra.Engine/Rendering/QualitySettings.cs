@@ -1,0 +1,19 @@
+namespace Ovra.Engine;
+
+/// <summary>Project-wide drawing quality that the game may change at run time and the front end applies.</summary>
+public sealed class QualitySettings
+{
+    /// <summary>Multisample level: 0 (off), 2, 4 or 8. The window applies it at start-up only.</summary>
+    public int AntiAliasing;
+
+    /// <summary>Wait for the display's refresh; off lets the target frame rate pace the loop.</summary>
+    public bool VSync = true;
+
+    /// <summary>The game's choice: bright values above 1 may be kept for the bloom.</summary>
+    public bool HdrAllowed = true;
+
+    /// <summary>Set by the front end: whether the device offers a high-range render target.</summary>
+    public bool HdrSupported { get; set; } = true;
+
+    public bool Hdr => HdrAllowed && HdrSupported;
+}
