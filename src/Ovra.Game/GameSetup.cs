@@ -1,5 +1,4 @@
 using Ovra.Engine;
-using Ovra.Game.Heroine;
 
 namespace Ovra.Game;
 
@@ -26,7 +25,7 @@ public static class GameSetup
     public static void Configure(GameHost host, GameSettings settings)
     {
         host.DumpContributors.Add(DumpState);
-        host.DumpContributors.Add(HeroineDump.Write);
+        host.DumpContributors.Add(Heroine.HeroineDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>
