@@ -38,6 +38,15 @@ public abstract class Collider2D : Component
         }
     }
 
+    /// <summary>The shape's outline in world space (a circle as 16 points), for the debug overlay.</summary>
+    public void GetOutline(List<Vector2> into)
+    {
+        if (Owner == null) return;
+        Outline(PhysicsMath.WorldAffine(Transform), into);
+    }
+
+    internal abstract void Outline(in Affine2 map, List<Vector2> into);
+
     /// <summary>The body on this object or a parent, or none.</summary>
     public Rigidbody2D AttachedBody => Owner?.GetComponentInParent<Rigidbody2D>();
 
@@ -132,6 +141,13 @@ public sealed class BoxCollider2D : Collider2D
         Corners(map, c);
         for (int i = 0; i < 4; i++) Grow(c[i], ref min, ref max);
     }
+
+    internal override void Outline(in Affine2 map, List<Vector2> into)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        Corners(map, c);
+        for (int i = 0; i < 4; i++) into.Add(c[i]);
+    }
 }
 
 /// <summary>A circle around the offset; the radius follows the larger scale axis.</summary>
@@ -153,6 +169,17 @@ public sealed class CircleCollider2D : Collider2D
         float r = MathF.Max(0f, _radius * map.MaxScale);
         Grow(c - new Vector2(r), ref min, ref max);
         Grow(c + new Vector2(r), ref min, ref max);
+    }
+
+    internal override void Outline(in Affine2 map, List<Vector2> into)
+    {
+        var c = map.Apply(Offset);
+        float r = MathF.Max(0f, _radius * map.MaxScale);
+        for (int i = 0; i < 16; i++)
+        {
+            float a = i * (MathF.PI / 8f);
+            into.Add(c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+        }
     }
 }
 
@@ -177,6 +204,11 @@ public sealed class PolygonCollider2D : Collider2D
     internal override void Encapsulate(in Affine2 map, ref Vector2 min, ref Vector2 max)
     {
         for (int i = 0; i < _points.Length; i++) Grow(map.Apply(_points[i] + Offset), ref min, ref max);
+    }
+
+    internal override void Outline(in Affine2 map, List<Vector2> into)
+    {
+        for (int i = 0; i < _points.Length; i++) into.Add(map.Apply(_points[i] + Offset));
     }
 }
 
@@ -203,5 +235,10 @@ public sealed class EdgeCollider2D : Collider2D
     internal override void Encapsulate(in Affine2 map, ref Vector2 min, ref Vector2 max)
     {
         for (int i = 0; i < _points.Length; i++) Grow(map.Apply(_points[i] + Offset), ref min, ref max);
+    }
+
+    internal override void Outline(in Affine2 map, List<Vector2> into)
+    {
+        for (int i = 0; i < _points.Length; i++) into.Add(map.Apply(_points[i] + Offset));
     }
 }

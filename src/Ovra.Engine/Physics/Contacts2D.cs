@@ -73,7 +73,7 @@ public sealed partial class Physics2DWorld
     private bool ShouldCollide(Fixture a, Fixture b)
     {
         if (a.Tag is not Collider2D ca || b.Tag is not Collider2D cb) return true;
-        return !_ignored.Contains(PairKey(ca.Id, cb.Id));
+        return LayersCollide(ca, cb) && !_ignored.Contains(PairKey(ca.Id, cb.Id));
     }
 
     private bool OnBeginContact(Contact contact)
@@ -186,7 +186,7 @@ public sealed partial class Physics2DWorld
         if (t.Holder != null && t.Holder == o.Holder) return;
         if (t.Holder == null && o.Holder == null) return;
         long key = PairKey(t.Id, o.Id);
-        if (_ignored.Contains(key)) return;
+        if (_ignored.Contains(key) || !LayersCollide(t, o)) return;
         ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_pairs, key, out bool existed);
         if (existed && pair.Stamp == _stamp) return; // already seen this pass (other piece, or trigger-trigger)
         if (!ShapeOverlap.Overlap(tf, of))

@@ -21,6 +21,7 @@ public sealed partial class Physics2DWorld
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Shape> _shapeScratch = new();
     private readonly HashSet<long> _ignored = new();
+    private readonly int[] _layerCollides = new int[32];
     private bool _dirty = true;
     private int _syncedEpoch = int.MinValue;
     private int _nextId = 1;
@@ -29,6 +30,7 @@ public sealed partial class Physics2DWorld
     internal Physics2DWorld(GameRuntime rt)
     {
         _rt = rt;
+        Array.Fill(_layerCollides, -1);
         _world = new World(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
         InitQueries();
         InitContacts();
@@ -64,6 +66,30 @@ public sealed partial class Physics2DWorld
             f.CollisionGroup = g;
         }
     }
+
+    /// <summary>The layer collision matrix (a project setting): contacts and triggers between the two layers.</summary>
+    public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
+    {
+        if ((uint)layerA > 31 || (uint)layerB > 31) return;
+        if (ignore) { _layerCollides[layerA] &= ~(1 << layerB); _layerCollides[layerB] &= ~(1 << layerA); }
+        else { _layerCollides[layerA] |= 1 << layerB; _layerCollides[layerB] |= 1 << layerA; }
+    }
+
+    public bool GetIgnoreLayerCollision(int layerA, int layerB)
+        => (uint)layerA <= 31 && (uint)layerB <= 31 && (_layerCollides[layerA] & (1 << layerB)) == 0;
+
+    internal bool LayersCollide(Collider2D a, Collider2D b)
+        => (_layerCollides[a.Owner.Layer & 31] & (1 << (b.Owner.Layer & 31))) != 0;
+
+    /// <summary>The colliders now in the world (for the debug overlay).</summary>
+    public void GetColliders(List<Collider2D> into)
+    {
+        Sync();
+        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsLive) into.Add(_colliders[i]);
+    }
+
+    /// <summary>Sees every ray and line cast (origin, end, hit) when set; the debug overlay draws them.</summary>
+    public Action<Vector2, Vector2, bool> CastObserver { get; set; }
 
     public bool IsCollisionIgnored(Collider2D a, Collider2D b)
         => a != null && b != null && a.Id != 0 && b.Id != 0 && _ignored.Contains(PairKey(a.Id, b.Id));
@@ -369,7 +395,14 @@ public sealed partial class Physics2DWorld
         bool turned = !rb.FreezeRotation && MathF.Abs(dAngle) > 1e-7f;
         if (!moved && !turned) return;
         if (moved) t.Position = new Vector3(p.X, p.Y, cur.Z);
-        if (turned) t.Rotation = MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * t.Rotation);
+        if (turned)
+        {
+            var q = t.Rotation;
+            // a plain turn about z is written absolutely, so the transform never drifts from the body's angle
+            t.Rotation = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b.Rotation)
+                : MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * q);
+        }
         rb.SyncedAngle = b.Rotation;
         rb.SyncedVersion = t.Version;
         // colliders on the body moved with it; their cached frame is still right

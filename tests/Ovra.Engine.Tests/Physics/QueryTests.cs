@@ -176,6 +176,9 @@ public sealed class QueryTests
         PhysicsScene.Near(8f, hit.Distance);
         Assert.True(box.OverlapPoint(new Vector2(9f, 1.5f)));
         Assert.False(box.OverlapPoint(new Vector2(11f, 0f)));
+        var outline = new List<Vector2>();
+        box.GetOutline(outline);
+        Assert.All(outline, p => Assert.True(p.X >= 8f - 1e-4f && p.X <= 10f + 1e-4f));
     }
 
     [Fact]
