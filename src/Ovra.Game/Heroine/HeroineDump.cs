@@ -11,23 +11,18 @@ public static class HeroineDump
         var m = ovra?.GetComponent<OvraMovement>();
         if (m == null) return;
         var p = ovra.Transform.Position;
+        var health = ovra.GetComponent<OvraHealth>();
         d["heroine"] = new Dictionary<string, object>
         {
-            ["position"] = new[] { Round(p.X), Round(p.Y) },
-            ["velocity"] = new[] { Round(m.velocity.X), Round(m.velocity.Y) },
+            ["position"] = new[] { Math.Round(p.X, 4), Math.Round(p.Y, 4) },
+            ["velocity"] = new[] { Math.Round(m.velocity.X, 4), Math.Round(m.velocity.Y, 4) },
             ["grounded"] = m.Grounded,
             ["facingRight"] = m.facingRight,
             ["playable"] = m.Playable,
-            ["health"] = Stat(ovra, "currentHealth"),
-            ["energy"] = Stat(ovra, "currentEnergy"),
+            ["health"] = health == null ? null : Round(health.currentHealth),
+            ["energy"] = health == null ? null : Round(health.currentEnergy),
         };
     }
 
-    private static double Round(float v) => Math.Round(v, 4);
-
-    private static object Stat(SceneObject ovra, string member)
-    {
-        var link = LooseLink<float>.On(ovra, "OvraHealth", member);
-        return link.Readable ? Round(link.Read(0)) : null;
-    }
+    private static object Round(float v) => Math.Round(v, 4);
 }

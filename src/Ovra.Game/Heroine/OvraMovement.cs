@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Ui;
 
 namespace Ovra.Game.Heroine;
 
@@ -42,22 +43,20 @@ public sealed partial class OvraMovement : Behaviour
     // ---- components and scene objects found on creation ----
     public Animator anim;
     public Controller2D controller;
-    /// <summary>The heroine's health behaviour (reached by name: it lives in another family).</summary>
-    public Behaviour ovraHealth;
+    public OvraHealth ovraHealth;
     public Animator InitiationCanvasAnim;
-    public Behaviour IniButton;
-    public Behaviour pauseMenu;
+    public InitiationButton IniButton;
+    public PauseMenu pauseMenu;
     public ClipPlayer Glitch;
     public ClipPlayer MCam;
     public BoxCollider3D SkipButtonB;
-    public Renderer SkipButtonImage;
+    public SpriteRenderer SkipButtonImage;
     public SoundSource FFFx;
     public ClipPlayer SkipButtonAnim;
     public SoundSource RunAduioSource;
     public SoundSource JumpAudioSource;
     public SoundSource OvraAirBlockDustAudioSource;
-    /// <summary>The air-dust particles (a renderer of the effects family; played through <see cref="ParticleLink"/>).</summary>
-    public Renderer OvraAirDustPs;
+    public ParticleSystem OvraAirDustPs;
     public ClipPlayer TCamAnimaCo;
 
     // ---- check points ----
@@ -137,9 +136,6 @@ public sealed partial class OvraMovement : Behaviour
     public SceneObject closestTarget;
     public string LastEnemy = "";
 
-    private LooseLink<bool> _isPaused = LooseLink<bool>.None;
-    private LooseLink<bool> _isDead = LooseLink<bool>.None;
-    private ParticleLink _airDust;
     private Rigidbody2D _body;
 
     private static readonly Vector3 RunningLift = new(0, 0.92f, 0);
@@ -149,7 +145,7 @@ public sealed partial class OvraMovement : Behaviour
 
     public override void OnCreated()
     {
-        IniButton = Behaviours.Named(Find("InitiationButton"), "InitiationButton");
+        IniButton = Find("InitiationButton")?.GetComponent<InitiationButton>();
         Glitch = Find("Glitch")?.GetComponent<ClipPlayer>();
 
         string scene = Scenes.ActiveSceneName;
@@ -161,7 +157,7 @@ public sealed partial class OvraMovement : Behaviour
         if (skip != null)
         {
             SkipButtonB = skip.GetComponent<BoxCollider3D>();
-            SkipButtonImage = skip.GetComponent<Renderer>();
+            SkipButtonImage = skip.GetComponent<SpriteRenderer>();
             FFFx = skip.GetComponent<SoundSource>();
             SkipButtonAnim = skip.GetComponent<ClipPlayer>();
             // heard while the game is muted during a fast-forward
@@ -173,15 +169,12 @@ public sealed partial class OvraMovement : Behaviour
         if (_body != null) _body.Interpolate = true;
 
         InitiationCanvasAnim = Find("InitiationCanvas")?.GetComponent<Animator>();
-        var pauseCanvas = Find("PuaseCanvas");
-        pauseMenu = Behaviours.Named(pauseCanvas, "PauseMenu");
-        _isPaused = LooseLink<bool>.On(pauseCanvas, "PauseMenu", "IsPuased");
+        pauseMenu = Find("PuaseCanvas")?.GetComponent<PauseMenu>();
         GatherSpecialMoves();
 
         RunAduioSource = RunAudio?.GetComponent<SoundSource>();
         TCamAnimaCo = TCam?.GetComponent<ClipPlayer>();
-        ovraHealth = Behaviours.Named(Owner, "OvraHealth");
-        _isDead = LooseLink<bool>.On(Owner, "OvraHealth", "isDead");
+        ovraHealth = GetComponent<OvraHealth>();
         controller = GetComponent<Controller2D>();
         anim = GetComponent<Animator>() ?? Owner.GetComponentInChildren<Animator>(true);
         MoveSpeedHolder = moveSpeed;
@@ -202,8 +195,7 @@ public sealed partial class OvraMovement : Behaviour
 
         JumpAudioSource = JumpAudio?.GetComponent<SoundSource>();
         OvraAirBlockDustAudioSource = OvraAirBlockDustAudio?.GetComponent<SoundSource>();
-        OvraAirDustPs = OvraAirDust?.GetComponent<Renderer>();
-        _airDust = new ParticleLink(OvraAirDustPs);
+        OvraAirDustPs = OvraAirDust?.GetComponent<ParticleSystem>();
         GatherAttackEffects();
     }
 
@@ -344,14 +336,14 @@ public sealed partial class OvraMovement : Behaviour
         if (BackBlocked) moveSpeed = MoveSpeedHolder;
 
         // 20. air block
-        if (Blocked && !Grounded && !_isDead.Read(false))
+        if (Blocked && !Grounded && !(ovraHealth != null && ovraHealth.isDead))
         {
             if (anim != null && anim.CurrentStateName != "OvraAirBlock" && !GBJump && !anim.GetBool("OvraJumpWall"))
                 anim.Play("OvraAirBlock");
             if (OvraAirBlockDustAudioSource != null && !OvraAirBlockDustAudioSource.IsPlaying) OvraAirBlockDustAudioSource.Play();
-            _airDust.Play();
+            OvraAirDustPs?.Play();
         }
-        else if (_airDust.IsPlaying) _airDust.Stop();
+        else if (OvraAirDustPs != null && OvraAirDustPs.IsPlaying) OvraAirDustPs.Stop();
 
         // 21. a jump off a wall pushes her away from the wall she faces
         if (TimeToMoveBack && !BackBlocked)
@@ -419,7 +411,7 @@ public sealed partial class OvraMovement : Behaviour
             if (Input.GetButtonDown("Fire3") && PullObjectExists() && Pulling) HoldButtonDown();
             if (Input.GetButtonUp("Fire3") && PullObjectExists() && Pulling) HoldButton = false;
         }
-        if (TriggerIni && Input.GetButtonUp("Fire3")) IniButton?.Invoke("Initiation");
+        if (TriggerIni && Input.GetButtonUp("Fire3")) IniButton?.Initiation();
 
         // 29. gravity and the collision move
         velocity.Y += gravity * dt;
@@ -743,7 +735,7 @@ public sealed partial class OvraMovement : Behaviour
         StartSequence(name);
     }
 
-    private bool IsPaused => _isPaused.Read(false);
+    private bool IsPaused => pauseMenu != null && pauseMenu.IsPuased;
 
     private SceneObject PullObject() => string.IsNullOrEmpty(PullObjectName) ? null : Find(PullObjectName);
 

@@ -66,7 +66,7 @@ public class OvraMovementTests
     {
         var level = new MovementLevel();
         var m = level.Ovra;
-        level.Place(62.5f, 0.8f); // the right wall's face is at x = 63, just ahead
+        level.Place(46.5f, 0.8f); // the shaft's right wall has its face at x = 47, just ahead
         level.Frames(3);
         Assert.True(m.Grounded && m.Blocked);
         Assert.Equal(1, m.wallDirX);
@@ -77,15 +77,15 @@ public class OvraMovementTests
         Assert.Equal(-100, m.velocity.X, 3);
         Assert.Equal(60 + m.gravity * Dt, m.velocity.Y, 3);
         Assert.True(m.GBJump && m.EnterBlcok);
-        Assert.True(level.Pos.X < 62.5f && level.Pos.Y > 0.8f);
+        Assert.True(level.Pos.X < 46.5f && level.Pos.Y > 0.8f);
     }
 
-    /// <summary>In the air beside the end wall (its face at x = 70), sliding down it, facing it.</summary>
-    private static MovementLevel SlidingDownTheEndWall(bool wallJumpCap)
+    /// <summary>In the air beside the far wall (its face at x = 91), sliding down it, facing it.</summary>
+    private static MovementLevel SlidingDownTheFarWall(bool wallJumpCap)
     {
         var level = new MovementLevel();
         level.Ovra.WallJumpCap = wallJumpCap;
-        level.Place(69.5f, 6.5f);
+        level.Place(90.5f, 15);
         level.Frames(20);
         Assert.True(level.Ovra.wallSliding, "not sliding down the wall");
         Assert.Equal(1, level.Ovra.wallDirX);
@@ -103,7 +103,7 @@ public class OvraMovementTests
     [InlineData(true, -1, WallJump.Leap)]
     public void AJumpFromAWallSlideDependsOnTheDirectionHeldAndTheAbility(bool cap, float dir, WallJump expected)
     {
-        var level = SlidingDownTheEndWall(cap);
+        var level = SlidingDownTheFarWall(cap);
         var m = level.Ovra;
         float slide = m.velocity.Y;
 
@@ -137,7 +137,7 @@ public class OvraMovementTests
     {
         var level = new MovementLevel();
         var m = level.Ovra;
-        level.Place(57.5f, 25, faceRight: false); // the left wall's face is at x = 57, behind her start facing
+        level.Place(42.5f, 25, faceRight: false); // the shaft's left wall has its face at x = 42
         float fastest = 0, lastY = level.Pos.Y;
         int sliding = 0;
         for (int i = 0; i < 200; i++)
