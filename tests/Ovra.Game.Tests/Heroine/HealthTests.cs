@@ -108,8 +108,13 @@ public class HealthTests
         WalkInto(rig, stone);
         Assert.False(stone.GetComponent<BoxCollider2D>().Enabled, "a stone is used once");
         Assert.Equal(50f, health.currentHealth);
-        rig.Run(1.3f);
+        rig.Run(0.3f);
+        var effect = rig.Runtime.Find("HealthGainCanvasParticle");
+        Assert.True(effect.GetComponent<ClipPlayer>().IsPlaying("HealthGainCanvasParticleAnim"));
+        Assert.Equal(rig.Ui.HealthGainPos1.Position, effect.Transform.Position);
+        rig.Run(1f);
         Assert.Equal(50f + gain, health.currentHealth, 3);
+        Assert.True(health.HealFlashAnim.Enabled && health.HealFlashAnim.IsPlaying("FlashScreen"), "the screen flashes on a heal");
     }
 
     [Theory]
