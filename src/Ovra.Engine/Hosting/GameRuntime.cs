@@ -120,6 +120,7 @@ public sealed class GameRuntime
     internal void OnSceneUnloaded()
     {
         Physics2D.OnSceneUnloaded();
+        Physics3D.OnSceneUnloaded();
     }
 
     // ---- the frame ----
