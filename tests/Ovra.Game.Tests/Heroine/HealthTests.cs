@@ -157,4 +157,31 @@ public class HealthTests
         Assert.False(reborn.isDead);
         Assert.Equal(55f, reborn.currentHealth);
     }
+
+    [Fact]
+    public void TheSwimmingHeroineBurstsAStoneOnce()
+    {
+        var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(HealthStone).Assembly } });
+        var parent = rt.CreateObject("StoneHolder");
+        var visible = parent.AddComponent<OnBComeVisiBleSetActive>();
+        var stoneObj = rt.CreateObject("HealthStone", parent.Transform);
+        stoneObj.Transform.Position = new Vector3(5, 0, 0);
+        var box = stoneObj.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        var boom = rt.CreateObject("Boom", stoneObj.Transform);
+        boom.SetActive(false);
+        var stone = stoneObj.AddComponent<HealthStone>();
+        stone.Parent = parent;
+        stone.Boom = boom;
+        var swimmer = rt.CreateObject("OvraWater");
+        swimmer.AddComponent<BoxCollider2D>();
+        swimmer.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        Assert.False(boom.ActiveSelf);
+        swimmer.Transform.Position = new Vector3(5, 0, 0);
+        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        Assert.True(boom.ActiveSelf);
+        Assert.False(box.Enabled);
+        Assert.False(visible.Do);
+    }
 }
