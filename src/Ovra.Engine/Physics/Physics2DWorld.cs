@@ -395,7 +395,14 @@ public sealed partial class Physics2DWorld
         bool turned = !rb.FreezeRotation && MathF.Abs(dAngle) > 1e-7f;
         if (!moved && !turned) return;
         if (moved) t.Position = new Vector3(p.X, p.Y, cur.Z);
-        if (turned) t.Rotation = MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * t.Rotation);
+        if (turned)
+        {
+            var q = t.Rotation;
+            // a plain turn about z is written absolutely, so the transform never drifts from the body's angle
+            t.Rotation = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f
+                ? Quaternion.CreateFromAxisAngle(Vector3.UnitZ, b.Rotation)
+                : MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * q);
+        }
         rb.SyncedAngle = b.Rotation;
         rb.SyncedVersion = t.Version;
         // colliders on the body moved with it; their cached frame is still right

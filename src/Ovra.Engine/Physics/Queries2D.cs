@@ -1,11 +1,8 @@
 using System.Numerics;
 using nkast.Aether.Physics2D.Collision;
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 using Vector2 = System.Numerics.Vector2;
-using ATransform = nkast.Aether.Physics2D.Common.Transform;
 
 namespace Ovra.Engine;
 
@@ -43,13 +40,11 @@ public sealed partial class Physics2DWorld
     private float _qBestFraction;
     private List<RaycastHit2D> _qAll;
     private float _qLength;
-    private Vector2 _qOrigin;
     private readonly Vector2[] _probe = new Vector2[4];
     private int _probeCount;
     private float _probeRadius;
     private readonly List<Collider2D> _insideScratch = new();
     private bool _qCollectAll;
-
 
     private static readonly Comparison<RaycastHit2D> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
@@ -141,7 +136,6 @@ public sealed partial class Physics2DWorld
         {
             _qAll = results;
             _qLength = length;
-            _qOrigin = origin;
             _world.RayCast(_rayAll, origin.ToAether(), (origin + direction * length).ToAether());
             _qAll = null;
             if (!float.IsPositiveInfinity(distance))

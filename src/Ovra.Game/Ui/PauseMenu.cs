@@ -39,6 +39,8 @@ public sealed class PauseMenu : Behaviour
         if (SoundClickAudio == null && SoundClick != null) SoundClickAudio = SoundClick.GetComponent<SoundSource>();
         if (SoundClickAudio != null) SoundClickAudio.IgnoreListenerPause = true;
         PMAnim = GetComponent<Animator>();
+        // the menu animates while the game is frozen
+        if (PMAnim != null) PMAnim.UpdateMode = AnimatorUpdateMode.Unscaled;
         StartSequence(DisplayPauseButton());
     }
 

@@ -50,6 +50,27 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void RollingBallKeepsOneContactAndItsShapeAllTheWayDown()
+    {
+        var rt = PhysicsScene.Runtime();
+        var slope = rt.Obj("Slope", 0f, 0f);
+        slope.AddComponent<EdgeCollider2D>().Points = new[] { new Vector2(-2f, 20f), new Vector2(60f, 0f) };
+        var ball = rt.Obj("Ball", -1f, 21f);
+        ball.Body(RigidbodyType2D.Dynamic);
+        var circle = ball.AddComponent<CircleCollider2D>();
+        var log = ball.Log();
+        rt.Steps(20);
+        var fixture = circle.Fixtures[0];
+
+        rt.Steps(300);
+
+        Assert.True(ball.Transform.Position.X > 10f);
+        Assert.True(MathF.Abs(ball.GetComponent<Rigidbody2D>().AngularVelocity) > 10f); // it rolls
+        Assert.Same(fixture, circle.Fixtures[0]);
+        Assert.Equal(new[] { "hit:Slope" }, log.Lines);
+    }
+
+    [Fact]
     public void LayerMatrixSilencesContactsAndTriggersBetweenLayers()
     {
         var (rt, box, _, _) = BoxAboveEdge(); // crate on layer 0, ground on layer 1

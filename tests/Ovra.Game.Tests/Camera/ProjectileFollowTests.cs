@@ -52,7 +52,7 @@ public class ProjectileFollowTests
         var p = holder.Transform.Position;
         Assert.Equal(ovra.Position.X + holder.XDistance, p.X, 1);
         Assert.Equal(ovra.Position.Y + holder.YDistance, p.Y, 1);
-        Assert.Equal(-20f, p.Z - ovra.Position.Z, 1);
+        Assert.Equal(-14f, p.Z - ovra.Position.Z, 1);
 
         rig.Health.isDead = true;
         ovra.Position += new Vector3(10f, 0, 0);

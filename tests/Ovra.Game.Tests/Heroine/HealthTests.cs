@@ -108,8 +108,13 @@ public class HealthTests
         WalkInto(rig, stone);
         Assert.False(stone.GetComponent<BoxCollider2D>().Enabled, "a stone is used once");
         Assert.Equal(50f, health.currentHealth);
-        rig.Run(1.3f);
+        rig.Run(0.3f);
+        var effect = rig.Runtime.Find("HealthGainCanvasParticle");
+        Assert.True(effect.GetComponent<ClipPlayer>().IsPlaying("HealthGainCanvasParticleAnim"));
+        Assert.Equal(rig.Ui.HealthGainPos1.Position, effect.Transform.Position);
+        rig.Run(1f);
         Assert.Equal(50f + gain, health.currentHealth, 3);
+        Assert.True(health.HealFlashAnim.Enabled && health.HealFlashAnim.IsPlaying("FlashScreen"), "the screen flashes on a heal");
     }
 
     [Theory]
@@ -151,5 +156,32 @@ public class HealthTests
         Assert.NotSame(health, reborn);
         Assert.False(reborn.isDead);
         Assert.Equal(55f, reborn.currentHealth);
+    }
+
+    [Fact]
+    public void TheSwimmingHeroineBurstsAStoneOnce()
+    {
+        var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(HealthStone).Assembly } });
+        var parent = rt.CreateObject("StoneHolder");
+        var visible = parent.AddComponent<OnBComeVisiBleSetActive>();
+        var stoneObj = rt.CreateObject("HealthStone", parent.Transform);
+        stoneObj.Transform.Position = new Vector3(5, 0, 0);
+        var box = stoneObj.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        var boom = rt.CreateObject("Boom", stoneObj.Transform);
+        boom.SetActive(false);
+        var stone = stoneObj.AddComponent<HealthStone>();
+        stone.Parent = parent;
+        stone.Boom = boom;
+        var swimmer = rt.CreateObject("OvraWater");
+        swimmer.AddComponent<BoxCollider2D>();
+        swimmer.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        Assert.False(boom.ActiveSelf);
+        swimmer.Transform.Position = new Vector3(5, 0, 0);
+        for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
+        Assert.True(boom.ActiveSelf);
+        Assert.False(box.Enabled);
+        Assert.False(visible.Do);
     }
 }

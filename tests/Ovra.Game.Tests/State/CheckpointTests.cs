@@ -74,6 +74,28 @@ public sealed class CheckpointTests
     }
 
     [Fact]
+    public void Checkpoint_FiresOnce_WhenTheHeroineWalksThroughItsArea()
+    {
+        using var s = new Scene();
+        var body = s.OvraBody.Owner.AddComponent<Rigidbody2D>();
+        body.BodyType = RigidbodyType2D.Kinematic;
+        s.OvraBody.Owner.Transform.Position = new System.Numerics.Vector3(-3, 0, 0);
+        s.Health.currentHealth = 42;
+
+        for (int i = 0; i < 120; i++)
+        {
+            s.OvraBody.Owner.Transform.Position += new System.Numerics.Vector3(0.05f, 0, 0);
+            s.Rig.Runtime.Frame(StateRig.Frame);
+            if (i == 90) s.Control.LevelName = "changed after the checkpoint";
+        }
+
+        Assert.Equal("Mission 2nd.2", s.OnDisk()?.LevelName);
+        Assert.Equal(42f, s.OnDisk()?.OvraHealthValue);
+        Assert.Equal("changed after the checkpoint", s.Control.LevelName); // not saved a second time
+        Assert.False(s.Checkpoint.Box.Enabled);
+    }
+
+    [Fact]
     public void Checkpoint_ShowsTheIndicatorAfterItsDelay_ForSixSeconds()
     {
         using var s = new Scene();

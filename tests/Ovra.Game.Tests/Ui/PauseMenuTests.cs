@@ -41,6 +41,17 @@ public class PauseMenuTests
         Assert.True(rig.Runtime.MainCamera.Enabled);
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void PausingStopsDrawingTheWorld_UnlessACreatureHasTheHeroineInRange(bool inRange, bool cameraOn)
+    {
+        using var rig = new PlayScreenRig();
+        rig.Ovra.Shootable = inRange;
+        PauseByButton(rig);
+        Assert.Equal(cameraOn, rig.Runtime.MainCamera.Enabled);
+    }
+
     [Fact]
     public void ResumePressedTwiceQuickly_LeavesTheGameRunning_AndPausableAgain()
     {

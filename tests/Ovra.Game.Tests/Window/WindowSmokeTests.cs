@@ -1,0 +1,167 @@
+using System.Numerics;
+using Ovra.Desktop.Services;
+using Ovra.Desktop.Window;
+using Ovra.Engine;
+using Raylib_cs;
+
+namespace Ovra.Game.Tests.Window;
+
+/// <summary>Window tests share one window (raylib has one per process), so they never run alongside others.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
+
+/// <summary>A fact that is skipped, saying why, where no window can open.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        var problem = WindowHost.DisplayProblem();
+        if (problem != null) Skip = "window test skipped: " + problem;
+    }
+}
+
+public sealed class WindowFixture : IDisposable
+{
+    public const int Width = 960;
+    public const int Height = 540;
+
+    WindowHost window;
+    public MemoryLog Log { get; } = new();
+    public GameHost Host { get; private set; }
+    public string Folder { get; } = Path.Combine(Path.GetTempPath(), "ovra-window-tests-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Opens the window on first use (a skipped run never opens one).</summary>
+    public WindowHost Window
+    {
+        get
+        {
+            if (window != null) return window;
+            Directory.CreateDirectory(Folder);
+            Host = new GameHost(new RuntimeOptions { Log = Log }, Width, Height);
+            window = new WindowHost(Log);
+            Assert.True(window.Open(Width, Height, fullScreen: false, title: "Ovra window test"), string.Join("\n", Log.Lines));
+            window.Attach(Host, new DesktopServiceSettings { DataFolder = Folder });
+            DrawScenes.RegisterAll(Host.Runtime);
+            return window;
+        }
+    }
+
+    public void Dispose()
+    {
+        window?.Dispose();
+        try { Directory.Delete(Folder, true); } catch (IOException) { }
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowSmokeTests
+{
+    readonly WindowFixture fx;
+
+    public WindowSmokeTests(WindowFixture fx)
+    {
+        this.fx = fx;
+    }
+
+    /// <summary>Runs frames and keeps a screenshot of the last one.</summary>
+    Image Shoot(int frames, string name)
+    {
+        var window = fx.Window;
+        string path = Path.Combine(fx.Folder, name + ".png");
+        for (int i = 0; i < frames - 1; i++) Assert.True(window.RunFrame());
+        Assert.True(window.RunFrame(path));
+        Assert.True(File.Exists(path));
+        var image = Raylib.LoadImage(path);
+        Assert.Equal(WindowFixture.Width, image.Width);
+        return image;
+    }
+
+    static Raylib_cs.Color At(Image image, Vector2 px) => Raylib.GetImageColor(image, (int)px.X, (int)px.Y);
+
+    /// <summary>Where a world point shows in the window, top-left origin.</summary>
+    Vector2 Where(Vector3 world)
+    {
+        var s = fx.Host.Runtime.MainCamera.WorldToScreenPoint(world);
+        return new Vector2(s.X, WindowFixture.Height - s.Y);
+    }
+
+    static void Near(byte r, byte g, byte b, Raylib_cs.Color c, string what, int tolerance = 12)
+    {
+        Assert.True(Math.Abs(c.R - r) <= tolerance && Math.Abs(c.G - g) <= tolerance && Math.Abs(c.B - b) <= tolerance,
+            $"{what}: expected about ({r}, {g}, {b}), got ({c.R}, {c.G}, {c.B})");
+    }
+
+    [WindowFact]
+    public void Shapes_and_text_show_in_their_colours_where_the_camera_puts_them()
+    {
+        var rt = fx.Window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var image = Shoot(120, "probe");
+        try
+        {
+            Near(255, 0, 0, At(image, Where(new Vector3(-4, 1, 0))), "red square");
+            Near(255, 0, 0, At(image, Where(new Vector3(-4.8f, 0.2f, 0))), "red square corner");
+            Near(0, 255, 0, At(image, Where(new Vector3(4, 1, 0))), "green circle");
+            Near(128, 128, 128, At(image, Where(new Vector3(4.9f, 1.9f, 0))), "outside the circle's rim");
+            Near(0, 0, 255, At(image, Where(new Vector3(5.5f, -4, 0))), "blue bar");
+            Near(128, 128, 128, At(image, new Vector2(5, 5)), "background");
+
+            // The label: some pixels of its box are nearly white, on the grey background.
+            var c = Where(new Vector3(0, 3.5f, 0));
+            int white = 0;
+            for (int y = (int)c.Y - 20; y < c.Y + 20; y++)
+                for (int x = (int)c.X - 100; x < c.X + 100; x++)
+                    if (Raylib.GetImageColor(image, x, y).R > 230) white++;
+            Assert.True(white > 150, $"the label shows ({white} white pixels)");
+            Assert.DoesNotContain(fx.Log.Lines, l => l.StartsWith("[error]"));
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [WindowFact]
+    public void Bloom_spreads_the_light_of_a_glow_and_every_effect_compiles()
+    {
+        var window = fx.Window;
+        Assert.True(window.Drawer.EffectsCompiled);
+        var rt = window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Showcase);
+        var light = rt.Find("Vovi").GetComponent<Light>();
+        rt.Time.Scale = 0f; // hold the camera still between the two pictures
+
+        var on = Shoot(30, "bloom-on");
+        var centre = Where(light.Transform.Position);
+        var ring = new Vector2[6];
+        for (int i = 0; i < ring.Length; i++) ring[i] = Where(light.Transform.Position + new Vector3(light.Range * (0.3f + 0.15f * i), 0, 0));
+        rt.Find("MainCamera").GetComponent<BloomEffect>().Enabled = false;
+        var off = Shoot(2, "bloom-off");
+        try
+        {
+            var cOn = At(on, centre);
+            Assert.True(cOn.R > 240 && cOn.G > 230, $"the light's centre is bright ({cOn.R}, {cOn.G}, {cOn.B})");
+            int Sum(Raylib_cs.Color c) => c.R + c.G + c.B;
+            // Around the light the picture with bloom is never darker, and clearly brighter somewhere.
+            int gain = 0;
+            var seen = new List<string>();
+            foreach (var p in ring)
+            {
+                int d = Sum(At(on, p)) - Sum(At(off, p));
+                seen.Add(d.ToString());
+                Assert.True(d >= -6, "bloom never darkens: " + string.Join(", ", seen));
+                gain = Math.Max(gain, d);
+            }
+            Assert.True(gain > 30, "bloom brightens around the light: " + string.Join(", ", seen));
+        }
+        finally
+        {
+            rt.Time.Scale = 1f;
+            Raylib.UnloadImage(on);
+            Raylib.UnloadImage(off);
+        }
+    }
+}
