@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Heroine;
 
 namespace Ovra.Game;
 
@@ -25,6 +26,7 @@ public static class GameSetup
     public static void Configure(GameHost host, GameSettings settings)
     {
         host.DumpContributors.Add(DumpState);
+        host.DumpContributors.Add(HeroineDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>

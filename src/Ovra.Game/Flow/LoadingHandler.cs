@@ -1,0 +1,176 @@
+using System.Collections;
+using Ovra.Engine;
+using Ovra.Game.State;
+
+namespace Ovra.Game.Flow;
+
+/// <summary>
+/// The loading scene's work, shared by its two variants: show the figure of the level being
+/// resumed and load that level asynchronously. In the free edition the device must first be
+/// online and a rewarded video is played; the paid edition loads at once.
+/// </summary>
+public abstract class LoadingSceneBehaviour : Behaviour
+{
+    public SceneObject Vovi;
+    public SceneObject Vuvor;
+    public SceneObject Rivuzu;
+    public SceneObject Raz;
+    public SceneObject NewGame;
+    public Animator CheckingInternetConnection;
+    public Animator Anim;
+    public bool AdDone;
+
+    /// <summary>The level load once it has begun, for the progress bar.</summary>
+    public LoadOperation CurrentLoad { get; private set; }
+
+    public override void OnCreated()
+    {
+        // Whatever the previous scene left (pause, slow motion), loading runs at normal speed.
+        Time.Scale = 1f;
+        Anim = GetComponent<Animator>();
+    }
+
+    protected void BeginForEdition()
+    {
+        if (Runtime.Services.Platform.Edition == Edition.Free)
+            StartSequence(CheckInternetConnection());
+        else
+            HandleLoad();
+    }
+
+    public void HandleLoad()
+    {
+        if (!Anim.Missing())
+            Anim.Enabled = true;
+        Time.Scale = 1f;
+        FigureObject(LevelCatalogue.FigureFor(CurrentLevelName()))?.SetActive(true);
+        StartSequence(WaitLoad());
+    }
+
+    public void HandleShowResult(VideoResult result)
+    {
+        switch (result)
+        {
+            case VideoResult.Failed:
+            case VideoResult.Skipped:
+            case VideoResult.Finished:
+                HandleLoad();
+                break;
+        }
+    }
+
+    // All waits of the connection test are in real seconds: they must also run at time scale 0.
+    public IEnumerator CheckInternetConnection()
+    {
+        WebCheck check = Runtime.Services.Connectivity.Begin();
+        yield return check;
+
+        if (check.IsError)
+        {
+            if (!CheckingInternetConnection.Missing() && !CheckingInternetConnection.Enabled)
+            {
+                StopSequence("WaitCIC");
+                CheckingInternetConnection.Enabled = true;
+                StartSequence("WaitCICIn");
+            }
+            yield return new WaitRealSeconds(2f);
+            StartSequence(CheckInternetConnection());
+            yield break;
+        }
+
+        if (!CheckingInternetConnection.Missing() && CheckingInternetConnection.Enabled)
+        {
+            // The notice was shown during an earlier failure: fade it out, then ask for the video.
+            CheckingInternetConnection.Play("InternetConnectionFadeOut");
+            StopSequence("WaitCICIn");
+            StartSequence("WaitCIC");
+        }
+        else
+        {
+            StartSequence(ShowRewardedAd());
+        }
+    }
+
+    public IEnumerator ShowRewardedAd()
+    {
+        yield return new WaitRealSeconds(0.5f);
+        AdDone = false;
+        IRewardedVideo video = Runtime.Services.Video;
+        if (video.IsReady())
+        {
+            video.Show(null, HandleShowResult);
+            AdDone = true;
+        }
+        // No video could be shown: test the connection and ask again.
+        if (!video.IsShowing && !AdDone)
+            StartSequence(CheckInternetConnection());
+    }
+
+    public IEnumerator WaitLoad()
+    {
+        yield return new WaitSeconds(1f);
+        StartSequence(WaitDoLoad());
+    }
+
+    public IEnumerator WaitDoLoad()
+    {
+        yield return new WaitSeconds(0.1f);
+        string level = CurrentLevelName();
+        if (string.IsNullOrEmpty(level))
+        {
+            Log.Warning("Loading scene: no level to load");
+            yield break;
+        }
+        CurrentLoad = Scenes.LoadAsync(level);
+        while (!CurrentLoad.IsDone)
+            yield return null;
+    }
+
+    public IEnumerator WaitCIC()
+    {
+        yield return new WaitRealSeconds(2.1f);
+        StartSequence(ShowRewardedAd());
+        if (!CheckingInternetConnection.Missing())
+            CheckingInternetConnection.Enabled = false;
+    }
+
+    public IEnumerator WaitCICIn()
+    {
+        yield return new WaitRealSeconds(1.5f);
+        if (!CheckingInternetConnection.Missing())
+            CheckingInternetConnection.Play("InternetConnectionFadeIn");
+    }
+
+    private string CurrentLevelName() => StateHolders.LiveIn(GameControl.control, Runtime)?.LevelName;
+
+    private SceneObject FigureObject(LoadingFigure figure)
+    {
+        SceneObject obj = figure switch
+        {
+            LoadingFigure.NewGame => NewGame,
+            LoadingFigure.Vovi => Vovi,
+            LoadingFigure.Vuvor => Vuvor,
+            LoadingFigure.Rivuzu => Rivuzu,
+            LoadingFigure.Raz => Raz,
+            _ => null,
+        };
+        return obj.Missing() ? null : obj;
+    }
+}
+
+/// <summary>The loading scene's behaviour: starts as soon as the scene does.</summary>
+public sealed class LoadingHandler : LoadingSceneBehaviour
+{
+    public override void OnFirstFrame() => BeginForEdition();
+}
+
+/// <summary>The loading variant that starts only after a successful start-up sign-in.</summary>
+public sealed class ProcessLoading : LoadingSceneBehaviour
+{
+    public override void OnFirstFrame()
+    {
+        GameControlFV controlFV = StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+        if (controlFV != null && controlFV.SignedIn)
+            BeginForEdition();
+    }
+}

@@ -1,0 +1,153 @@
+using Ovra.Engine;
+
+namespace Ovra.Game.State;
+
+/// <summary>
+/// Progress and options for the whole run: the level to resume, the health and energy each scene
+/// starts with, and the player's graphics and control options. Saved to the main save file.
+/// </summary>
+public sealed class GameControl : Behaviour
+{
+    public static GameControl control;
+
+    public float OvraHealthValue = 80;
+    public float VoviEnergy = 100;
+    public string LevelName = "";
+    public string ResSelected = "Medium";
+    public string MotionBlurSelected = "Off";
+    public string Difficulty = "Normal";
+    public float SliderValue = 2;
+    public string HDRSelected = "ON";
+    public string UISelected = "Default";
+
+    /// <summary>Devices with this much memory or less start with HDR off.</summary>
+    public const int LowMemoryMb = 2400;
+
+    public override void OnCreated()
+    {
+        if (StateHolders.TryRegister(ref control, this))
+            Runtime.KeepAcrossLoads(Owner);
+    }
+
+    public override void OnDestroyed()
+    {
+        if (control == this)
+            control = null;
+    }
+
+    public void Save()
+    {
+        var data = new PlayerData
+        {
+            SliderValue = SliderValue, OvraHealthValue = OvraHealthValue, VoviEnergy = VoviEnergy, LevelName = LevelName,
+            ResSelected = ResSelected, MotionBlurSelected = MotionBlurSelected, Difficulty = Difficulty,
+            HDRSelected = HDRSelected, UISelected = UISelected,
+        };
+        StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, data);
+    }
+
+    public void Load()
+    {
+        switch (StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, out PlayerData data))
+        {
+            case SaveReadResult.Missing:
+                OvraHealthValue = 60;
+                VoviEnergy = 100;
+                LevelName = "";
+                ResSelected = "Medium";
+                MotionBlurSelected = "Off";
+                Difficulty = "Normal";
+                SliderValue = 2;
+                HDRSelected = Runtime.Services.Platform.TotalMemoryMb <= LowMemoryMb ? "OFF" : "ON";
+                UISelected = "Default";
+                break;
+            case SaveReadResult.Read:
+                SliderValue = data.SliderValue;
+                OvraHealthValue = data.OvraHealthValue;
+                VoviEnergy = data.VoviEnergy;
+                LevelName = data.LevelName;
+                ResSelected = data.ResSelected;
+                MotionBlurSelected = data.MotionBlurSelected;
+                Difficulty = data.Difficulty;
+                HDRSelected = data.HDRSelected;
+                UISelected = data.UISelected;
+                break;
+        }
+    }
+
+    public bool Authenticated() => Runtime.Services.Games.IsSignedIn;
+
+    /// <summary>Reports the achievement as complete; while signed out the report is simply dropped.</summary>
+    public void UnlockAchievement(string achievementID)
+    {
+        if (Authenticated())
+            Runtime.Services.Games.ReportProgress(achievementID, 100);
+    }
+}
+
+/// <summary>
+/// The older progress holder of the first builds, without the control layout. It is still placed in
+/// the start-up scene, but nothing loads or saves through it; its record is refused by <see cref="GameControl"/>.
+/// </summary>
+public sealed class GameControlOld : Behaviour
+{
+    public static GameControlOld control;
+
+    public float OvraHealthValue = 80;
+    public float VoviEnergy = 100;
+    public string LevelName = "";
+    public string ResSelected = "Medium";
+    public string MotionBlurSelected = "Off";
+    public string Difficulty = "Normal";
+    public float SliderValue = 2;
+    public string HDRSelected = "ON";
+
+    public override void OnCreated()
+    {
+        if (StateHolders.TryRegister(ref control, this))
+            Runtime.KeepAcrossLoads(Owner);
+    }
+
+    public override void OnDestroyed()
+    {
+        if (control == this)
+            control = null;
+    }
+
+    public void Save()
+    {
+        var data = new PlayerData1
+        {
+            SliderValue = SliderValue, OvraHealthValue = OvraHealthValue, VoviEnergy = VoviEnergy, LevelName = LevelName,
+            ResSelected = ResSelected, MotionBlurSelected = MotionBlurSelected, Difficulty = Difficulty, HDRSelected = HDRSelected,
+        };
+        StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData1, data);
+    }
+
+    public void Load()
+    {
+        switch (StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData1, out PlayerData1 data))
+        {
+            case SaveReadResult.Missing:
+                OvraHealthValue = 60;
+                VoviEnergy = 100;
+                LevelName = "";
+                ResSelected = "Medium";
+                MotionBlurSelected = "Off";
+                Difficulty = "Normal";
+                SliderValue = 2;
+                HDRSelected = "ON";
+                break;
+            case SaveReadResult.Read:
+                SliderValue = data.SliderValue;
+                OvraHealthValue = data.OvraHealthValue;
+                VoviEnergy = data.VoviEnergy;
+                LevelName = data.LevelName;
+                ResSelected = data.ResSelected;
+                MotionBlurSelected = data.MotionBlurSelected;
+                Difficulty = data.Difficulty;
+                HDRSelected = data.HDRSelected;
+                break;
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Ovra.Engine;
+using Ovra.Game.Flow;
+using Ovra.Game.State;
+using Ovra.Game.Tests.State;
+
+namespace Ovra.Game.Tests.Flow;
+
+[Collection(GameStateCollection.Name)]
+public sealed class StartUpTests
+{
+    [Theory]
+    [InlineData(null, StartUp.FirstPlayableLevel, 0)]            // first start
+    [InlineData("Mission 3rd.2", "Mission 3rd.2", 0)]           // resume the saved level
+    [InlineData("Mission 9th", StartUp.FirstPlayableLevel, 1)]  // a saved name no scene answers to
+    public void FirstScene_IsTheLoadingScene_WithTheLevelToResume(string saved, string level, int logLines)
+    {
+        using var rig = new StateRig();
+        rig.Runtime.Scenes.Register("Mission 3rd.2", rt => { });
+        rig.Runtime.Scenes.Register(StartUp.FirstPlayableLevel, rt => { });
+        rig.Runtime.Scenes.Register(LevelCatalogue.LoadingScene, rt => { });
+        if (saved != null)
+            SaveFile.TryWrite(rig.MainFile, SaveRecordFormats.PlayerData, new PlayerData
+            {
+                SliderValue = 2, OvraHealthValue = 33, VoviEnergy = 100, LevelName = saved, ResSelected = "Medium",
+                MotionBlurSelected = "Off", Difficulty = "Normal", HDRSelected = "ON", UISelected = "Default",
+            }, out _);
+
+        string first = StartUp.FirstScene(rig.Runtime);
+
+        Assert.Equal(LevelCatalogue.LoadingScene, first);
+        Assert.Equal(level, GameControl.control.LevelName);
+        Assert.Equal(saved != null ? 33f : 60f, GameControl.control.OvraHealthValue);
+        Assert.Equal(logLines, rig.LogCount);
+
+        // The holders outlive the scene change, and the start-up sign-in is recorded.
+        rig.Runtime.Scenes.LoadNow(first);
+        rig.Run(StateRig.Frame);
+        Assert.False(GameControl.control.Missing());
+        Assert.True(GameControlFV.controlFV.SignedIn);
+        Assert.False(File.Exists(rig.MainFile) && saved == null);
+    }
+
+    [Fact]
+    public void FirstScene_CalledAgain_KeepsTheSameHolders()
+    {
+        using var rig = new StateRig();
+        StartUp.FirstScene(rig.Runtime);
+        var control = GameControl.control;
+        StartUp.FirstScene(rig.Runtime);
+        rig.Run(StateRig.Frame);
+        Assert.Same(control, GameControl.control);
+        Assert.Single(rig.Runtime.FindObjectsOfType<GameControl>());
+    }
+}

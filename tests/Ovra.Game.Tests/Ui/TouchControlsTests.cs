@@ -1,0 +1,233 @@
+using System.Numerics;
+using Ovra.Engine;
+using Ovra.Game.State;
+using Ovra.Game.Tests.State;
+using Ovra.Game.Ui;
+
+namespace Ovra.Game.Tests.Ui;
+
+[Collection(GameStateCollection.Name)]
+public class TouchControlsTests
+{
+    [Theory]
+    [InlineData(2160, 1080, true)]
+    [InlineData(2220, 1080, true)]
+    [InlineData(1920, 1080, false)]
+    public void VeryWideScreensGetTheWideLayout(int width, int height, bool wide)
+    {
+        using var rig = new PlayScreenRig(width, height);
+        var ui = rig.Ui;
+        Assert.Equal(wide, ui.Wide);
+        Assert.Equal(wide, rig.Runtime.MainCamera.GetComponent<CameraAspectRatio>().Wide);
+        float jumpX = ui.JumpButton.Transform.LocalPosition.X;
+        float knobX = ui.MoveRight.Transform.LocalPosition.X;
+        if (wide)
+        {
+            Assert.Equal(ui.JumpPosWide.LocalPosition.X, jumpX);
+            Assert.Equal(ui.JoystickPosWide.LocalPosition.X, knobX);
+            Assert.Equal(ui.JoystickPosWide.LocalPosition.X, ui.MovePlatform.LocalPosition.X);
+        }
+        else
+        {
+            Assert.NotEqual(ui.JumpPosWide.LocalPosition.X, jumpX);
+            Assert.NotEqual(ui.JoystickPosWide.LocalPosition.X, knobX);
+        }
+        Assert.Equal(ui.MoveRight.Transform.LocalPosition, ui.JSStartPos);
+    }
+
+    [Fact]
+    public void HoldingJumpJumpsOnce_PressingAgainJumpsAgain()
+    {
+        using var rig = new PlayScreenRig();
+        var ovra = rig.Runtime.Find("Ovra").Transform;
+        float floorY = ovra.Position.Y;
+        rig.Press(0, rig.PointOf("ButtonCanvas/JumpButton"));
+        rig.Frames(3);
+        Assert.True(ovra.Position.Y > floorY + 0.1f, "the press jumps");
+        Assert.True(rig.Ui.JumpShadow.ActiveSelf);
+
+        // keep holding well past the landing: no second take-off
+        rig.Run(1.2f);
+        Assert.True(rig.Ovra.Grounded);
+        float landedY = ovra.Position.Y;
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Step();
+            Assert.True(ovra.Position.Y <= landedY + 0.01f, $"rose again at frame {i} while the button was held");
+        }
+
+        rig.Release(0);
+        rig.Frames(2);
+        Assert.False(rig.Ui.JumpButtonToched);
+        Assert.False(rig.Ui.JumpShadow.ActiveSelf);
+        rig.Press(0, rig.PointOf("ButtonCanvas/JumpButton"));
+        rig.Frames(3);
+        Assert.True(ovra.Position.Y > landedY + 0.1f, "a new press jumps again");
+    }
+
+    [Fact]
+    public void ASecondFingerOnEmptyScreenReleasesMoonGravityAndTheHoldPrompt()
+    {
+        using var rig = new PlayScreenRig();
+        rig.Ui.InitiationB1.Owner.SetActive(true);
+        rig.Press(0, rig.PointOf("ButtonCanvas/MoonGravityButton"));
+        rig.Press(1, rig.PointOf("ButtonCanvas/InitiationB1"));
+        rig.Frames(2);
+        var ui = rig.Ui;
+        Assert.True(ui.MoonButtonToched && ui.Ini2ButtonToched);
+        Assert.True(ui.MoonShadow.ActiveSelf && ui.IniShadow2.ActiveSelf);
+        Assert.True(rig.Ovra.HoldButton);
+
+        rig.Press(2, new Vector2(640, 360)); // the middle of the screen holds no control
+        rig.Frames(2);
+        Assert.False(ui.MoonButtonToched);
+        Assert.False(ui.Ini2ButtonToched);
+        Assert.False(ui.MoonShadow.ActiveSelf);
+        Assert.False(ui.IniShadow2.ActiveSelf);
+        Assert.False(rig.Ovra.HoldButton);
+        Assert.False(rig.Ovra.MoonGravity);
+    }
+
+    [Theory]
+    [InlineData(0.09f, 0.2f, 0f)]   // inside the dead zone
+    [InlineData(0.2f, 0.8f, 0f)]    // far off vertically: the clamped x falls inside the dead zone
+    [InlineData(0.15f, 0.05f, 1f)]
+    [InlineData(-0.15f, 0f, -1f)]
+    public void TheJoystickDrivesOnlyBeyondItsDeadZone(float dxWorld, float dyWorld, float expected)
+    {
+        using var rig = new PlayScreenRig();
+        var start = rig.PointOf("ButtonCanvas/MoveRight");
+        rig.Press(0, start);
+        rig.Step();
+        Assert.Equal(0, rig.Ui.leftTouch);
+        float ppu = rig.PixelsPerUnit;
+        rig.Move(0, start + new Vector2(dxWorld, dyWorld) * ppu);
+        rig.Frames(2);
+        Assert.Equal(expected, rig.Ovra.hInput);
+        Assert.True(rig.Ui.direction.Length() <= 0.2501f);
+        // the knob follows the offset from its base, on the canvas plane
+        var knob = rig.Ui.JoystickTrans.Position;
+        var basePos = rig.Ui.MovePlatform.Position;
+        Assert.Equal(basePos.X + rig.Ui.direction.X, knob.X, 3);
+        Assert.Equal(2f, knob.Z, 3);
+
+        rig.Release(0);
+        rig.Frames(2);
+        Assert.Equal(99, rig.Ui.leftTouch);
+        Assert.Equal(0f, rig.Ovra.hInput);
+        Assert.Equal(basePos.X, rig.Ui.JoystickTrans.Position.X, 3);
+        Assert.False(rig.Ui.MRButtonToched);
+    }
+
+    [Fact]
+    public void AKnobTouchInTheRightHalfHoldsTheKnobWithoutTakingTheJoystick()
+    {
+        using var rig = new PlayScreenRig();
+        var ui = rig.Ui;
+        foreach (var t in new[] { ui.MoveRight.Transform, ui.MovePlatform })
+            t.LocalPosition = new Vector3(300f, t.LocalPosition.Y, t.LocalPosition.Z);
+        var at = rig.PointOf(ui.MoveRight);
+        Assert.True(at.X > 640);
+        rig.Press(0, at);
+        rig.Step();
+        Assert.True(ui.MRButtonToched);
+        Assert.Equal(99, ui.leftTouch);
+        rig.Move(0, at + new Vector2(0.2f * rig.PixelsPerUnit, 0));
+        rig.Frames(2);
+        Assert.Equal(0f, rig.Ovra.hInput);
+        Assert.Equal(Vector2.Zero, ui.direction);
+    }
+
+    [Fact]
+    public void TwoHeartsRestoreHealthTwice_ThenTheButtonOffersAVideo()
+    {
+        using var rig = new PlayScreenRig(beforeFirstFrame: rt => { });
+        GameControlFV.controlFV.Hearts = 2;
+        var ui = rig.Ui;
+        var health = rig.Health;
+        int[] heartsAfter = { 1, 0 };
+        for (int press = 0; press < 2; press++)
+        {
+            health.currentHealth = 30f;
+            rig.Tap("ButtonCanvas/HeartButton");
+            Assert.Equal(100f, health.currentHealth);
+            Assert.Equal(heartsAfter[press], GameControlFV.controlFV.Hearts);
+            Assert.Equal(heartsAfter[press] == 1, ui.Heart1.ActiveSelf);
+            Assert.Equal(heartsAfter[press] == 0, ui.HeartAd.ActiveSelf);
+            Assert.False(ui.Heart2.ActiveSelf);
+        }
+        Assert.Equal(0, rig.Video.ShowCount);
+
+        // the video covers the screen while it plays: it answers after the finger has gone
+        rig.Video.AnswerAtOnce = false;
+        health.currentHealth = 30f;
+        rig.Tap("ButtonCanvas/HeartButton");
+        Assert.Equal(1, rig.Video.ShowCount);
+        rig.Video.Finish(VideoResult.Skipped);
+        rig.Frames(2);
+        Assert.Equal(30f, health.currentHealth, 0);
+        Assert.True(ui.FullMessege.ActiveSelf, "a skipped video says so");
+        rig.Run(4.2f);
+        Assert.False(ui.FullMessege.ActiveSelf, "the message goes after 4 s");
+    }
+
+    [Theory]
+    [InlineData("Mission 1st", true)]
+    [InlineData("IntroScene", false)]
+    [InlineData("IntroScene.1", false)]
+    public void HeartsAreShownByCount_ButNotInTheIntro(string scene, bool shown)
+    {
+        PlayScreenRig.ClearHolders();
+        try
+        {
+            var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIMethods).Assembly } });
+            UIMethods ui = null;
+            rt.Scenes.Register(scene, r =>
+            {
+                r.CreateObject("State").AddComponent<GameControlFV>().Hearts = 2;
+                var canvas = r.CreateObject("ButtonCanvas");
+                var holder = r.CreateObject("HeartHolder", canvas.Transform);
+                holder.SetActive(false);
+                ui = new UIMethods
+                {
+                    HeartHolder = holder,
+                    Heart2 = r.CreateObject("Heart2", holder.Transform),
+                    Heart1 = r.CreateObject("Heart1", holder.Transform),
+                    HeartAd = r.CreateObject("HeartAd", holder.Transform),
+                };
+                canvas.AddComponent(ui);
+            });
+            rt.Scenes.LoadNow(scene);
+            rt.Frame(1f / 60f);
+            Assert.Equal(shown, ui.HeartHolder.ActiveSelf);
+            if (shown) Assert.True(ui.Heart2.ActiveSelf && !ui.Heart1.ActiveSelf && !ui.HeartAd.ActiveSelf);
+        }
+        finally { PlayScreenRig.ClearHolders(); }
+    }
+
+    [Theory]
+    [InlineData("Reverse", true)]
+    [InlineData("Default", false)]
+    public void TheReverseLayoutMovesThePresentControls_EvenWithoutAFlyButton(string layout, bool moved)
+    {
+        PlayScreenRig.ClearHolders();
+        try
+        {
+            var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIPositions).Assembly } });
+            rt.CreateObject("State").AddComponent<GameControl>().UISelected = layout;
+            var canvas = rt.CreateObject("ButtonCanvas");
+            SceneObject Control(string name) { var o = rt.CreateObject(name, canvas.Transform); o.Transform.LocalPosition = new Vector3(-100, 7, 1); return o; }
+            var positions = canvas.AddComponent<UIPositions>();
+            positions.AttackButtonTutorial = Control("AttackButtonTutorial");
+            positions.LeftButtonPlatform = Control("LeftButtonPlatform");
+            positions.IniButton1 = Control("InitiationB"); // its partner is absent: neither moves
+            rt.Frame(1f / 60f);
+            var tutorial = positions.AttackButtonTutorial.Transform;
+            Assert.Equal(moved ? 377.99f : -100f, tutorial.LocalPosition.X, 2);
+            Assert.Equal(new Vector2(7, 1), new Vector2(tutorial.LocalPosition.Y, tutorial.LocalPosition.Z));
+            Assert.Equal(moved ? -1f : 1f, positions.LeftButtonPlatform.Transform.LocalScale.X);
+            Assert.Equal(-100f, positions.IniButton1.Transform.LocalPosition.X);
+        }
+        finally { PlayScreenRig.ClearHolders(); }
+    }
+}
