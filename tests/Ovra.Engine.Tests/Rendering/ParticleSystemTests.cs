@@ -13,7 +13,7 @@ public sealed class ParticleSystemTests
         ps.EmissionRate = 30f;
         ps.Lifetime = 0.5f;
         setup?.Invoke(ps);
-        // The added component is registered on activation; a scene reload would do the same.
+        // Start afresh with the fields set, as a scene load activates it after binding them.
         o.SetActive(false);
         o.SetActive(true);
         return (rt, ps);
