@@ -38,7 +38,8 @@ internal sealed class SceneDrawer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<PostEffect> effects = new();
     readonly List<DrawItem> items = new();
-    readonly DrawItemComparer comparer = new();
+    // Made once: sorting with a comparer object would wrap it in a new delegate every frame.
+    readonly Comparison<DrawItem> drawOrder = DrawItemComparer.Compare;
     readonly Vector2[] local = new Vector2[256];
     readonly Vector2[] screen = new Vector2[256];
     readonly RColor[] colours = new RColor[256];
@@ -53,9 +54,9 @@ internal sealed class SceneDrawer : IDisposable
         public int Sequence;
     }
 
-    sealed class DrawItemComparer : IComparer<DrawItem>
+    static class DrawItemComparer
     {
-        public int Compare(DrawItem a, DrawItem b)
+        public static int Compare(DrawItem a, DrawItem b)
         {
             // Far things first, then by sort order, then in creation order.
             int c = b.Depth.CompareTo(a.Depth);
@@ -193,7 +194,7 @@ internal sealed class SceneDrawer : IDisposable
             if (!view.MayShow(b.Min, b.Max)) continue;
             items.Add(new DrawItem { Renderer = r, Depth = view.ViewDepth(r.Transform.Position), Order = r.SortOrder, Sequence = i });
         }
-        items.Sort(comparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(items).Sort(drawOrder);
 
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < items.Count; i++)

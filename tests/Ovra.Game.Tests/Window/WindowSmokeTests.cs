@@ -44,6 +44,7 @@ public sealed class WindowFixture : IDisposable
             window = new WindowHost(Log);
             Assert.True(window.Open(Width, Height, fullScreen: false, title: "Ovra window test"), string.Join("\n", Log.Lines));
             window.Attach(Host, new DesktopServiceSettings { DataFolder = Folder });
+            Host.Runtime.Time.TargetFrameRate = 240; // the tests need frames, not a steady 60
             DrawScenes.RegisterAll(Host.Runtime);
             return window;
         }
@@ -158,6 +159,21 @@ public sealed class WindowSmokeTests
             Raylib.UnloadImage(frozen);
             cam.Enabled = true;
             cam.TargetTexture = null;
+        }
+    }
+
+    [WindowFact]
+    public void A_steady_window_frame_allocates_nothing()
+    {
+        var window = fx.Window;
+        foreach (var scene in new[] { DrawScenes.Bench, DrawScenes.Text })
+        {
+            window.Runtime.Scenes.LoadNow(scene);
+            for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 120; i++) Assert.True(window.RunFrame());
+            long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 120;
+            Assert.True(perFrame < 16, $"{scene}: {perFrame} bytes a frame");
         }
     }
 
