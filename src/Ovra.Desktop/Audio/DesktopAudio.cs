@@ -37,7 +37,8 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
         public bool Paused;
     }
 
-    readonly Dictionary<string, Clip> clips = new(StringComparer.Ordinal);
+    // Scene files spell clip names in either case.
+    readonly Dictionary<string, Clip> clips = new(StringComparer.OrdinalIgnoreCase);
     readonly List<Playing> playing = new();
     readonly ILog log;
     int nextId = 1;

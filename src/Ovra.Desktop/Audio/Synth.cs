@@ -17,12 +17,23 @@ public static class Synth
     public const string Checkpoint = "Checkpoint";
     public const string CreatureCall = "CreatureCall";
     public const string Ambient = "Ambient";
+    public const string Run = "Run";
+    public const string Dust = "Dust";
+    public const string Leap = "Leap";
 
     public static readonly IReadOnlyList<string> ClipNames =
-        new[] { Tap, Jump, DoubleJump, Land, Hurt, LightShot, Checkpoint, CreatureCall, Ambient };
+        new[] { Tap, Jump, DoubleJump, Land, Hurt, LightShot, Checkpoint, CreatureCall, Ambient, Run, Dust, Leap };
 
-    /// <summary>The samples of a named clip, or null for a name it does not know.</summary>
-    public static float[] Make(string name) => name switch
+    /// <summary>The clip's own spelling for a name written in any letter case ("jump" is <see cref="Jump"/>), or null.</summary>
+    public static string Canonical(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        foreach (var c in ClipNames) if (string.Equals(c, name, StringComparison.OrdinalIgnoreCase)) return c;
+        return null;
+    }
+
+    /// <summary>The samples of a named clip (any letter case), or null for a name it does not know.</summary>
+    public static float[] Make(string name) => Canonical(name) switch
     {
         Tap => MakeTap(),
         Jump => Sweep(0.18f, 260f, 620f, Wave.Triangle, 0.005f, 0.6f),
@@ -33,6 +44,9 @@ public static class Synth
         Checkpoint => MakeChime(),
         CreatureCall => MakeCreatureCall(),
         Ambient => MakeAmbient(),
+        Run => MakeRun(),
+        Dust => MakeDust(),
+        Leap => Sweep(0.4f, 180f, 900f, Wave.Saw, 0.01f, 0.35f),
         _ => null,
     };
 
@@ -211,6 +225,44 @@ public static class Synth
         return b;
     }
 
+    /// <summary>Two soft footsteps: loops while the heroine runs.</summary>
+    static float[] MakeRun()
+    {
+        var b = Buffer(0.36f);
+        var step = MakeStep();
+        Mix(b, step, 0);
+        Mix(b, step, (int)(0.18f * SampleRate));
+        return b;
+    }
+
+    static float[] MakeStep()
+    {
+        var b = Buffer(0.07f);
+        var noise = new Random(31);
+        float low = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            low += (noise.NextSingle() * 2f - 1f - low) * 0.25f;
+            b[i] = low * Env(i, b.Length, 0.002f, 5f) * 0.8f;
+        }
+        return b;
+    }
+
+    /// <summary>A breathy puff of filtered noise.</summary>
+    static float[] MakeDust()
+    {
+        var b = Buffer(0.35f);
+        var noise = new Random(41);
+        float low = 0f;
+        for (int i = 0; i < b.Length; i++)
+        {
+            float k = (float)i / b.Length;
+            low += (noise.NextSingle() * 2f - 1f - low) * (0.05f + 0.2f * (1f - k));
+            b[i] = low * Env(i, b.Length, 0.03f, 2f) * 0.9f;
+        }
+        return b;
+    }
+
     static void Mix(float[] into, float[] part, int at)
     {
         for (int i = 0; i < part.Length && at + i < into.Length; i++) into[at + i] += part[i];
@@ -225,11 +277,17 @@ public static class Synth
 
     /// <summary>
     /// Tells the engine how long each clip is, so sounds that do not loop end on time in the model; the
-    /// window and headless runs both call it, so a replayed script sees the same sounds end.
+    /// window and headless runs both call it, so a replayed script sees the same sounds end. The engine
+    /// compares names exactly, so the all-lower-case spelling that scene files also use is registered too.
     /// </summary>
     public static void RegisterLengths(Ovra.Engine.AudioSystem audio)
     {
-        foreach (var name in ClipNames) audio.RegisterClipLength(name, Length(name));
+        foreach (var name in ClipNames)
+        {
+            float length = Length(name);
+            audio.RegisterClipLength(name, length);
+            audio.RegisterClipLength(name.ToLowerInvariant(), length);
+        }
     }
 
     /// <summary>16-bit PCM mono WAV bytes of <paramref name="samples"/> (clipped to -1..1).</summary>

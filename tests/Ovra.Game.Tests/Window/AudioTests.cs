@@ -25,6 +25,7 @@ public sealed class AudioTests
             Assert.Equal(a, Synth.Make(name));
         }
         Assert.Null(Synth.Make("NoSuchClip"));
+        Assert.Equal(Synth.Make(Synth.DoubleJump), Synth.Make("doublejump")); // scene files write either case
     }
 
     [Fact]
@@ -52,6 +53,8 @@ public sealed class AudioTests
         var rt = new GameRuntime(new RuntimeOptions());
         Synth.RegisterLengths(rt.Audio);
         Assert.Equal(Synth.Make(Synth.Tap).Length / (float)Synth.SampleRate, rt.Audio.GetClipLength(Synth.Tap), 4);
+        Assert.Equal(rt.Audio.GetClipLength(Synth.Jump), rt.Audio.GetClipLength("jump"));
+        Assert.NotEqual(AudioSystem.DefaultClipLength, rt.Audio.GetClipLength("run"));
     }
 
     sealed class FakeVoices : IVoicePlayer
