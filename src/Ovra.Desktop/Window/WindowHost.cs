@@ -143,8 +143,15 @@ public sealed class WindowHost : IDisposable
     /// <summary>Records the session's input into a script file.</summary>
     public void RecordTo(string path)
     {
-        input.Recorder = InputRecorder.ToFile(path);
-        log.Info($"Window: recording input to {path}.");
+        try
+        {
+            input.Recorder = InputRecorder.ToFile(path);
+            log.Info($"Window: recording input to {path}.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"Window: cannot record input to {path} ({e.Message}); the game runs without recording.");
+        }
     }
 
     /// <summary>Runs until the window closes or <paramref name="frames"/> frames ran (0 = no limit).</summary>
