@@ -154,7 +154,7 @@ public sealed class DesktopServiceTests : IDisposable
             using var client = await server.AcceptTcpClientAsync();
             var stream = client.GetStream();
             var buffer = new byte[4096];
-            await stream.ReadAsync(buffer);
+            _ = await stream.ReadAsync(buffer); // the request itself does not matter
             var reply = Encoding.ASCII.GetBytes("HTTP/1.1 200 OK\r\nContent-Length: 2\r\nConnection: close\r\n\r\nok");
             await stream.WriteAsync(reply);
         });

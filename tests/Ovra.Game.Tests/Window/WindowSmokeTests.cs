@@ -126,6 +126,29 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void Material_brightness_and_alpha_change_what_is_drawn()
+    {
+        var rt = fx.Window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var red = rt.Find("Red").GetComponent<ShapeRenderer>();
+        var green = rt.Find("Green").GetComponent<ShapeRenderer>();
+        red.Material = "DimRocks";
+        rt.Materials.Get("DimRocks").SetFloat(Ovra.Engine.Material.BrightnessProperty, 0.5f);
+        green.Alpha = 0.5f;
+        var image = Shoot(3, "brightness");
+        try
+        {
+            Near(128, 0, 0, At(image, Where(red.Transform.Position)), "red at half brightness");
+            Near(64, 192, 64, At(image, Where(green.Transform.Position)), "green half see-through over grey");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+            rt.Materials.Get("DimRocks").SetFloat(Ovra.Engine.Material.BrightnessProperty, 1f);
+        }
+    }
+
+    [WindowFact]
     public void A_half_size_picture_fills_the_window_and_a_disabled_camera_leaves_its_last_picture()
     {
         var rt = fx.Window.Runtime;
