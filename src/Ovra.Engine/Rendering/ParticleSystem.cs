@@ -102,7 +102,7 @@ public sealed class ParticleSystem : Renderer
     public bool IsEmitting => state == PlayState.Playing && (Loop || cycleTime < Duration);
 
     /// <summary>Playing, or stopped with particles still alive.</summary>
-    public bool IsAlive => state != PlayState.Stopped || count > 0;
+    public bool IsPlayingOrFading => state != PlayState.Stopped || count > 0;
 
     public int ParticleCount => count;
 

@@ -45,13 +45,13 @@ public sealed class ParticleSystemTests
 
         ps.Stop();
         Assert.False(ps.IsPlaying);
-        Assert.True(ps.IsAlive);
+        Assert.True(ps.IsPlayingOrFading);
         rt.Frames(1);
         Assert.True(ps.ParticleCount > 0 && ps.ParticleCount <= live, "live particles go on after Stop");
 
         rt.Frames(31); // past every particle's lifetime
         Assert.Equal(0, ps.ParticleCount);
-        Assert.False(ps.IsAlive);
+        Assert.False(ps.IsPlayingOrFading);
 
         ps.Play();
         rt.Frames(10);
