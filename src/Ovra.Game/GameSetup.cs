@@ -33,7 +33,7 @@ public static class GameSetup
     public static string FirstScene(GameRuntime rt, GameSettings settings)
     {
         if (!string.IsNullOrEmpty(settings.StartScene)) return settings.StartScene;
-        return "LoadingScene";
+        return Flow.StartUp.FirstScene(rt);
     }
 
     private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
