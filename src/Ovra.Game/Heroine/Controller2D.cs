@@ -30,7 +30,7 @@ public struct CollisionInfo
 /// against solid geometry with rays from the box edges, walks slopes up and down, moves the object by what is
 /// left, and records the contacts. It also measures the signed ground angle under the body's middle.
 /// </summary>
-public class Controller2D : RaycastController
+public sealed class Controller2D : RaycastController
 {
     public float maxClimbAngle = 50;
     public float maxDescendAngle = 50;

@@ -176,6 +176,12 @@ public sealed partial class OvraMovement : Behaviour
         TCamAnimaCo = TCam?.GetComponent<ClipPlayer>();
         ovraHealth = GetComponent<OvraHealth>();
         controller = GetComponent<Controller2D>();
+        if (controller == null)
+        {
+            // nothing can move her: say so once and stay still rather than fail every frame
+            Log.Error($"{Owner.Transform.Path}: OvraMovement needs a Controller2D on the same object; movement is off");
+            Enabled = false;
+        }
         anim = GetComponent<Animator>() ?? Owner.GetComponentInChildren<Animator>(true);
         MoveSpeedHolder = moveSpeed;
         TimetoMoveBackSpeed = moveSpeed / 12;
