@@ -47,7 +47,8 @@ public static class GameSetup
 
     private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
     {
-        var control = GameControl.control;
-        if (StateHolders.IsLive(control, rt)) d["levelName"] = control.LevelName;
+        var control = State.StateHolders.LiveIn(State.GameControl.control, rt);
+        d["levelName"] = control?.LevelName;
+        if (control != null) d["savedHealth"] = control.OvraHealthValue;
     }
 }
