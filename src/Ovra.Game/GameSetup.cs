@@ -1,5 +1,7 @@
 using Ovra.Engine;
+using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
+using Ovra.Game.State;
 
 namespace Ovra.Game;
 
@@ -32,11 +34,21 @@ public static class GameSetup
     /// <summary>The scene the game opens with.</summary>
     public static string FirstScene(GameRuntime rt, GameSettings settings)
     {
-        if (!string.IsNullOrEmpty(settings.StartScene)) return settings.StartScene;
-        return "LoadingScene";
+        if (!string.IsNullOrEmpty(settings.StartScene))
+        {
+            // level work: the holders and the saves still exist, so checkpoints and options behave as in play
+            var control = StartUp.EnsureHolders(rt, out var controlFV);
+            control.Load();
+            controlFV.Load();
+            return settings.StartScene;
+        }
+        return StartUp.FirstScene(rt);
     }
 
     private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
     {
+        var control = State.StateHolders.LiveIn(State.GameControl.control, rt);
+        d["levelName"] = control?.LevelName;
+        if (control != null) d["savedHealth"] = control.OvraHealthValue;
     }
 }

@@ -67,26 +67,26 @@ public sealed class SceneManager
     /// <summary>Advances asynchronous progress and applies a finished load (end of frame).</summary>
     internal void EndOfFrame()
     {
-        if (_async != null && !_async.Ready)
-        {
-            float step = _rt.Time.UnscaledDeltaTime / MathF.Max(0.01f, AsyncLoadSeconds);
-            if (step <= 0f) step = 0.1f;
-            _async.Progress = MathF.Min(0.9f, _async.Progress + step);
-            if (_async.Progress >= 0.9f) _async.Ready = true;
-        }
         if (_pending != null)
         {
             var name = _pending; _pending = null;
             Replace(name);
             return;
         }
-        if (_async != null && _async.Ready)
+        if (_async == null) return;
+        if (_async.Ready)
         {
+            // a frame has seen the progress at 0.9: now the new scene takes over
             var op = _async; _async = null;
             Replace(op.SceneName);
             op.Progress = 1f;
             op.IsDone = true;
+            return;
         }
+        float step = _rt.Time.UnscaledDeltaTime / MathF.Max(0.01f, AsyncLoadSeconds);
+        if (step <= 0f) step = 0.1f;
+        _async.Progress = MathF.Min(0.9f, _async.Progress + step);
+        if (_async.Progress >= 0.9f) _async.Ready = true;
     }
 
     private void Replace(string name)

@@ -33,7 +33,7 @@ public class SceneLoadTests
         int frames = rt.FramesUntil(() => l.Done, 200);
         Assert.True(frames > 0);
         Assert.Equal("Next", rt.Scenes.ActiveSceneName);
-        Assert.Contains(l.Progress, p => p > 0.8f);
+        Assert.Contains(l.Progress, p => p >= 0.9f); // a frame always sees the load at 0.9 before it completes
         Assert.Equal(l.Progress.OrderBy(p => p), l.Progress);
         Assert.NotNull(rt.Find("NextThing"));
         Assert.Null(rt.Find("OldThing"));

@@ -19,12 +19,6 @@ public sealed class LoadingSceneContentTests
         return rig;
     }
 
-    /// <summary>Errors other than renderer types that are still to come to the engine.</summary>
-    private static List<ContentError> RealErrors(GameRuntime rt) =>
-        rt.Content.Errors.Where(e => !(e.Problem.StartsWith("unknown component type", StringComparison.Ordinal)
-            && (e.Problem.Contains("\"ShapeRenderer\"") && rt.Types.Find("ShapeRenderer") == null
-                || e.Problem.Contains("\"TextLabel\"") && rt.Types.Find("TextLabel") == null))).ToList();
-
     [Fact]
     public void LoadingScene_IsWiredAsAuthored_ShowsTheFigure_FillsTheBar_AndLoads()
     {
@@ -33,7 +27,7 @@ public sealed class LoadingSceneContentTests
 
         rt.Scenes.LoadNow(LevelCatalogue.LoadingScene);
 
-        Assert.Empty(RealErrors(rt));
+        Assert.Empty(rt.Content.Errors);
         var handler = Assert.Single(rt.FindObjectsOfType<LoadingHandler>());
         SceneObject[] figures = [handler.Vovi, handler.Vuvor, handler.Rivuzu, handler.Raz, handler.NewGame];
         Assert.All(figures, f => Assert.False(f.Missing() || f.ActiveSelf));

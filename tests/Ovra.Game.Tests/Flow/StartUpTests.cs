@@ -51,4 +51,28 @@ public sealed class StartUpTests
         Assert.Same(control, GameControl.control);
         Assert.Single(rig.Runtime.FindObjectsOfType<GameControl>());
     }
+
+    [Fact]
+    public void FrontEndStart_LoadsTheLoadingScene_AndTheDumpShowsTheLevel()
+    {
+        using var dir = new TempDataFolder();
+        var host = new GameHost(GameSetup.Options(ContentLibrary.Locate(), new MemoryLog(), dir.Path));
+        var settings = new GameSettings { DataFolder = dir.Path };
+        GameSetup.Configure(host, settings);
+        try
+        {
+            host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
+            host.Run(3);
+
+            var dump = host.Dump();
+            Assert.Equal(LevelCatalogue.LoadingScene, dump["scene"]);
+            Assert.Equal(StartUp.FirstPlayableLevel, dump["levelName"]);
+            Assert.Equal(60f, dump["savedHealth"]);
+        }
+        finally
+        {
+            GameControl.control = null;
+            GameControlFV.controlFV = null;
+        }
+    }
 }

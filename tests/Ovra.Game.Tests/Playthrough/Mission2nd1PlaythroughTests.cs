@@ -1,0 +1,93 @@
+using System.Numerics;
+using System.Text.Json;
+using Ovra.Engine;
+using Ovra.Game.Heroine;
+using Ovra.Game.State;
+using Ovra.Game.Tests.State;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// Plays the recorded script of the cliffs from an empty data folder, as the command line would:
+/// checkpoints must save the level and the health of that moment, and a death in the chasm must bring the
+/// heroine back at the start of the saved level with the saved health.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public class Mission2nd1PlaythroughTests
+{
+    private sealed record Snapshot(string Scene, Vector3 Position, float Health, string SavedLevel, float SavedHealth, string LevelInMemory);
+
+    private static (List<string> scenes, Dictionary<string, Snapshot> dumps, MemoryLog log) Play()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-playthrough-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
+        var settings = new GameSettings { DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        var dumps = new Dictionary<string, Snapshot>();
+        var script = InputScript.Load(Path.Combine(content, "scripts", "mission-2nd-1-playthrough.txt"));
+        host.Play(script, onDump: name =>
+        {
+            var hero = rt.Find("Ovra");
+            var saved = ReadMainSave(data);
+            dumps[name] = new Snapshot(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? new Vector3(float.NaN),
+                hero?.GetComponent<OvraHealth>()?.currentHealth ?? float.NaN, saved.level, saved.health,
+                StateHolders.LiveIn(GameControl.control, rt)?.LevelName);
+        });
+        try { Directory.Delete(data, true); } catch { }
+        return (scenes, dumps, log);
+    }
+
+    /// <summary>The level and health in the main save file on disk, read through the save report.</summary>
+    private static (string level, float health) ReadMainSave(string dataDir)
+    {
+        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
+        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
+        {
+            if (f.GetProperty("file").GetString() != "OvraKLDData.dat" || f.GetProperty("status").GetString() != "ok") continue;
+            var m = f.GetProperty("members");
+            return (m.GetProperty("LevelName").GetString(), m.GetProperty("OvraHealthValue").GetSingle());
+        }
+        return (null, float.NaN);
+    }
+
+    [Fact]
+    public void CheckpointSavesAndDeathResumesTheSavedLevelWithTheSavedHealth()
+    {
+        var (scenes, dumps, log) = Play();
+
+        // a fresh start goes through the loading scene to the first playable level
+        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1" }, scenes.Take(2));
+
+        var cp = dumps["checkpoint.json"];
+        Assert.Equal("Mission 2nd.1", cp.Scene);
+        Assert.True(cp.Position.X > 100f, $"past the branch checkpoint, at {cp.Position}");
+        Assert.Equal("Mission 2nd.1", cp.SavedLevel);
+        Assert.Equal(cp.Health, cp.SavedHealth);
+        Assert.NotEqual(60f, cp.Health); // the thorns and the health stone changed it on the way
+
+        // the chasm killed her, the loading scene ran, and the saved level came back
+        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "LoadingScene", "Mission 2nd.1" }, scenes);
+        var back = dumps["respawn.json"];
+        Assert.Equal("Mission 2nd.1", back.Scene);
+        Assert.InRange(back.Position.X, -0.5f, 0.5f);
+        Assert.InRange(back.Position.Y, 0.5f, 1.2f);
+        Assert.Equal(cp.SavedHealth, back.Health);
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    [Fact]
+    public void TheRecordedRunReplaysToTheSameState()
+    {
+        var a = Play().dumps;
+        var b = Play().dumps;
+        Assert.Equal(a["checkpoint.json"], b["checkpoint.json"]);
+        Assert.Equal(a["respawn.json"], b["respawn.json"]);
+    }
+}
