@@ -29,16 +29,16 @@ void main() {
 uniform sampler2D texture0;
 uniform vec2 offset;
 void main() {
-    vec2 step = offset * 0.25;
+    vec2 stride = offset * 0.25;
     vec3 s = TEX(texture0, fragTexCoord).rgb * 0.2270270;
-    s += TEX(texture0, fragTexCoord + step * 1.0).rgb * 0.1945946;
-    s += TEX(texture0, fragTexCoord - step * 1.0).rgb * 0.1945946;
-    s += TEX(texture0, fragTexCoord + step * 2.0).rgb * 0.1216216;
-    s += TEX(texture0, fragTexCoord - step * 2.0).rgb * 0.1216216;
-    s += TEX(texture0, fragTexCoord + step * 3.0).rgb * 0.0540541;
-    s += TEX(texture0, fragTexCoord - step * 3.0).rgb * 0.0540541;
-    s += TEX(texture0, fragTexCoord + step * 4.0).rgb * 0.0162162;
-    s += TEX(texture0, fragTexCoord - step * 4.0).rgb * 0.0162162;
+    s += TEX(texture0, fragTexCoord + stride * 1.0).rgb * 0.1945946;
+    s += TEX(texture0, fragTexCoord - stride * 1.0).rgb * 0.1945946;
+    s += TEX(texture0, fragTexCoord + stride * 2.0).rgb * 0.1216216;
+    s += TEX(texture0, fragTexCoord - stride * 2.0).rgb * 0.1216216;
+    s += TEX(texture0, fragTexCoord + stride * 3.0).rgb * 0.0540541;
+    s += TEX(texture0, fragTexCoord - stride * 3.0).rgb * 0.0540541;
+    s += TEX(texture0, fragTexCoord + stride * 4.0).rgb * 0.0162162;
+    s += TEX(texture0, fragTexCoord - stride * 4.0).rgb * 0.0162162;
     finalColor = vec4(s, 1.0);
 }";
 
