@@ -47,26 +47,29 @@ public static class DrawBench
 
         DrawScenes.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(DrawScenes.Bench);
-        var full = new double[Frames];
-        for (int i = 0; i < Warmup + Frames; i++)
-        {
-            sw.Restart();
-            if (!window.RunFrame()) break;
-            if (i >= Warmup) full[i - Warmup] = sw.Elapsed.TotalMilliseconds;
-        }
-        // The same scene without post-effects, to tell the effects' share.
+        var full = Measure(window, sw);
+        // The same at half resolution (the "Medium" option), then without post-effects.
+        window.ResolutionDivisor = 2;
+        var halfRes = Measure(window, sw);
+        window.ResolutionDivisor = 1;
         foreach (var e in host.Runtime.FindObjectsOfType<PostEffect>()) e.Enabled = false;
-        var plain = new double[Frames];
-        for (int i = 0; i < Warmup + Frames; i++)
-        {
-            sw.Restart();
-            if (!window.RunFrame()) break;
-            if (i >= Warmup) plain[i - Warmup] = sw.Elapsed.TotalMilliseconds;
-        }
+        var plain = Measure(window, sw);
         double mb = Median(bare), mf = Median(full);
-        Console.WriteLine($"bench-draw: the same scene without post-effects median {Median(plain):0.000} ms");
+        Console.WriteLine($"bench-draw: the same scene at half resolution median {Median(halfRes):0.000} ms; full resolution without post-effects median {Median(plain):0.000} ms");
         Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; 500 shapes + 10 particle systems + all post-effects median {mf:0.000} ms; ratio {mf / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}; GL {Rlgl.GetVersion()}");
         return 0;
+    }
+
+    static double[] Measure(WindowHost window, Stopwatch sw)
+    {
+        var times = new double[Frames];
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            if (!window.RunFrame()) break;
+            if (i >= Warmup) times[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        return times;
     }
 
     static double Median(double[] v)
