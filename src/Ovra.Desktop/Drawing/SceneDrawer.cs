@@ -232,6 +232,59 @@ internal sealed class SceneDrawer : IDisposable
         return c;
     }
 
+    /// <summary>A colour between the bottom and top fills at a height (0 bottom, 1 top), with the material fog.</summary>
+    static RColor VertexColour(EColor top, EColor bottom, float height, bool fogged, in MaterialFog fog)
+    {
+        var c = EColor.Lerp(bottom, top, height);
+        if (fogged) c = fog.Apply(c, height);
+        return ToRaylib(c, 1f);
+    }
+
+    /// <summary>
+    /// Per-sprite fog a material can carry: keyword "_FOG_ON", a colour ramp "_FogTexture" (columns: behind
+    /// bottom, behind top, in front bottom, in front top; row j = the ramp at 1 - j/rows) and the vector
+    /// "_01FogDepthVerticals" = (signed depth share, vertical split start, split end, 0).
+    /// </summary>
+    readonly struct MaterialFog
+    {
+        readonly PixelTexture ramp;
+        readonly float amount;
+        readonly bool front;
+        readonly float splitFrom, splitTo;
+
+        public MaterialFog(PixelTexture ramp, Vector4 v)
+        {
+            this.ramp = ramp;
+            amount = Math.Clamp(MathF.Abs(v.X), 0f, 1f);
+            front = v.X < 0f;
+            splitFrom = v.Y;
+            splitTo = v.Z;
+        }
+
+        public EColor Apply(EColor c, float height)
+        {
+            int bottomColumn = front ? 2 : 0;
+            float row = 1f - amount;
+            var lo = ramp.Sample((bottomColumn + 0.5f) / ramp.Width, row);
+            var hi = ramp.Sample((bottomColumn + 1.5f) / ramp.Width, row);
+            float k = splitTo > splitFrom ? Math.Clamp((height - splitFrom) / (splitTo - splitFrom), 0f, 1f) : (height >= splitFrom ? 1f : 0f);
+            k = k * k * (3f - 2f * k);
+            var f = EColor.Lerp(lo, hi, k);
+            return new EColor(c.R + (f.R - c.R) * f.A, c.G + (f.G - c.G) * f.A, c.B + (f.B - c.B) * f.A, c.A);
+        }
+    }
+
+    static bool ReadMaterialFog(Renderer r, out MaterialFog fog)
+    {
+        fog = default;
+        var m = r.DrawMaterial;
+        if (m == null || !m.IsKeywordEnabled("_FOG_ON")) return false;
+        var ramp = m.GetPixelTexture("_FogTexture");
+        if (ramp == null) return false;
+        fog = new MaterialFog(ramp, m.GetVector("_01FogDepthVerticals"));
+        return true;
+    }
+
     public static RColor ToRaylib(EColor c, float alpha)
     {
         static byte B(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
@@ -307,21 +360,21 @@ internal sealed class SceneDrawer : IDisposable
             maxY = MathF.Max(maxY, local[i].Y);
         }
         var top = Shade(s, s.Color);
-        var topC = ToRaylib(top, 1f);
-        var bottomC = s.Gradient ? ToRaylib(Shade(s, s.Color2), s.Color.A) : topC;
+        var bottom = s.Gradient ? Shade(s, s.Color2.WithAlpha(s.Color2.A * s.Color.A)) : top;
+        bool fogged = ReadMaterialFog(s, out var mfog);
         float span = MathF.Max(1e-6f, maxY - minY);
         Vector2 centreLocal = Vector2.Zero;
         for (int i = 0; i < n; i++)
         {
             var w = pos + Vector3.Transform(new Vector3(local[i] * new Vector2(scale.X, scale.Y), 0f), rot);
             view.Project(w, out screen[i]);
-            colours[i] = s.Gradient ? Lerp(topC, bottomC, (maxY - local[i].Y) / span) : topC;
+            colours[i] = VertexColour(top, bottom, (local[i].Y - minY) / span, fogged, mfog);
             centreLocal += local[i];
         }
         centreLocal /= n;
         var cw = pos + Vector3.Transform(new Vector3(centreLocal * new Vector2(scale.X, scale.Y), 0f), rot);
         view.Project(cw, out var centre);
-        var centreC = s.Gradient ? Lerp(topC, bottomC, (maxY - centreLocal.Y) / span) : topC;
+        var centreC = VertexColour(top, bottom, (centreLocal.Y - minY) / span, fogged, mfog);
 
         Rlgl.CheckRenderBatchLimit(n * 3);
         Rlgl.Begin(DrawMode.Triangles);
@@ -366,12 +419,6 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    static RColor Lerp(RColor a, RColor b, float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return new RColor((byte)(a.R + (b.R - a.R) * t), (byte)(a.G + (b.G - a.G) * t), (byte)(a.B + (b.B - a.B) * t), (byte)(a.A + (b.A - a.A) * t));
-    }
-
     // ---- textured quads ----
 
     void Quad(Texture2D tex, Vector3 centre, Quaternion rot, Vector2 half, Vector2 uv0, Vector2 uv1, RColor c, in ViewProjection view)
@@ -385,6 +432,9 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>Four vertices of a textured quad; the caller has chosen the texture and begun quads.</summary>
     static void QuadVertices(Vector3 centre, Quaternion rot, Vector2 half, Vector2 uv0, Vector2 uv1, RColor c, in ViewProjection view)
+        => QuadVertices(centre, rot, half, uv0, uv1, c, c, view);
+
+    static void QuadVertices(Vector3 centre, Quaternion rot, Vector2 half, Vector2 uv0, Vector2 uv1, RColor top, RColor bottom, in ViewProjection view)
     {
         Vector3 p0, p1, p2, p3;
         if (rot.IsIdentity)
@@ -406,10 +456,12 @@ internal sealed class SceneDrawer : IDisposable
         view.Project(p2, out var s2);
         view.Project(p3, out var s3);
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(s0.X, s0.Y);
+        Rlgl.Color4ub(bottom.R, bottom.G, bottom.B, bottom.A);
         Rlgl.TexCoord2f(uv0.X, uv1.Y); Rlgl.Vertex2f(s1.X, s1.Y);
         Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(s2.X, s2.Y);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
         Rlgl.TexCoord2f(uv1.X, uv0.Y); Rlgl.Vertex2f(s3.X, s3.Y);
     }
 
@@ -424,7 +476,18 @@ internal sealed class SceneDrawer : IDisposable
         var tiling = s.Tiling;
         var uv0 = new Vector2(s.FlipX ? tiling.X : 0f, s.FlipY ? tiling.Y : 0f) + offset;
         var uv1 = new Vector2(s.FlipX ? 0f : tiling.X, s.FlipY ? 0f : tiling.Y) + offset;
-        Quad(textures.Get(s.Texture), t.Position, t.Rotation, half, uv0, uv1, ToRaylib(Shade(s, s.Color), 1f), view);
+        var c = Shade(s, s.Color);
+        var tex = textures.Get(s.Texture);
+        if (!ReadMaterialFog(s, out var fog))
+        {
+            Quad(tex, t.Position, t.Rotation, half, uv0, uv1, ToRaylib(c, 1f), view);
+            return;
+        }
+        Rlgl.SetTexture(tex.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        QuadVertices(t.Position, t.Rotation, half, uv0, uv1, ToRaylib(fog.Apply(c, 1f), 1f), ToRaylib(fog.Apply(c, 0f), 1f), view);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     void DrawLight(Light l, in ViewProjection view)

@@ -13,6 +13,7 @@ public sealed class Material
     readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     readonly Dictionary<string, Vector4> vectors = new(StringComparer.Ordinal);
     readonly Dictionary<string, string> textures = new(StringComparer.Ordinal);
+    readonly Dictionary<string, PixelTexture> pixelTextures = new(StringComparer.Ordinal);
     readonly Dictionary<string, Vector2> textureOffsets = new(StringComparer.Ordinal);
     readonly HashSet<string> keywords = new(StringComparer.Ordinal);
 
@@ -40,8 +41,13 @@ public sealed class Material
     public Vector4 GetVector(string name) => vectors.TryGetValue(name, out var v) ? v : Vector4.Zero;
     public void SetVector(string name, Vector4 value) => vectors[name] = value;
 
+    /// <summary>A named texture slot holding one of the generated textures by name (see <see cref="SpriteTextures"/>).</summary>
     public string GetTexture(string name) => textures.TryGetValue(name, out var v) ? v : null;
     public void SetTexture(string name, string texture) => textures[name] = texture;
+
+    /// <summary>A named texture slot holding a texture the game made (a fog ramp).</summary>
+    public PixelTexture GetPixelTexture(string name) => pixelTextures.TryGetValue(name, out var v) ? v : null;
+    public void SetTexture(string name, PixelTexture texture) => pixelTextures[name] = texture;
 
     /// <summary>Offset of a named texture; "_MainTex" is the main one.</summary>
     public Vector2 GetTextureOffset(string name = "_MainTex") => textureOffsets.TryGetValue(name, out var v) ? v : Vector2.Zero;
@@ -58,6 +64,7 @@ public sealed class Material
         foreach (var kv in floats) m.floats[kv.Key] = kv.Value;
         foreach (var kv in vectors) m.vectors[kv.Key] = kv.Value;
         foreach (var kv in textures) m.textures[kv.Key] = kv.Value;
+        foreach (var kv in pixelTextures) m.pixelTextures[kv.Key] = kv.Value;
         foreach (var kv in textureOffsets) m.textureOffsets[kv.Key] = kv.Value;
         foreach (var k in keywords) m.keywords.Add(k);
         return m;

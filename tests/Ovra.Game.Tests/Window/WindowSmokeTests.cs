@@ -149,6 +149,44 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void A_fogged_material_tints_by_its_ramp_only_while_its_fog_keyword_is_on()
+    {
+        var rt = fx.Window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var red = rt.Find("Red").GetComponent<ShapeRenderer>();
+        // A ramp whose far end (row 0) behind the play plane is opaque blue at the bottom, clear at the top.
+        var ramp = new PixelTexture(4, 8);
+        for (int y = 0; y < 8; y++)
+        {
+            ramp.SetPixel(0, y, new Ovra.Engine.Color(0, 0, 1, 1f - y / 7f));
+            ramp.SetPixel(1, y, Ovra.Engine.Color.Clear);
+        }
+        ramp.Apply();
+        var m = red.InstanceMaterial;
+        m.SetTexture("_FogTexture", ramp);
+        m.SetVector("_01FogDepthVerticals", new Vector4(1f, 0f, 1f, 0f));
+        var bottom = Where(red.Transform.Position + new Vector3(0, -0.95f, 0));
+        var top = Where(red.Transform.Position + new Vector3(0, 0.95f, 0));
+
+        m.EnableKeyword("_FOG_ON");
+        var on = Shoot(3, "fog-on");
+        m.DisableKeyword("_FOG_ON");
+        var off = Shoot(2, "fog-off");
+        try
+        {
+            var b = At(on, bottom);
+            Assert.True(b.B > 200 && b.R < 60, $"fully fogged at the bottom: ({b.R}, {b.G}, {b.B})");
+            Near(255, 0, 0, At(on, top), "clear fog at the top", tolerance: 30);
+            Near(255, 0, 0, At(off, bottom), "no fog with the keyword off");
+        }
+        finally
+        {
+            Raylib.UnloadImage(on);
+            Raylib.UnloadImage(off);
+        }
+    }
+
+    [WindowFact]
     public void A_half_size_picture_fills_the_window_and_a_disabled_camera_leaves_its_last_picture()
     {
         var rt = fx.Window.Runtime;
