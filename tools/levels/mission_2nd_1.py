@@ -206,7 +206,9 @@ objects.append({"template": "Camera"})
 objects.append({"template": "ButtonCanvas", "components": [{"type": "UIMethods",
     "PuaseBotton": "PuaseCanvas/PauseButton", "ResumeGame": "PuaseCanvas/MenuPage/ResumeGame",
     "BTMM": "PuaseCanvas/MenuPage/BTMM", "BTMMYes": "PuaseCanvas/BTMMPage/BTMMYes",
-    "BTMMNo": "PuaseCanvas/BTMMPage/BTMMNo", "HealthUI": "HealthUI/Bars"}]})
+    "BTMMNo": "PuaseCanvas/BTMMPage/BTMMNo", "HealthUI": "HealthUI/Bars"}],
+    # moon gravity is learned later in the mission: no moon button on the cliffs
+    "overrides": {"MoonGravityButton": {"active": False}}})
 for t in ["PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator"]:
     objects.append({"template": t})
 objects.append({"name": "Ambience", "components": [{"type": "SoundSource", "Clip": "Ambient", "Loop": True,

@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Engine;
 using Ovra.Game;
 
 namespace Ovra.Game.Tests.Content;
@@ -46,5 +47,25 @@ public class ContentFilesTests
             Assert.True(rt.Content.GetTemplate(name) != null, $"template {name} did not load");
             Assert.True(rt.Content.Errors.Count == 0, name + ":\n" + string.Join("\n", rt.Content.Errors));
         }
+    }
+
+    [Fact]
+    public void EveryClipAndAnimatorFileParsesWithoutErrors()
+    {
+        var errors = new List<ContentError>();
+        foreach (var (folder, parse) in new (string, Action<string, System.Text.Json.JsonElement, string>)[]
+                 {
+                     ("clips", (n, e, f) => AnimationFiles.ParseClip(n, e, f, errors)),
+                     ("animators", (n, e, f) => AnimationFiles.ParseController(n, e, f, errors)),
+                 })
+        {
+            foreach (var file in Directory.GetFiles(Path.Combine(Root, folder), "*.json"))
+            {
+                string rel = Path.Combine(folder, Path.GetFileName(file));
+                using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file), ContentLibrary.JsonOptions);
+                parse(Path.GetFileNameWithoutExtension(file), doc.RootElement, rel);
+            }
+        }
+        Assert.True(errors.Count == 0, string.Join("\n", errors));
     }
 }
