@@ -123,6 +123,49 @@ internal sealed class SceneDrawer : IDisposable
             if (own?.Shown != null && own.Shown.IsValid) post.Present(own.Shown, vp, opaque: cam.ClearFlags == CameraClear.SolidColor);
         }
         ForgetDeadCameras();
+        FulfilCaptures(screenWidth, screenHeight);
+    }
+
+    /// <summary>Reads back the rectangles cameras asked for, once everything is drawn.</summary>
+    void FulfilCaptures(int screenWidth, int screenHeight)
+    {
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var capture = cameras[i].Owner.GetComponent<ScreenCapture>();
+            if (capture == null || !capture.Pending) continue;
+            Rlgl.DrawRenderBatchActive();
+            var screen = Raylib.LoadImageFromScreen();
+            try
+            {
+                capture.Complete(ReadRectangle(screen, capture, screenWidth, screenHeight));
+            }
+            finally
+            {
+                Raylib.UnloadImage(screen);
+            }
+        }
+    }
+
+    static PixelTexture ReadRectangle(Image screen, ScreenCapture c, int screenWidth, int screenHeight)
+    {
+        int w = Math.Max(1, (int)MathF.Round(c.Width)), h = Math.Max(1, (int)MathF.Round(c.Height));
+        int x0 = (int)MathF.Round(c.X), y0 = (int)MathF.Round(c.Y);
+        // The read-back image may be larger than the window on high-density screens.
+        float sx = (float)screen.Width / Math.Max(1, screenWidth), sy = (float)screen.Height / Math.Max(1, screenHeight);
+        var texture = new PixelTexture(w, h);
+        for (int y = 0; y < h; y++)
+        {
+            // Row 0 is the bottom row; the image counts from the top.
+            int iy = (int)((screenHeight - 1 - (y0 + y)) * sy);
+            for (int x = 0; x < w; x++)
+            {
+                int ix = (int)((x0 + x) * sx);
+                if (ix < 0 || iy < 0 || ix >= screen.Width || iy >= screen.Height) continue;
+                var p = Raylib.GetImageColor(screen, ix, iy);
+                texture.SetPixel(x, y, new EColor(p.R / 255f, p.G / 255f, p.B / 255f, p.A / 255f));
+            }
+        }
+        return texture;
     }
 
     static bool HasEnabledEffect(List<PostEffect> list)

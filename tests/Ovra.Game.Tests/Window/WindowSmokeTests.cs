@@ -187,6 +187,27 @@ public sealed class WindowSmokeTests
     }
 
     [WindowFact]
+    public void A_camera_can_read_back_a_rectangle_of_the_finished_picture()
+    {
+        var window = fx.Window;
+        var rt = window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        var cam = rt.MainCamera;
+        var capture = cam.Owner.AddComponent<ScreenCapture>();
+        // Screen pixels from the bottom-left: a strip from the red square's middle rightwards into the grey.
+        var s = cam.WorldToScreenPoint(rt.Find("Red").Transform.Position);
+        capture.Request(s.X, s.Y, 200, 4);
+        Assert.True(capture.Pending);
+        Assert.True(window.RunFrame());
+        Assert.False(capture.Pending);
+        Assert.Equal(1, capture.Captures);
+        var r = capture.Result;
+        Assert.Equal((200, 4), (r.Width, r.Height));
+        Assert.True(r.GetPixel(2, 0).R > 0.95f && r.GetPixel(2, 0).G < 0.05f, "starts on the red square");
+        Assert.Equal(0.5f, r.GetPixel(199, 3).G, 1); // ends on the grey background
+    }
+
+    [WindowFact]
     public void A_half_size_picture_fills_the_window_and_a_disabled_camera_leaves_its_last_picture()
     {
         var rt = fx.Window.Runtime;
