@@ -45,6 +45,8 @@ public static class Headless
         string data = DataFolder(cl);
         var log = new MemoryLog { Echo = Console.Error };
         var host = new GameHost(GameSetup.Options(content, log, data), cl.ScreenWidth, cl.ScreenHeight);
+        // The same sound lengths as the window, so a recorded session replays to the same state.
+        Ovra.Desktop.Audio.Synth.RegisterLengths(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) { sp.Edition = cl.Edition; sp.DataFolder = data; }
         var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
         GameSetup.Configure(host, settings);
