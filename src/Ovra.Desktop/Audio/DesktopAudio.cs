@@ -54,6 +54,7 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
     /// <summary>Opens the device and makes every clip; logs once and stays silent without a device.</summary>
     public void Open()
     {
+        AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         HasDevice = Raylib.IsAudioDeviceReady();
         if (!HasDevice)
