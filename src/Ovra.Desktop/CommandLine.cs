@@ -43,6 +43,10 @@ public sealed class CommandLine
       --screen WxH        screen size for layout and touches (default 1280x720)
       --dump FILE         write a JSON state dump at the end
   --content DIR           content folder (found next to the program by default)
+  --input FILE            (in the window too) replay an input script instead of the devices
+  --frames N              (in the window too) stop after N frames
+  --screenshot FILE       save a picture of the last frame (window)
+  --bench-draw            measure frame times against a bare window (with --scene: of that scene)
 ";
 
     public sealed class Error : Exception { public Error(string m) : base(m) { } }

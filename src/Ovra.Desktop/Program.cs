@@ -59,10 +59,4 @@ public static class Headless
         return 0;
     }
 
-    /// <summary>The window front end (drawn with the desktop renderer).</summary>
-    public static int RunWindow(CommandLine cl)
-    {
-        Console.Error.WriteLine("ovra: the window front end is not part of this build yet; use --headless");
-        return 5;
-    }
 }

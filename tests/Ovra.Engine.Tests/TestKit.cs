@@ -31,9 +31,9 @@ internal static class TestKit
 /// <summary>Writes every hook it gets into a shared journal.</summary>
 internal sealed class Journal : Behaviour
 {
-    public List<string> Log;
+    public List<string> Lines;
     public string Tag = "";
-    private void W(string s) => Log?.Add(Tag + s);
+    private void W(string s) => Lines?.Add(Tag + s);
     public override void OnCreated() => W("created");
     public override void OnFirstFrame() => W("first");
     public override void OnFrame() => W("frame");

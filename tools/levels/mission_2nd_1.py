@@ -123,8 +123,9 @@ for i, (cx, h) in enumerate([(-10, 22), (40, 30), (95, 26), (150, 34), (205, 24)
     scenery(f"MidCliff{i}", 18, [[-22, -25], [-16, h * 0.8], [-6, h], [8, h * 0.9], [20, h * 0.5], [24, -25]],
             "#111426ff", "#07080fff", x=cx, y=-12, sort=-60)
 for i, x in enumerate([-8, 12, 30, 52, 84, 104, 138, 156]):
-    scenery(f"Grass{i}", -1.5, [[-1.2, -1], [-0.8, 0.5], [-0.4, -0.2], [0, 0.8], [0.4, -0.1], [0.8, 0.6], [1.2, -1]],
-            "#04060cff", "#04060cff", x=x, y={True: -0.2}.get(x < 20, 0.0) + (0 if x < 44 else 12 if x < 95 else 14.5), sort=40)
+    top = 0 if x < 44 else 12 if x < 95 else 14.5
+    scenery(f"Grass{i}", -0.4, [[-0.7, -0.1], [-0.45, 0.35], [-0.25, 0.0], [0, 0.5], [0.25, 0.0], [0.45, 0.3], [0.7, -0.1]],
+            "#0a1018ff", "#05080dff", x=x, y=top, sort=40)
 
 # ---- A: the start meadow ----
 block("Meadow", -20, 20, 0)
@@ -206,9 +207,7 @@ objects.append({"template": "Camera"})
 objects.append({"template": "ButtonCanvas", "components": [{"type": "UIMethods",
     "PuaseBotton": "PuaseCanvas/PauseButton", "ResumeGame": "PuaseCanvas/MenuPage/ResumeGame",
     "BTMM": "PuaseCanvas/MenuPage/BTMM", "BTMMYes": "PuaseCanvas/BTMMPage/BTMMYes",
-    "BTMMNo": "PuaseCanvas/BTMMPage/BTMMNo", "HealthUI": "HealthUI/Bars"}],
-    # moon gravity is learned later in the mission: no moon button on the cliffs
-    "overrides": {"MoonGravityButton": {"active": False}}})
+    "BTMMNo": "PuaseCanvas/BTMMPage/BTMMNo", "HealthUI": "HealthUI/Bars"}]})
 for t in ["PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator"]:
     objects.append({"template": t})
 objects.append({"name": "Ambience", "components": [{"type": "SoundSource", "Clip": "Ambient", "Loop": True,

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Ovra.Desktop.Services;
 using Ovra.Engine;
+using Ovra.Game;
 using Raylib_cs;
 
 namespace Ovra.Desktop.Window;
@@ -24,6 +25,7 @@ public static class DrawBench
             return 6;
         }
         int width = cl.WindowWidth ?? WindowHost.DefaultWidth, height = cl.WindowHeight ?? WindowHost.DefaultHeight;
+        if (!string.IsNullOrEmpty(cl.Scene)) return RunLevel(cl, log, width, height);
         var host = new GameHost(new RuntimeOptions { Log = log }, width, height);
         using var window = new WindowHost(log);
         if (!window.Open(width, height, fullScreen: false, title: "Ovra drawing measurement")) return 6;
@@ -57,6 +59,48 @@ public static class DrawBench
         double mb = Median(bare), mf = Median(full);
         Console.WriteLine($"bench-draw: the same scene at half resolution median {Median(halfRes):0.000} ms; full resolution without post-effects median {Median(plain):0.000} ms");
         Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; 500 shapes + 10 particle systems + all post-effects median {mf:0.000} ms; ratio {mf / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}; GL {Rlgl.GetVersion()}");
+        return 0;
+    }
+
+    /// <summary>
+    /// Frame times of a content scene played in the window (update and drawing, no frame-rate wait), the
+    /// heroine holding right, against the bare window in the same run.
+    /// </summary>
+    static int RunLevel(CommandLine cl, ILog log, int width, int height)
+    {
+        string content = Headless.ContentFolder(cl);
+        if (content == null) { Console.Error.WriteLine("ovra: no content folder found (use --content DIR)"); return 4; }
+        var data = Path.Combine(Path.GetTempPath(), "ovra-bench-level-" + Environment.ProcessId);
+        var host = new GameHost(GameSetup.Options(content, log, data), width, height);
+        using var window = new WindowHost(log);
+        if (!window.Open(width, height, fullScreen: false, title: "Ovra level measurement")) return 6;
+        window.Attach(host, new DesktopServiceSettings { DataFolder = data });
+        var settings = new GameSettings { DataFolder = data, StartScene = cl.Scene };
+        GameSetup.Configure(host, settings);
+        string first = GameSetup.FirstScene(host.Runtime, settings);
+        if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\""); return 4; }
+        var sw = new Stopwatch();
+        var bare = new double[Frames];
+        Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        Raylib.SetTargetFPS(0);
+        for (int i = 0; i < Warmup + Frames; i++)
+        {
+            sw.Restart();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            if (i >= Warmup) bare[i - Warmup] = sw.Elapsed.TotalMilliseconds;
+        }
+        host.Runtime.Scenes.LoadNow(first);
+        host.Runtime.InputSource = host.Input; // scripted: hold right, so the level scrolls
+        host.Input.SetAxis("Horizontal", 1f);
+        host.Runtime.Quality.VSync = false;
+        host.Runtime.Time.TargetFrameRate = 0;
+        var level = Measure(window, sw);
+        double mb = Median(bare), ml = Median(level);
+        var sorted = (double[])level.Clone();
+        Array.Sort(sorted);
+        Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; scene \"{cl.Scene}\" median {ml:0.000} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:0.000} ms; ratio {ml / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}");
         return 0;
     }
 

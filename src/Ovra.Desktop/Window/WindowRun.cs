@@ -49,14 +49,52 @@ public static class WindowRun
         }
         host.Runtime.Scenes.LoadNow(first);
 
+        // An input script replaces the devices, so a session can be replayed (and pictured) in the window.
+        ScriptCursor script = null;
+        if (cl.InputFile != null)
+        {
+            try { script = new ScriptCursor(InputScript.Load(cl.InputFile)); }
+            catch (Exception e) when (e is InputScript.ParseError || e is IOException)
+            {
+                Console.Error.WriteLine($"ovra: {cl.InputFile}: {e.Message}");
+                return 3;
+            }
+            host.Runtime.InputSource = host.Input;
+        }
+
         int frames = cl.Frames ?? 0;
         while (true)
         {
-            bool last = frames > 0 && window.FramesRun == frames - 1;
+            script?.BeforeFrame(host);
+            bool last = (frames > 0 && window.FramesRun == frames - 1) || (frames == 0 && script != null && script.Finished);
             if (!window.RunFrame(last ? cl.ScreenshotFile : null)) break;
             if (last) break;
         }
         if (cl.DumpFile != null) host.WriteDump(cl.DumpFile);
         return 0;
+    }
+}
+
+/// <summary>Walks an input script one frame at a time: commands apply before a frame, "wait N" holds N frames.</summary>
+internal sealed class ScriptCursor
+{
+    private readonly InputScript _script;
+    private int _next;
+    private int _waitLeft;
+
+    public ScriptCursor(InputScript script) { _script = script; }
+
+    public bool Finished => _next >= _script.Commands.Count && _waitLeft <= 1;
+
+    public void BeforeFrame(GameHost host)
+    {
+        if (_waitLeft > 0) { _waitLeft--; if (_waitLeft > 0) return; }
+        while (_next < _script.Commands.Count)
+        {
+            var c = _script.Commands[_next++];
+            if (c.Op == InputScript.Op.Wait) { _waitLeft = c.Count; if (_waitLeft > 0) return; continue; }
+            if (c.Op == InputScript.Op.Dump) { host.WriteDump(c.Text); continue; }
+            host.Input.Apply(c);
+        }
     }
 }

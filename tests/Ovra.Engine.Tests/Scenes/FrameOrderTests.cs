@@ -7,9 +7,9 @@ public class FrameOrderTests
 {
     private sealed class SeqProbe : Behaviour
     {
-        public List<string> Log;
+        public List<string> Lines;
         public override void OnFirstFrame() => StartSequence(Run());
-        private IEnumerator Run() { while (true) { yield return null; Log.Add("sequence"); } }
+        private IEnumerator Run() { while (true) { yield return null; Lines.Add("sequence"); } }
     }
 
     [Fact]
@@ -18,9 +18,9 @@ public class FrameOrderTests
         var rt = TestKit.Runtime();
         var log = new List<string>();
         var o = rt.CreateObject("A");
-        var j = new Journal { Log = log };
+        var j = new Journal { Lines = log };
         o.AddComponent(j);
-        o.AddComponent(new SeqProbe { Log = log });
+        o.AddComponent(new SeqProbe { Lines = log });
         Assert.Equal(new[] { "created", "enabled" }, log);
         log.Clear();
         rt.Frame(0.02f); // exactly one physics step
@@ -35,8 +35,8 @@ public class FrameOrderTests
     {
         var rt = TestKit.Runtime();
         var log = new List<string>();
-        rt.CreateObject("A").AddComponent(new Journal { Log = log, Tag = "A:" });
-        rt.CreateObject("B").AddComponent(new Journal { Log = log, Tag = "B:" });
+        rt.CreateObject("A").AddComponent(new Journal { Lines = log, Tag = "A:" });
+        rt.CreateObject("B").AddComponent(new Journal { Lines = log, Tag = "B:" });
         rt.Frame(TestKit.Dt);
         log.Clear();
         rt.Frame(TestKit.Dt);
@@ -55,7 +55,7 @@ public class FrameOrderTests
         var log = new List<string>();
         var parent = rt.CreateObject("Level");
         rt.CreateObject("Bad", parent.Transform).AddComponent<Thrower>();
-        rt.CreateObject("Good").AddComponent(new Journal { Log = log });
+        rt.CreateObject("Good").AddComponent(new Journal { Lines = log });
         rt.Frames(2);
         Assert.Contains("frame", log);
         Assert.True(((MemoryLog)rt.Log).Contains("Level/Bad: Thrower.Frame failed: InvalidOperationException: boom"));
@@ -66,7 +66,7 @@ public class FrameOrderTests
     {
         var rt = TestKit.Runtime();
         var log = new List<string>();
-        var j = new Journal { Log = log };
+        var j = new Journal { Lines = log };
         j.Enabled = false;
         rt.CreateObject("A").AddComponent(j);
         rt.Frames(3);
@@ -86,7 +86,7 @@ public class FrameOrderTests
     {
         var rt = TestKit.Runtime();
         var log = new List<string>();
-        rt.CreateObject("A").AddComponent(new Journal { Log = log });
+        rt.CreateObject("A").AddComponent(new Journal { Lines = log });
         rt.Time.Scale = scale;
         rt.Frames(61); // first frame runs no physics hook; 60 frames = 1 s real
         int steps = log.Count(l => l == "physics");

@@ -64,8 +64,8 @@ public class SceneLoadTests
         rt.Scenes.Register("S", r =>
         {
             var a = r.CreateObject("A");
-            a.AddComponent(new FindsB { Log = log });
-            r.CreateObject("B").AddComponent(new Journal { Log = log, Tag = "B:" });
+            a.AddComponent(new FindsB { Lines = log });
+            r.CreateObject("B").AddComponent(new Journal { Lines = log, Tag = "B:" });
         });
         rt.Scenes.LoadNow("S");
         Assert.Equal(new[] { "A sees B", "B:created", "B:enabled" }, log);
@@ -73,7 +73,7 @@ public class SceneLoadTests
 
     private sealed class FindsB : Behaviour
     {
-        public List<string> Log;
-        public override void OnCreated() => Log.Add(Find("B") != null ? "A sees B" : "A misses B");
+        public List<string> Lines;
+        public override void OnCreated() => Lines.Add(Find("B") != null ? "A sees B" : "A misses B");
     }
 }

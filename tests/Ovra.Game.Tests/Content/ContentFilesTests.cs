@@ -1,5 +1,4 @@
 using Ovra.Engine;
-using Ovra.Engine;
 using Ovra.Game;
 
 namespace Ovra.Game.Tests.Content;

@@ -70,6 +70,7 @@ public class TouchControlsTests
     {
         using var rig = new PlayScreenRig();
         rig.Ui.InitiationB1.Owner.SetActive(true);
+        rig.Ui.MoonGravityButton.Owner.SetActive(true); // shown once the level has taught moon gravity
         rig.Press(0, rig.PointOf("ButtonCanvas/MoonGravityButton"));
         rig.Press(1, rig.PointOf("ButtonCanvas/InitiationB1"));
         rig.Frames(2);
