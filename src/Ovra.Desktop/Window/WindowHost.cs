@@ -163,6 +163,9 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>When above 0, every frame advances the game by this step (replays stay deterministic).</summary>
+    public float FixedFrameStep { get; set; }
+
     /// <summary>One pass of the loop; false once the window should close.</summary>
     public bool RunFrame(string screenshotPath = null)
     {
@@ -173,7 +176,8 @@ public sealed class WindowHost : IDisposable
         HandleWindowKeys();
         ApplySettings(rt);
 
-        float dt = FramesRun == 0 ? 1f / Math.Max(1, rt.Time.TargetFrameRate) : Raylib.GetFrameTime();
+        float dt = FixedFrameStep > 0f ? FixedFrameStep
+                 : FramesRun == 0 ? 1f / Math.Max(1, rt.Time.TargetFrameRate) : Raylib.GetFrameTime();
         if (!float.IsFinite(dt) || dt < 0f) dt = 0f;
         dt = MathF.Min(dt, MaxFrameDelta);
 

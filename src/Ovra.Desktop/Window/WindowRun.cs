@@ -60,6 +60,7 @@ public static class WindowRun
                 return 3;
             }
             host.Runtime.InputSource = host.Input;
+            window.FixedFrameStep = host.FrameStep; // the same step as a headless replay
         }
 
         int frames = cl.Frames ?? 0;

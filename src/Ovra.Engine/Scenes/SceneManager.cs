@@ -23,7 +23,7 @@ public sealed class SceneManager
     public string ActiveSceneName { get; private set; } = "";
 
     /// <summary>How long an asynchronous load takes, in real seconds (frame-counted so pauses do not stall it).</summary>
-    public float AsyncLoadSeconds { get; set; } = 0.35f;
+    public float AsyncLoadSeconds { get; set; } = 0.8f;
 
     /// <summary>Raised after a new scene has replaced the old one.</summary>
     public event Action<string> SceneLoaded;
