@@ -195,8 +195,12 @@ objects.append({"name": "TunnelMouth", "layer": "Scenery", "position": [168, 17,
     {"type": "Light", "Color": "#5fb8ffff", "Range": 3, "Intensity": 0.6}]})
 
 # ---- the heroine and the play screen ----
+objects.append({"name": "HealSound", "components": [{"type": "SoundSource", "Clip": "Checkpoint", "Pitch": 1.5,
+                                                     "PlayOnActivation": False}]})
 objects.append({"template": "Ovra", "position": [0, 0.85, 0], "components": [
-    {"type": "OvraHealth", "DamageEffectPos": [10, 12], "DamageFlash": "DamageFlash", "HealFlash": "HealFlash"}]})
+    {"type": "SoundSource", "Clip": "Hurt", "PlayOnActivation": False},
+    {"type": "OvraHealth", "DamageEffectPos": [10, 12], "DamageFlash": "DamageFlash", "HealFlash": "HealFlash",
+     "HealSound": "HealSound"}]})
 objects.append({"template": "MainCameraHolder", "position": [0, 3, -11], "components": [
     {"type": "ProjectileFollow1", "projectile": "Ovra", "XDistance": 3, "YDistance": 1.5}],
     "overrides": {"Main Camera": {"components": [
