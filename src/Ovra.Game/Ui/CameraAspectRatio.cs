@@ -34,14 +34,17 @@ public sealed class CameraAspectRatio : Behaviour
         {
             Wide = true;
             if (Cam != null) Cam.Aspect = WideAspect;
-            if (!IntroScene) ScaleQuads(WideQuad);
+            if (!IntroScene && CamQuad != null) CamQuad.Transform.LocalScale = WideQuad;
+            // the optional quads are sized in every scene, the intro too; only the found backdrop is skipped there
+            ScaleExtraQuads(WideQuad);
             if (MainMenu) MoveLogos(OvraKLDPosWide, ZorvanPosWide);
         }
         else
         {
             Wide = false;
             if (Cam != null) Cam.Aspect = NormalAspect;
-            if (!IntroScene && !MainMenu) ScaleQuads(NormalQuad);
+            if (!IntroScene && !MainMenu && CamQuad != null) CamQuad.Transform.LocalScale = NormalQuad;
+            ScaleExtraQuads(NormalQuad);
             if (MainMenu)
             {
                 if (CamQuad != null) CamQuad.Transform.LocalScale = MenuQuad;
@@ -50,9 +53,8 @@ public sealed class CameraAspectRatio : Behaviour
         }
     }
 
-    private void ScaleQuads(Vector3 scale)
+    private void ScaleExtraQuads(Vector3 scale)
     {
-        if (CamQuad != null) CamQuad.Transform.LocalScale = scale;
         if (CamQuad1 != null) CamQuad1.Transform.LocalScale = scale;
         if (CamQuad2 != null) CamQuad2.Transform.LocalScale = scale;
     }

@@ -35,6 +35,27 @@ public class TouchControlsTests
         Assert.Equal(ui.MoveRight.Transform.LocalPosition, ui.JSStartPos);
     }
 
+    [Theory]
+    [InlineData(2160, 1080, false, false, 38.12011f, 38.12011f)]
+    [InlineData(2160, 1080, true, false, 38.12011f, 1f)]    // the intro keeps its found backdrop
+    [InlineData(1920, 1080, false, false, 29.95f, 29.95f)]
+    [InlineData(1920, 1080, true, false, 29.95f, 1f)]
+    [InlineData(1920, 1080, false, true, 29.95f, 31.72f)]   // the menu's backdrop is a little wider
+    public void TheOptionalBackdropQuadsAreSizedInEveryScene(int width, int height, bool intro, bool menu, float quad1X, float quadX)
+    {
+        var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(CameraAspectRatio).Assembly } });
+        rt.Input.ScreenWidth = width;
+        rt.Input.ScreenHeight = height;
+        var quad = rt.CreateObject("CameraQuad");
+        var quad1 = rt.CreateObject("Quad1");
+        var cam = rt.CreateObject("Main Camera");
+        cam.AddComponent<Camera>();
+        cam.AddComponent(new CameraAspectRatio { IntroScene = intro, MainMenu = menu, CamQuad1 = quad1 });
+        rt.Frame(1f / 60f);
+        Assert.Equal(quad1X, quad1.Transform.LocalScale.X);
+        Assert.Equal(quadX, quad.Transform.LocalScale.X);
+    }
+
     [Fact]
     public void HoldingJumpJumpsOnce_PressingAgainJumpsAgain()
     {
