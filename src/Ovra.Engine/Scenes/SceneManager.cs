@@ -69,7 +69,9 @@ public sealed class SceneManager
     {
         if (_pending != null)
         {
+            // a synchronous load wins: an asynchronous one under way belonged to the scene that is leaving
             var name = _pending; _pending = null;
+            _async = null;
             Replace(name);
             return;
         }

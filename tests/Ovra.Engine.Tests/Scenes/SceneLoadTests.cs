@@ -57,6 +57,19 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void ASynchronousLoadAbandonsAnAsynchronousOneUnderWay()
+    {
+        var rt = TestKit.Runtime();
+        rt.Scenes.Register("Menu", r => r.CreateObject("menu"));
+        rt.Scenes.Register("Loading", r => r.CreateObject("loading"));
+        rt.Scenes.LoadAsync("Menu");
+        rt.Frame(TestKit.Dt);
+        rt.Scenes.Load("Loading");
+        rt.Frames(120);
+        Assert.Equal("Loading", rt.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
     public void CreationHooksOfANewSceneRunInBuildOrderAfterEverythingExists()
     {
         var rt = TestKit.Runtime();
