@@ -32,8 +32,13 @@ public class ContentFilesTests
         var rt = NewRuntime();
         rt.Scenes.LoadNow(scene);
         Assert.Equal(scene, rt.Scenes.ActiveSceneName);
-        for (int i = 0; i < 5; i++) rt.Frame(1f / 60f);
+        for (int i = 0; i < 120; i++) rt.Frame(1f / 60f);
         Assert.True(rt.Content.Errors.Count == 0, string.Join("\n", rt.Content.Errors));
+        // clip, state, parameter and object names the code asks for are logged when the content lacks them
+        var log = (MemoryLog)rt.Log;
+        var problems = log.Lines.Where(l => (l.StartsWith("[warning]") || l.StartsWith("[error]"))
+                                            && !l.Contains("Loading scene: no level to load")).ToList();
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Fact]
