@@ -214,6 +214,9 @@ objects.append({"template": "ButtonCanvas", "components": [{"type": "UIMethods",
     "BTMMNo": "PuaseCanvas/BTMMPage/BTMMNo", "HealthUI": "HealthUI/Bars"}]})
 for t in ["PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator"]:
     objects.append({"template": t})
+objects.append({"template": "LevelTitle", "overrides": {
+    "Title": {"components": [{"type": "TextLabel", "Text": "The Cliffs"}]},
+    "Sub": {"components": [{"type": "TextLabel", "Text": "Mission 2  -  climb towards the tunnels"}]}}})
 objects.append({"name": "Ambience", "components": [{"type": "SoundSource", "Clip": "Ambient", "Loop": True,
                                                      "Volume": 0.35, "PlayOnActivation": True}]})
 
