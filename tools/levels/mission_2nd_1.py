@@ -5,7 +5,7 @@ The level is laid out here in plain numbers so that its geometry reads as a whol
 changing it (python3 tools/levels/mission_2nd_1.py). Ground tops, in order: start meadow 0, a 30 degree rise
 to 3, a 45 degree drop to 0, the wall-climb shaft up to the cliff at 12, the first gap with a circling
 platform, thorns and a health stone at 12, a 55 degree step up to 14.5, the branch checkpoint, the chasm with
-a back-and-forth platform, the saving area and the walk-out.
+a back-and-forth platform, the saving area, a lift up the high cliff, stepping stones and the walk-out.
 """
 import json, math, os
 
@@ -176,21 +176,30 @@ fireflies("CrestFireflies", 106, 16, 5)
 
 # ---- F: the chasm, crossed on a back-and-forth platform ----
 platform("FerryPlatform", 114, 14.2, [[0, 0], [6, 1.5], [12, 0]], False, 2.5, wait=0.8)
-trigger("ChasmDeath", 100, -6, 120, 2, [{"type": "DamageArea", "Damage": 1000, "RepeatEvery": 0}])
-block("ChasmFloor", 58, 142, -18, -22)
+trigger("ChasmDeath", 120, -6, 170, 2, [{"type": "DamageArea", "Damage": 1000, "RepeatEvery": 0}])
+block("ChasmFloor", 58, 205, -18, -22)
 objects.append({"name": "ChasmMist", "layer": "Scenery", "position": [121, 6, 2], "components": [{
     "type": "ParticleSystem", "EmissionRate": 6, "Lifetime": 5, "Speed": 0.6, "Direction": [0, 1],
     "SpreadAngle": 40, "EmitRadius": 8, "StartSize": 1.6, "EndSize": 3.5, "StartColor": "#6a7ab040",
     "EndColor": "#6a7ab000", "Texture": "Cloud", "Additive": False, "Seed": 3}]})
 
-# ---- G: the saving area and the walk-out ----
-block("FarSide", 130, 172, 14.5)
-wall("EastWall", 172, 173, 14.5, 40)
+# ---- G: the saving area, the lift up the high cliff, stepping stones and the walk-out ----
+block("FarSide", 130, 146, 14.5)
 trigger("SavingArea", 138, 16, 2, 4, [{"type": "SavingThroughMission", "SavingLevel": "Mission 2nd.1",
                                         "Cam": "MainCameraHolder/Main Camera"}])
-sign("SignOnward", 150, 16.5, "The tunnels lie ahead")
-trigger("WalkOut", 162, 16.5, 2, 5, [{"type": "LevelExit", "NextScene": "Mission 2nd.1.0", "Delay": 2}])
-objects.append({"name": "TunnelMouth", "layer": "Scenery", "position": [168, 17, 0.6], "components": [
+sign("SignLift", 142, 16.5, "Ride the light up")
+platform("LiftPlatform", 148, 14.2, [[0, 0], [0, 10.3]], False, 2.2, wait=1.2, ease=1.2)
+block("HighCliff", 150, 168, 24.5)
+fireflies("HighFireflies", 160, 26, 6)
+for i, (x, y) in enumerate([(171.5, 25.2), (175.5, 26.6), (179.5, 25.6)]):
+    objects.append({"name": f"SteppingStone{i}", "layer": "Ground", "position": [x, y, 0], "components": [
+        {"type": "BoxCollider2D", "Size": [2, 0.6]}, shape_rect(2, 0.6, "#2c3d52ff", "#121a26ff", sort=2)],
+        "children": [{"name": "Edge", "position": [0, 0.26, -0.01], "components": [shape_rect(2, 0.1, EDGE, "#2a3f4dff", sort=3)]}]})
+block("Summit", 183, 202, 25.5)
+wall("EastWall", 202, 203, 25.5, 50)
+sign("SignOnward", 188, 27.5, "The tunnels lie ahead")
+trigger("WalkOut", 196, 27.5, 2, 5, [{"type": "LevelExit", "NextScene": "Mission 2nd.1.0", "Delay": 2}])
+objects.append({"name": "TunnelMouth", "layer": "Scenery", "position": [199.5, 28, 0.6], "components": [
     {"type": "ShapeRenderer", "Shape": "Capsule", "Size": [4, 6], "Color": "#000000ff", "SortOrder": 3},
     {"type": "Light", "Color": "#5fb8ffff", "Range": 3, "Intensity": 0.6}]})
 
