@@ -17,7 +17,7 @@ public class Mission2nd1PlaythroughTests
 {
     private sealed record Snapshot(string Scene, Vector3 Position, float Health, string SavedLevel, float SavedHealth, string LevelInMemory);
 
-    private static (List<string> scenes, Dictionary<string, Snapshot> dumps, MemoryLog log) Play()
+    private static (List<string> scenes, Dictionary<string, Snapshot> dumps, MemoryLog log) Play(string scriptName = "mission-2nd-1-playthrough.txt")
     {
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
         string data = Path.Combine(Path.GetTempPath(), "ovra-playthrough-" + Guid.NewGuid().ToString("N"));
@@ -31,7 +31,7 @@ public class Mission2nd1PlaythroughTests
         rt.Scenes.SceneLoaded += scenes.Add;
         rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         var dumps = new Dictionary<string, Snapshot>();
-        var script = InputScript.Load(Path.Combine(content, "scripts", "mission-2nd-1-playthrough.txt"));
+        var script = InputScript.Load(Path.Combine(content, "scripts", scriptName));
         host.Play(script, onDump: name =>
         {
             var hero = rt.Find("Ovra");
@@ -89,5 +89,17 @@ public class Mission2nd1PlaythroughTests
         var b = Play().dumps;
         Assert.Equal(a["checkpoint.json"], b["checkpoint.json"]);
         Assert.Equal(a["respawn.json"], b["respawn.json"]);
+    }
+
+    [Fact]
+    public void TheWholeLevelCanBeClimbedAndTheWalkOutLoadsTheWayOn()
+    {
+        var (scenes, dumps, log) = Play("mission-2nd-1-full.txt");
+        // no death on the way: the walk-out reloads the level directly (its next scene is not in the game yet)
+        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "Mission 2nd.1" }, scenes);
+        var end = dumps["end.json"];
+        Assert.InRange(end.Position.X, -0.5f, 0.5f);
+        Assert.Equal("Mission 2nd.1", end.SavedLevel);
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }
