@@ -27,7 +27,7 @@ public class BindingTests
         Assert.Contains(Key.Right, table.For("Horizontal", +1f).Keys);
     }
 
-    private sealed class Probe : Behaviour
+    private sealed class BoundInputProbe : Behaviour
     {
         public readonly List<string> Seen = new();
         public override void OnFrame()
@@ -50,7 +50,7 @@ public class BindingTests
     public void ScriptedKeysAndPadButtonsGoThroughTheTable(string script, string expected)
     {
         var host = new GameHost(new RuntimeOptions(), 640, 360);
-        var probe = host.Runtime.CreateObject("P").AddComponent<Probe>();
+        var probe = host.Runtime.CreateObject("P").AddComponent<BoundInputProbe>();
         host.Play(InputScript.Parse(script));
         Assert.Equal(expected.Split('|'), probe.Seen);
     }
@@ -59,7 +59,7 @@ public class BindingTests
     public void ARemappedRowMovesHerWithTheNewKey()
     {
         var host = new GameHost(new RuntimeOptions());
-        var probe = host.Runtime.CreateObject("P").AddComponent<Probe>();
+        var probe = host.Runtime.CreateObject("P").AddComponent<BoundInputProbe>();
         host.Runtime.Input.Bindings.Find("Jump").Keys = new[] { Key.Z };
         host.Play(InputScript.Parse("key down Space\nwait 1\nkey up Space\nkey down Z\nwait 1"));
         Assert.Equal(new[] { "h0 j0 esc0 Keyboard", "h0 j1v esc0 Keyboard" }, probe.Seen);
