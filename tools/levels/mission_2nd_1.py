@@ -96,7 +96,9 @@ def sign(name, x, y, text):
         {"name": "Board", "position": [0, 0.1, 0.02],
          "components": [shape_rect(4.6, 0.9, "#2a2438e0", "#151220e0", outline=0.05, outline_color="#8fd4ffff")]},
         {"name": "Text", "position": [0, 0.1, 0], "components": [
-            {"type": "TextLabel", "Text": text, "FontSize": 0.32, "Color": "#e8f4ffff"}]},
+            {"type": "TextLabel", "Text": text, "FontSize": 0.32, "Color": "#e8f4ffff"},
+            # controls in braces are named for the device in use ("Space", "(A)", "Jump")
+            {"type": "ControlPrompt"}]},
     ]})
 
 
@@ -130,7 +132,7 @@ for i, x in enumerate([-8, 12, 30, 52, 84, 104, 138, 156]):
 # ---- A: the start meadow ----
 block("Meadow", -20, 20, 0)
 wall("WestWall", -21, -20, 0, 20)
-sign("SignDoubleJump", 6, 2.0, "Jump, then jump again in the air")
+sign("SignDoubleJump", 6, 2.0, "{Jump}, then {Jump} again in the air")
 fireflies("MeadowFireflies", 8, 2, 6)
 objects.append({"name": "ClimbingAbility", "components": [{"type": "ClimbingAbility", "Ovra": "Ovra"}]})
 trigger("CheckpointStart", 0, 1.5, 3, 4, [
@@ -145,7 +147,7 @@ block("Hollow", 36, 45, 0)
 
 # ---- C: the wall-climb shaft up the cliff ----
 wall("ShaftPillar", 39, 40, 3.2, 11)
-sign("SignWallJump", 42.5, 2.0, "Jump at a wall to climb it")
+sign("SignWallJump", 42.5, 2.0, "{Jump} at a wall to climb it")
 block("Cliff", 45, 62, 12)
 
 # ---- D: first gap with a circling platform ----
