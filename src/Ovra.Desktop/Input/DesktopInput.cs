@@ -19,6 +19,7 @@ internal sealed class DesktopInput : IInputSource
     readonly HeldTracker keys = new(InputBindings.KeyCount);
     readonly HeldTracker padButtons = new(InputBindings.PadButtonCount);
     readonly bool[] noButtons = new bool[InputState.ButtonCount];
+    readonly bool[] suppressed = new bool[InputBindings.KeyCount];
     bool hadFocus = true;
 
     public InputFrame Current => frame;
@@ -64,6 +65,17 @@ internal sealed class DesktopInput : IInputSource
         if (state.GetKeyDown(Key.Escape)) PauseRequested?.Invoke();
     }
 
+    /// <summary>
+    /// Keys held now are not seen until they are let go: the key that closed a card over the game must
+    /// not also jump or pause.
+    /// </summary>
+    public void SuppressHeldKeys()
+    {
+        var map = DeviceKeys.EngineKeys;
+        for (int k = 1; k < map.Length; k++) suppressed[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+        while (Raylib.GetKeyPressed() != 0) { }
+    }
+
     /// <summary>Reads the devices into <see cref="Current"/>.</summary>
     public InputFrame Read()
     {
@@ -101,7 +113,9 @@ internal sealed class DesktopInput : IInputSource
         for (int k = 1; k < map.Length; k++)
         {
             if (map[k] == KeyboardKey.Null) continue;
-            if (Raylib.IsKeyDown(map[k])) keys.Press(k);
+            bool down = Raylib.IsKeyDown(map[k]);
+            if (suppressed[k]) { suppressed[k] = down; keys.Release(k); continue; }
+            if (down) keys.Press(k);
             else keys.Release(k);
         }
         keys.Emit(frame.Keys);

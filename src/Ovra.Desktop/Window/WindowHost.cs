@@ -11,7 +11,7 @@ namespace Ovra.Desktop.Window;
 /// <summary>
 /// The window loop around a <see cref="GameHost"/>: reads the devices (as the runtime's input source),
 /// steps the runtime with a clamped frame delta, draws every camera, plays sound, and handles the
-/// window keys (F11 full screen, F1 debug overlay, F12 screenshot into the data folder).
+/// window keys (F11 full screen, F1 debug overlay, F12 screenshot into the data folder, with a notice).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -28,6 +28,10 @@ public sealed class WindowHost : IDisposable
     SceneDrawer drawer;
     Pages pages;
     readonly DebugOverlay overlay = new();
+    readonly ControlsCard card = new();
+    readonly ScreenNotice notice = new();
+    Func<GameRuntime, bool> cardWanted;
+    Action cardShown;
     GameHost host;
     bool open;
     bool closeRequested;
@@ -67,6 +71,32 @@ public sealed class WindowHost : IDisposable
     internal SceneDrawer Drawer => drawer;
     internal DebugOverlay Overlay => overlay;
     internal DesktopInput Input => input;
+    internal ControlsCard Card => card;
+    internal ScreenNotice Notice => notice;
+
+    public bool IsFullScreen => open && Raylib.IsWindowFullscreen();
+
+    /// <summary>The size the window has (or will have again) when not full screen.</summary>
+    public (int Width, int Height) WindowedSize => IsFullScreen || !open ? (windowedWidth, windowedHeight) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Shows the controls card over the first scene that <paramref name="isPlayScene"/> accepts, once;
+    /// <paramref name="onShown"/> runs when it opens (to remember it in the settings).
+    /// </summary>
+    public void ShowControlsCardOnce(Func<GameRuntime, bool> isPlayScene, Action onShown)
+    {
+        cardWanted = isPlayScene;
+        cardShown = onShown;
+    }
+
+    /// <summary>Opens the card now if it is still wanted and the scene is a play scene.</summary>
+    void OfferControlsCard(GameRuntime rt)
+    {
+        if (cardWanted == null || !cardWanted(rt)) return;
+        cardWanted = null;
+        card.Open(rt.Input.Bindings);
+        cardShown?.Invoke();
+    }
 
     /// <summary>
     /// Why no window can open here, or null when one can. raylib ends the process when it finds no
@@ -184,8 +214,15 @@ public sealed class WindowHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         pages.Update(dt, w, h);
         input.MouseCaptured = pages.IsOpen;
+        notice.Update(dt);
+        if (!card.IsOpen) OfferControlsCard(rt);
 
-        rt.Frame(dt);
+        // While the controls card is up the game waits; the key that closes it is not the game's.
+        if (card.IsOpen)
+        {
+            if (card.Update(dt)) input.SuppressHeldKeys();
+        }
+        else rt.Frame(dt);
 
         mixer.Update(rt.Audio);
 
@@ -201,12 +238,16 @@ public sealed class WindowHost : IDisposable
         }
         pages.Draw(w, h);
         overlay.Draw(rt, drawer, w, h, drawer.Fonts.Font);
+        card.Draw(drawer.Fonts.Font, w, h);
         if (screenshotPath != null) SaveScreen(screenshotPath);
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            SaveScreen(Path.Combine(ScreenshotFolder, $"ovra-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            string name = $"ovra-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            notice.Show(SaveScreen(Path.Combine(ScreenshotFolder, name)) ? "Screenshot saved: " + name : "The screenshot could not be saved");
         }
+        // The notice is drawn after the picture is taken, so it is never in the picture.
+        notice.Draw(drawer.Fonts.Font, w, h);
         Raylib.EndDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveBuiltInScreenshot();
         overlay.AddFrameTime(Raylib.GetFrameTime());
