@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ovra.Desktop.Services;
+using Ovra.Desktop.Window;
+using Ovra.Engine;
+using Raylib_cs;
+
+namespace Ovra.Game.Tests.Window;
+
+/// <summary>The window as a PC player meets it: any size, keys and a mouse.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class PcWindowTests
+{
+    readonly WindowFixture fx;
+
+    public PcWindowTests(WindowFixture fx)
+    {
+        this.fx = fx;
+    }
+
+    /// <summary>Resizes the window and lets the loop see it.</summary>
+    void Resize(int w, int h)
+    {
+        var window = fx.Window;
+        Raylib.SetWindowSize(w, h);
+        for (int i = 0; i < 60 && (Raylib.GetScreenWidth() != w || Raylib.GetScreenHeight() != h); i++) Assert.True(window.RunFrame());
+        Assert.Equal((w, h), (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+    }
+
+    Image Shoot(string name)
+    {
+        string path = Path.Combine(fx.Folder, name + ".png");
+        Assert.True(fx.Window.RunFrame(path));
+        return Raylib.LoadImage(path);
+    }
+
+    [WindowFact]
+    public void At_every_window_shape_a_round_thing_stays_round_with_bars_where_the_shape_differs()
+    {
+        var window = fx.Window;
+        var rt = window.Runtime;
+        try
+        {
+            foreach (var (w, h) in new[] { (800, 600), (1200, 400), (640, 360) })
+            {
+                Resize(w, h);
+                rt.Scenes.LoadNow(DrawScenes.Probe);
+                rt.MainCamera.Aspect = 16f / 9f; // the design aspect the play cameras keep
+                for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+                var image = Shoot($"round-{w}x{h}");
+                try
+                {
+                    Assert.Equal(w, image.Width);
+                    // The green circle's extent on screen.
+                    int minX = int.MaxValue, maxX = -1, minY = int.MaxValue, maxY = -1;
+                    for (int y = 0; y < h; y++)
+                        for (int x = 0; x < w; x++)
+                        {
+                            var c = Raylib.GetImageColor(image, x, y);
+                            if (c.G < 200 || c.R > 60 || c.B > 60) continue;
+                            minX = Math.Min(minX, x); maxX = Math.Max(maxX, x);
+                            minY = Math.Min(minY, y); maxY = Math.Max(maxY, y);
+                        }
+                    Assert.True(maxX > 0, $"the circle shows at {w}x{h}");
+                    float cw = maxX - minX + 1, ch = maxY - minY + 1;
+                    Assert.True(MathF.Abs(cw / ch - 1f) <= 0.02f, $"round at {w}x{h}: {cw} x {ch} pixels");
+                    // Bars: black outside the 16:9 picture, grey background inside it.
+                    var pic = rt.MainCamera.PixelRect;
+                    if (pic.X >= 2)
+                    {
+                        var bar = Raylib.GetImageColor(image, 0, h / 2);
+                        Assert.True(bar.R < 10 && bar.G < 10 && bar.B < 10, $"a bar at the left at {w}x{h}");
+                    }
+                    if (pic.Y >= 2)
+                    {
+                        var bar = Raylib.GetImageColor(image, w / 2, 0);
+                        Assert.True(bar.R < 10 && bar.G < 10 && bar.B < 10, $"a bar at the top at {w}x{h}");
+                    }
+                    var inside = Raylib.GetImageColor(image, (int)(pic.X + 4), (int)(h - pic.Y - pic.W + 4));
+                    Assert.InRange(inside.G, (byte)110, (byte)145);
+                }
+                finally
+                {
+                    Raylib.UnloadImage(image);
+                }
+            }
+        }
+        finally
+        {
+            Resize(WindowFixture.Width, WindowFixture.Height);
+        }
+    }
+
+    [WindowFact]
+    public void A_key_pressed_and_let_go_within_one_frame_counts_as_a_press()
+    {
+        using var x = FakeDevices.Open();
+        Assert.NotNull(x);
+        var window = fx.Window;
+        var rt = window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        x.MoveTo(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+
+        bool down = false, held = false;
+        void Watch() { down |= rt.Input.GetButtonDown("Jump"); held |= rt.Input.GetButton("Jump"); }
+        rt.FrameEnded += Watch;
+        try
+        {
+            Assert.True(Raylib.IsWindowFocused(), "the window has the keyboard");
+            // The window takes in events at the end of a frame, so the next one is the first to see them.
+            x.TapKey(FakeDevices.KeySpace);
+            Assert.True(window.RunFrame());
+            Assert.False(down);
+            Assert.True(window.RunFrame());
+            Assert.True(down, "the tap reached the game as a press of Jump");
+            Assert.Equal(InputDevice.Keyboard, rt.Input.ActiveDevice);
+            down = held = false;
+            Assert.True(window.RunFrame());
+            Assert.False(held, "and it is let go on the next frame");
+
+            // A click is touch finger 0: it begins, then ends, and the touch device is back.
+            var phases = new List<TouchPhase>();
+            void Touches() { for (int i = 0; i < rt.Input.TouchCount; i++) phases.Add(rt.Input.GetTouch(i).Phase); }
+            rt.FrameEnded += Touches;
+            x.MoveTo(100, 100);
+            x.Mouse(true);
+            Assert.True(window.RunFrame());
+            Assert.True(window.RunFrame());
+            x.Mouse(false);
+            for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+            rt.FrameEnded -= Touches;
+            Assert.Equal(new[] { TouchPhase.Began, TouchPhase.Stationary, TouchPhase.Ended }, phases);
+            Assert.Equal(InputDevice.Touch, rt.Input.ActiveDevice);
+        }
+        finally
+        {
+            rt.FrameEnded -= Watch;
+        }
+    }
+}
