@@ -138,4 +138,90 @@ public sealed class PcWindowTests
             rt.FrameEnded -= Watch;
         }
     }
+
+    /// <summary>The game itself in the shared window for a while; the drawing checks' host comes back after.</summary>
+    sealed class GameInWindow : IDisposable
+    {
+        readonly WindowFixture fx;
+        public readonly GameHost Host;
+
+        public GameInWindow(WindowFixture fx, string scene)
+        {
+            this.fx = fx;
+            var window = fx.Window;
+            string data = Path.Combine(fx.Folder, "game-" + Guid.NewGuid().ToString("N"));
+            Host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, fx.Log, data), Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            window.Attach(Host, new DesktopServiceSettings { DataFolder = data });
+            Host.Runtime.Time.TargetFrameRate = 240;
+            GameSetup.Configure(Host, new GameSettings { StartScene = scene, DataFolder = data });
+            GameSetup.FirstScene(Host.Runtime, new GameSettings { StartScene = scene, DataFolder = data });
+            Host.Runtime.Scenes.LoadNow(scene);
+        }
+
+        public GameRuntime Rt => Host.Runtime;
+
+        public void Dispose()
+        {
+            fx.Window.Attach(fx.Host, new DesktopServiceSettings { DataFolder = fx.Folder });
+            fx.Host.Runtime.Time.TargetFrameRate = 240;
+        }
+    }
+
+    /// <summary>Every drawn HUD element's rectangle on screen, top-left origin.</summary>
+    static List<(string Name, Vector2 Min, Vector2 Max)> HudRectangles(GameRuntime rt, int height)
+    {
+        var cam = rt.Find("Camera").GetComponent<Camera>();
+        var list = new List<(string, Vector2, Vector2)>();
+        var renderers = new List<Renderer>();
+        foreach (var group in new[] { "ButtonCanvas", "HealthUI", "PuaseCanvas" })
+            rt.Find(group)?.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.IsDrawable || r.Color.A <= 0f) continue;
+            var b = r.GetWorldBounds();
+            var lo = cam.WorldToScreenPoint(b.Min);
+            var hi = cam.WorldToScreenPoint(b.Max);
+            list.Add((r.Owner.Transform.Path, new Vector2(lo.X, height - hi.Y), new Vector2(hi.X, height - lo.Y)));
+        }
+        return list;
+    }
+
+    [WindowFact]
+    public void In_the_cliffs_every_HUD_element_lies_inside_the_window_and_the_moon_stays_round()
+    {
+        var window = fx.Window;
+        try
+        {
+            foreach (var (w, h) in new[] { (800, 600), (1200, 400), (640, 360) })
+            {
+                Resize(w, h);
+                using var game = new GameInWindow(fx, "Mission 2nd.1");
+                for (int i = 0; i < 150; i++) Assert.True(window.RunFrame());
+                var rt = game.Rt;
+                Assert.Equal((w, h), (rt.Input.ScreenWidth, rt.Input.ScreenHeight));
+                var hud = HudRectangles(rt, h);
+                Assert.True(hud.Count > 8, $"the HUD shows at {w}x{h}");
+                foreach (var (name, min, max) in hud)
+                {
+                    // Text bounds are estimates; shapes are exact.
+                    Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= w + 0.5f && max.Y <= h + 0.5f,
+                        $"{name} lies inside the {w}x{h} window ({min} .. {max})");
+                }
+                // The moon: a circle in the world, drawn by the main camera at its design aspect.
+                var cam = rt.MainCamera;
+                var moon = rt.Find("Moon");
+                float r = moon.GetComponent<ShapeRenderer>().Radius;
+                var c = cam.WorldToScreenPoint(moon.Transform.Position);
+                var right = cam.WorldToScreenPoint(moon.Transform.Position + new Vector3(r, 0, 0));
+                var up = cam.WorldToScreenPoint(moon.Transform.Position + new Vector3(0, r, 0));
+                float rw = right.X - c.X, rh = up.Y - c.Y;
+                Assert.True(MathF.Abs(rw / rh - 1f) <= 0.02f, $"the moon is round at {w}x{h}: {rw} by {rh} pixels");
+                Assert.Equal(cam.Aspect, cam.PixelRect.Z / cam.PixelRect.W, 2);
+            }
+        }
+        finally
+        {
+            Resize(WindowFixture.Width, WindowFixture.Height);
+        }
+    }
 }
