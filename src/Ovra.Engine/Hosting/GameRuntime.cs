@@ -92,9 +92,6 @@ public sealed class GameRuntime
     /// <summary>Raised at the end of each frame, after a scene change was applied.</summary>
     public event Action FrameEnded;
 
-    internal int TransformEpoch;
-    internal void MarkTransformsChanged() => TransformEpoch++;
-
     // ---- objects ----
 
     public SceneObject CreateObject(string name, Transform parent = null) => Objects.Create(name, parent);

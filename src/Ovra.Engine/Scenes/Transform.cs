@@ -155,7 +155,7 @@ public sealed class Transform
     {
         Version++;
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].Touch();
-        Owner.Runtime?.MarkTransformsChanged();
+        if (Owner.HasPhysics2D) Owner.Runtime?.Physics2D.OnMoved(Owner);
     }
 
     internal void SetParentRawForClone(Transform parent)
