@@ -181,7 +181,7 @@ public sealed partial class Physics2DWorld
             for (int i = 0; i < _bodies.Count; i++) MarkDirty(_bodies[i]);
             for (int i = 0; i < _colliders.Count; i++) MarkDirty(_colliders[i]);
         }
-        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0) return;
+        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0) { SyncJoints(); return; }
         // bodies first (a new or lost body queues the colliders it carries), then colliders (new fixtures change
         // a body's mass), then the bodies' settings
         for (int i = 0; i < _dirtyBodies.Count; i++) SyncBody(_dirtyBodies[i]);
@@ -202,6 +202,7 @@ public sealed partial class Physics2DWorld
             _colliders.RemoveAll(_colliderGone);
             _bodies.RemoveAll(_bodyGone);
         }
+        SyncJoints(); // after the bodies they join
     }
 
     private void SyncBody(Rigidbody2D rb)
@@ -225,6 +226,7 @@ public sealed partial class Physics2DWorld
             rb.SettingsDirty = true;
             rb.HasPrevious = false;
             MarkSubtreeDirty(rb);
+            if (_joints.Count > 0) _jointsDirty = true;
         }
         else if (rb.Transform.Version != rb.SyncedVersion)
         {
@@ -251,6 +253,7 @@ public sealed partial class Physics2DWorld
             c.ShapeDirty = true;
             MarkDirty(c);
         }
+        ForgetJointsOf(rb.Native);
         _world.Remove(rb.Native);
         rb.Native = null;
     }
@@ -412,6 +415,7 @@ public sealed partial class Physics2DWorld
         }
 
         _world.Step(dt);
+        CheckJoints(dt);
 
         for (int i = 0; i < _bodies.Count; i++)
         {
