@@ -1,6 +1,35 @@
 namespace Ovra.Engine;
 
 /// <summary>A log that keeps its lines (tests read them) and can echo them.</summary>
+/// <summary>
+/// Log lines carry text from files (save members, scene names, script lines): control characters in it are
+/// written as escapes, so a NUL or a newline in a file cannot break a line or forge another one.
+/// </summary>
+public static class LogText
+{
+    public static string Escape(string text)
+    {
+        if (text == null) return "";
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append("\\u").Append(((int)c).ToString("x4"));
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => c < ' ' || c == '\u007f' || c == '\u0085' || c == '\u2028' || c == '\u2029' || (c >= '\u0080' && c < '\u00a0');
+}
+
 public sealed class MemoryLog : ILog
 {
     public readonly List<string> Lines = new();
@@ -12,7 +41,7 @@ public sealed class MemoryLog : ILog
 
     private void Add(string level, string message)
     {
-        string line = $"[{level}] {message}";
+        string line = $"[{level}] {LogText.Escape(message)}";
         lock (Lines) Lines.Add(line);
         Echo?.WriteLine(line);
     }
