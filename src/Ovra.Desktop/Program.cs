@@ -42,7 +42,7 @@ public static class Headless
         string content = ContentFolder(cl);
         if (content == null) { Console.Error.WriteLine("ovra: no content folder found (use --content DIR)"); return 4; }
         string data = DataFolder(cl);
-        var log = new MemoryLog { Echo = Console.Error };
+        var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         var host = new GameHost(GameSetup.Options(content, log, data), cl.ScreenWidth, cl.ScreenHeight);
         // The same sound lengths as the window, so a recorded session replays to the same state.
         Ovra.Desktop.Audio.Synth.RegisterLengths(host.Runtime.Audio);

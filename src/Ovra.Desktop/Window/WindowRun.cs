@@ -9,7 +9,7 @@ public static class WindowRun
 {
     public static int Run(CommandLine cl)
     {
-        var log = new MemoryLog { Echo = Console.Error };
+        var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         if (cl.BenchDraw) return DrawBench.Run(cl, log);
 
         var problem = WindowHost.DisplayProblem();

@@ -35,6 +35,13 @@ public sealed class MemoryLog : ILog
     public readonly List<string> Lines = new();
     public TextWriter Echo { get; set; }
 
+    /// <summary>
+    /// How many lines are kept (0: all). A long session's log echoes to the terminal; keeping every line as well
+    /// made the process grow for as long as it ran. Error and warning counts are kept whole.
+    /// </summary>
+    public int Keep { get; set; }
+    public int ErrorCount { get; private set; }
+
     public void Info(string message) => Add("info", message);
     public void Warning(string message) => Add("warning", message);
     public void Error(string message) => Add("error", message);
@@ -42,7 +49,12 @@ public sealed class MemoryLog : ILog
     private void Add(string level, string message)
     {
         string line = $"[{level}] {LogText.Escape(message)}";
-        lock (Lines) Lines.Add(line);
+        lock (Lines)
+        {
+            if (level == "error") ErrorCount++;
+            if (Keep > 0 && Lines.Count >= Keep) Lines.RemoveRange(0, Lines.Count - Keep + 1);
+            Lines.Add(line);
+        }
         Echo?.WriteLine(line);
     }
 

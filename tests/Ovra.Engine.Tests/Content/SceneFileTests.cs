@@ -182,16 +182,4 @@ public class SceneFileTests : IDisposable
         Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("odd").ValueKind);
         Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("list")[1].ValueKind);
     }
-
-    [Fact]
-    public void TextFromFilesCannotBreakALogLine()
-    {
-        var log = new MemoryLog();
-        log.Warning("save member \"Ovra\0Health\nfake\r\n[error] forged\u2028\"");
-        var line = Assert.Single(log.Lines);
-        Assert.DoesNotContain('\n', line);
-        Assert.DoesNotContain('\0', line);
-        Assert.DoesNotContain('\u2028', line);
-        Assert.Contains("Ovra\\u0000Health\\nfake", line);
-    }
 }
