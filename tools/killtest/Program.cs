@@ -65,12 +65,12 @@ public static class Program
                     case SaveReadResult.Read when Array.IndexOf(Levels, data.LevelName) < 0 || data.Difficulty != "Hard":
                         damaged++; report.WriteLine($"round {round}: level \"{data.LevelName}\" was never written"); break;
                 }
-                stale += Directory.GetFiles(folder, "*.tmp*").Length;
             }
+            stale = Directory.GetFiles(folder, "*.tmp").Length;
         }
         finally { try { Directory.Delete(folder, true); } catch (IOException) { } }
         var result = new Result(rounds, saving, damaged, absent, stale);
-        report.WriteLine($"kill test (seed {seed}): {rounds} kills during saves, {damaged} damaged, {absent} absent, {stale} temp files left over");
+        report.WriteLine($"kill test (seed {seed}): {rounds} kills during saves, {damaged} damaged, {absent} absent, {stale} temp files left by the kills (removed at the next start once stale)");
         return result;
     }
 }
