@@ -49,6 +49,9 @@ public sealed class CommandLine
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
 ";
 
+    /// <summary>Shown after a one-line error instead of the whole usage text.</summary>
+    public const string HelpHint = "ovra: see --help for the options";
+
     public sealed class Error : Exception { public Error(string m) : base(m) { } }
 
     public static CommandLine Parse(string[] args)
@@ -57,7 +60,15 @@ public sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : throw new Error($"{a} needs a value");
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new Error($"{a} needs a value");
+                string v = args[++i];
+                // "--data-dir --dump x" is a forgotten value, not a folder named "--dump"
+                if (v.Trim().Length == 0) throw new Error($"{a} needs a value, not an empty one");
+                if (v.StartsWith("--", StringComparison.Ordinal)) throw new Error($"{a} needs a value, not the option {v}");
+                return v;
+            }
             switch (a)
             {
                 case "--headless": c.Headless = true; break;
@@ -83,6 +94,11 @@ public sealed class CommandLine
                 case "-h": case "--help": c.Help = true; break;
                 default: throw new Error($"unknown option \"{a}\"");
             }
+        }
+        foreach (var (opt, path) in new[] { ("--dump", c.DumpFile), ("--screenshot", c.ScreenshotFile), ("--record", c.RecordFile) })
+        {
+            string problem = path == null ? null : RunFiles.OutputProblem(path);
+            if (problem != null) throw new Error($"{opt}: cannot write to {problem}");
         }
         return c;
     }

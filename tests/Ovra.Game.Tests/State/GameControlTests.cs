@@ -146,7 +146,7 @@ public sealed class GameControlTests
         var gc = rig.Holder<GameControl>();
         gc.LevelName = "Mission 2nd.1";
         gc.Save();
-        Directory.CreateDirectory(rig.MainFile + ".tmp"); // the write cannot even start
+        Directory.CreateDirectory(Path.Join(rig.MainFile + SaveFile.BackupSuffix, "occupied")); // the replace cannot finish
         gc.LevelName = "Mission 2nd.2";
         gc.OvraHealthValue = 12;
 
