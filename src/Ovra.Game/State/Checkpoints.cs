@@ -37,8 +37,7 @@ public sealed class GameControlSave : Behaviour
     {
         if (other.Missing() || other.Owner.Name != ColObject)
             return;
-        // A dying heroine does not save.
-        if (ovraHealth.Missing() || !(ovraHealth.currentHealth > 0))
+        if (!HeroineAlive())
             return;
 
         if (AlternativeSave)
@@ -63,9 +62,15 @@ public sealed class GameControlSave : Behaviour
         control.Save();
     }
 
+    /// <summary>A dying heroine does not save.</summary>
+    private bool HeroineAlive() => !ovraHealth.Missing() && ovraHealth.currentHealth > 0 && !ovraHealth.isDead;
+
     private IEnumerator SaveBranch()
     {
         yield return new WaitRealSeconds(1f);
+        // She may have died during that second: saving now would store a dead heroine for every later start.
+        if (!HeroineAlive())
+            yield break;
         bool targetActive = !TargetObject.Missing() && TargetObject.ActiveInHierarchy;
         SaveAt(targetActive ? AltLevel1 : AltLevel2);
     }
