@@ -60,7 +60,7 @@ public sealed class OvraHealth : Behaviour
         playerAudio = GetComponent<SoundSource>();
         if (HealSound != null) HealSoundAudio = HealSound.GetComponent<SoundSource>();
         Cam = Runtime.MainCamera?.GetComponent<ClipPlayer>();
-        var state = GameControl.control;
+        var state = GameControl.control.In(Runtime);
         if (state != null)
         {
             currentHealth = state.OvraHealthValue;
@@ -80,7 +80,7 @@ public sealed class OvraHealth : Behaviour
         ovraMovement = GetComponent<OvraMovement>();
         if (HealFlash != null) HealFlashAnim = HealFlash.GetComponent<ClipPlayer>();
         if (DamageFlash != null) DamageFlashAnim = DamageFlash.GetComponent<ClipPlayer>();
-        SetAdjustments(GameControl.control?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
+        SetAdjustments(GameControl.control.In(Runtime)?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
         UIM = Find("ButtonCanvas")?.GetComponent<UIMethods>();
         if (UIM != null && gain != null)
         {

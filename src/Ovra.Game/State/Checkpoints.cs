@@ -51,7 +51,7 @@ public sealed class GameControlSave : Behaviour
         if (!Box.Missing())
             Box.Enabled = false;
         StartSequence(ShowIndicator());
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control == null)
         {
             Log.Warning($"Checkpoint {Owner.Name}: no game state holder, nothing saved");
@@ -107,7 +107,7 @@ public sealed class SavingThroughMission : Behaviour
         var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control != null)
             control.LevelName = SavingLevel;
         if (!CamAnim.Missing())

@@ -38,7 +38,8 @@ public sealed class SkipButton : Behaviour
     public void Skip()
     {
         if (!Do) return;
-        if (GameControl.control != null) GameControl.control.LevelName = PauseMenu.MainMenuScene;
+        GameControl control = GameControl.control.In(Runtime);
+        if (control != null) control.LevelName = PauseMenu.MainMenuScene;
         anim?.Play("TCamEndSkip");
         StartSequence(SkipSteps());
         Do = false;

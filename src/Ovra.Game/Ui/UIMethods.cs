@@ -84,7 +84,7 @@ public sealed class UIMethods : Behaviour
         if (scene != "IntroScene" && scene != "IntroScene.1" && HeartHolder != null)
         {
             HeartHolder.SetActive(true);
-            int hearts = GameControlFV.controlFV != null ? GameControlFV.controlFV.Hearts : 0;
+            int hearts = GameControlFV.controlFV.In(Runtime)?.Hearts ?? 0;
             ShowHearts(hearts);
         }
         if (Wide) SetupUI();
@@ -335,7 +335,7 @@ public sealed class UIMethods : Behaviour
 
     public void GetHeart()
     {
-        var fv = GameControlFV.controlFV;
+        var fv = GameControlFV.controlFV.In(Runtime);
         int hearts = fv != null ? fv.Hearts : 0;
         if (hearts == 0)
         {
@@ -382,7 +382,7 @@ public sealed class UIMethods : Behaviour
         switch (result)
         {
             case VideoResult.Finished:
-                if (GameControlFV.controlFV != null)
+                if (GameControlFV.controlFV.IsLiveIn(Runtime))
                 {
                     RestoreHealth();
                     TouchEnded();

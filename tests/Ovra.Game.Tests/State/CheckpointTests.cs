@@ -4,7 +4,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CheckpointTests
 {
     private sealed class Scene : IDisposable

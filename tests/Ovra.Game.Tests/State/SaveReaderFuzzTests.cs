@@ -142,7 +142,6 @@ public sealed class SaveReaderFuzzTests
 }
 
 /// <summary>The same damage through the main holder's Load: refused files change no field and log one line.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class GameControlFuzzTests
 {
     [Fact]
