@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Ui;
 
 namespace Ovra.Game.Heroine;
@@ -741,8 +742,6 @@ public sealed partial class OvraMovement : Behaviour
         StartSequence(name);
     }
 
-    private bool IsPaused => pauseMenu != null && pauseMenu.IsPuased;
-
     private SceneObject PullObject() => string.IsNullOrEmpty(PullObjectName) ? null : Find(PullObjectName);
 
     private bool PullObjectExists() => PullObject() != null;
@@ -756,15 +755,13 @@ public sealed partial class OvraMovement : Behaviour
 
     private IEnumerator WaitEnterBlock()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.5f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.5f);
         EnterBlcok = false;
     }
 
     private IEnumerator WaitGBJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.3f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.3f);
         anim?.SetBool("OvraJumpWall", false);
         EnterBlcok = false;
         GBJump = false;
@@ -772,8 +769,7 @@ public sealed partial class OvraMovement : Behaviour
 
     public IEnumerator WaitDoubleJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.4f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.4f);
         if (DoubleJumpCap && !Blocked) DoubleJump = true;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.State;
@@ -35,7 +36,7 @@ public sealed class GameControlSave : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != ColObject)
+        if (!NamedTrigger.Is(other, ColObject))
             return;
         if (!HeroineAlive())
             return;
@@ -102,7 +103,7 @@ public sealed class SavingThroughMission : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != "Ovra")
+        if (!NamedTrigger.Is(other, "Ovra"))
             return;
         var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
