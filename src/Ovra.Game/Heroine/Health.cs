@@ -67,8 +67,8 @@ public sealed class OvraHealth : Behaviour
             currentHealth = state.OvraHealthValue;
             currentEnergy = state.VoviEnergy;
         }
-        healthSlider = Find("Image")?.Transform;
-        VoviEnergyImage = Find("Image (1)")?.Transform;
+        healthSlider = this.Require("Image")?.Transform;
+        VoviEnergyImage = this.Require("Image (1)")?.Transform;
     }
 
     public override void OnFirstFrame()

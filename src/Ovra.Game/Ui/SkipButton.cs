@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Ui;
@@ -16,7 +17,7 @@ public sealed class SkipButton : Behaviour
     public override void OnCreated()
     {
         if (anim == null) anim = Find("EndTcamAnim")?.GetComponent<ClipPlayer>();
-        if (Cam == null) Cam = Find("Camera")?.GetComponent<Camera>();
+        if (Cam == null) Cam = this.Require<Camera>("Camera");
         if (Box == null) Box = GetComponent<BoxCollider3D>();
     }
 

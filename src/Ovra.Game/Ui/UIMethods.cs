@@ -59,9 +59,9 @@ public sealed class UIMethods : Behaviour
     public override void OnCreated()
     {
         BuildButtonTables();
-        Cam = Find("Camera")?.GetComponent<Camera>();
-        pauseMenu = Find("PuaseCanvas")?.GetComponent<PauseMenu>();
-        var ovra = Find("Ovra");
+        Cam = this.Require<Camera>("Camera");
+        pauseMenu = this.Require<PauseMenu>("PuaseCanvas");
+        var ovra = this.Require("Ovra");
         if (ovra != null)
         {
             ovraMovement = ovra.GetComponent<OvraMovement>();
