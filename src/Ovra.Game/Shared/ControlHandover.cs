@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 using Ovra.Game.Ui;
 
@@ -45,6 +46,9 @@ public sealed class ControlHandover
     private bool _tookPlayable, _tookPause;
     private bool _sceneChanged;
     private readonly Action<string> _onSceneLoaded;
+
+    /// <summary>True when it cleared <c>Playable</c> (she was playable when it took control).</summary>
+    public bool TookPlayable => _tookPlayable;
 
     /// <summary>True once the control has been given back (or the give-back was dropped).</summary>
     public bool Over { get; private set; }
