@@ -68,23 +68,35 @@ public sealed class ControlHandoverTests
         Assert.False(handover.GiveBack()); // once only
     }
 
-    [Theory]
-    [InlineData("death")]
-    [InlineData("scene change")]
-    public void AGiveBackAfterDeathOrASceneChange_DoesNotRun(string what)
+    [Fact]
+    public void AGiveBackAfterDeath_DoesNotRun()
     {
         using var rig = new PlayScreenRig();
-        var taker = rig.Runtime.CreateObject("KeptCutScene").AddComponent<Taker>();
-        rig.Runtime.KeepAcrossLoads(taker.Owner);
-        var movement = rig.Ovra;
-        var handover = ControlHandover.Take(taker, ControlTake.Playable | ControlTake.ForbidPause);
-
-        if (what == "death") rig.Health.currentHealth = 0f;
-        else rig.Runtime.Scenes.LoadNow("PlayScreenTest");
+        var handover = ControlHandover.Take(NewTaker(rig), ControlTake.Playable | ControlTake.HideButtons);
+        rig.Health.currentHealth = 0f;
         rig.Frames(2);
 
         Assert.False(handover.GiveBack());
-        if (what == "death") Assert.False(movement.Playable);
-        else Assert.True(rig.Ovra.Playable && rig.Pause.Do == false); // the new scene's own, untouched
+        Assert.False(rig.Ovra.Playable);
+        Assert.False(Shown(rig, "ButtonCanvas"));
+    }
+
+    [Fact]
+    public void AGiveBackAfterASceneChange_DoesNotRun_EvenForWhatSurvivedTheLoad()
+    {
+        using var rig = new PlayScreenRig();
+        var taker = NewTaker(rig);
+        var movement = rig.Ovra;
+        rig.Runtime.KeepAcrossLoads(taker.Owner);
+        rig.Runtime.KeepAcrossLoads(movement.Owner);
+        var handover = ControlHandover.Take(taker, ControlTake.Playable);
+        rig.Runtime.Scenes.Register("Elsewhere", _ => { });
+
+        rig.Runtime.Scenes.LoadNow("Elsewhere");
+        rig.Frames(2);
+
+        Assert.False(movement.Owner.Missing());
+        Assert.False(handover.GiveBack());
+        Assert.False(movement.Playable);
     }
 }
