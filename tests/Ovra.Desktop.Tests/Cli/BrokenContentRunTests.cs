@@ -1,10 +1,9 @@
 using Ovra.Desktop;
-using Ovra.Game.Tests.State;
 
-namespace Ovra.Game.Tests.Desktop;
+
+namespace Ovra.Desktop.Tests.Cli;
 
 /// <summary>A headless run of a scene that cannot be built fails, so a broken file cannot pass a check run.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class BrokenContentRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ovra-broken-" + Guid.NewGuid().ToString("N"));

@@ -1,10 +1,9 @@
 using Ovra.Desktop;
-using Ovra.Game.Tests.State;
 
-namespace Ovra.Game.Tests.Desktop;
+
+namespace Ovra.Desktop.Tests.Cli;
 
 /// <summary>Bad options and bad run files are one line and a non-zero exit, never a stack trace.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "ovra-cli-" + Guid.NewGuid().ToString("N"));
