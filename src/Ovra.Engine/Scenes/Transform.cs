@@ -151,9 +151,13 @@ public sealed class Transform
     /// <summary>The path of names from the root, for logs.</summary>
     public string Path => _parent == null ? Owner.Name : _parent.Path + "/" + Owner.Name;
 
+    /// <summary>Renderers of this object kept in the visibility grid: a move must take them out.</summary>
+    internal int GridRenderers;
+
     private void Touch()
     {
         Version++;
+        if (GridRenderers > 0) Owner.Runtime?.Visibility.Moved(this);
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].Touch();
         Owner.Runtime?.MarkTransformsChanged();
     }
