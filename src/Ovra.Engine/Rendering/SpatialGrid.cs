@@ -11,8 +11,11 @@ internal sealed class SpatialGrid
     public const float CellSize = 32f;
     public const int MaxCells = 64;
 
-    private readonly Dictionary<long, List<Renderer>> _cells = new();
-    private readonly Stack<List<Renderer>> _spare = new();
+    // Each cell is a chain of nodes in pooled arrays, so filling the grid stops allocating once the pool is big enough.
+    private readonly Dictionary<long, int> _heads = new(256);
+    private Renderer[] _nodeRenderer = new Renderer[1024];
+    private int[] _nodeNext = new int[1024];
+    private int _free = -1, _used;
 
     /// <summary>Nearest and farthest z of anything ever put in the grid.</summary>
     public float MinZ { get; private set; } = float.MaxValue;
@@ -39,13 +42,27 @@ internal sealed class SpatialGrid
             for (int y = r.CellY0; y <= r.CellY1; y++)
             {
                 long k = Key(x, y);
-                if (!_cells.TryGetValue(k, out var list))
-                {
-                    list = _spare.Count > 0 ? _spare.Pop() : new List<Renderer>();
-                    _cells[k] = list;
-                }
-                list.Add(r);
+                int node = NewNode(r);
+                _nodeNext[node] = _heads.TryGetValue(k, out int head) ? head : -1;
+                _heads[k] = node;
             }
+    }
+
+    int NewNode(Renderer r)
+    {
+        int node;
+        if (_free >= 0) { node = _free; _free = _nodeNext[node]; }
+        else
+        {
+            if (_used == _nodeRenderer.Length)
+            {
+                Array.Resize(ref _nodeRenderer, _used * 2);
+                Array.Resize(ref _nodeNext, _used * 2);
+            }
+            node = _used++;
+        }
+        _nodeRenderer[node] = r;
+        return node;
     }
 
     public void Remove(Renderer r)
@@ -54,33 +71,41 @@ internal sealed class SpatialGrid
             for (int y = r.CellY0; y <= r.CellY1; y++)
             {
                 long k = Key(x, y);
-                if (!_cells.TryGetValue(k, out var list)) continue;
-                list.Remove(r);
-                if (list.Count == 0) { _cells.Remove(k); _spare.Push(list); }
+                if (!_heads.TryGetValue(k, out int node)) continue;
+                int prev = -1;
+                while (node >= 0 && !ReferenceEquals(_nodeRenderer[node], r)) { prev = node; node = _nodeNext[node]; }
+                if (node < 0) continue;
+                int next = _nodeNext[node];
+                if (prev >= 0) _nodeNext[prev] = next;
+                else if (next >= 0) _heads[k] = next;
+                else _heads.Remove(k);
+                _nodeRenderer[node] = null;
+                _nodeNext[node] = _free;
+                _free = node;
             }
     }
 
     /// <summary>Adds to <paramref name="into"/> every renderer in the cells a world rectangle touches, once each (by stamp).</summary>
     public void Query(Vector2 min, Vector2 max, int stamp, List<Renderer> into)
     {
-        if (min.X > max.X || min.Y > max.Y || _cells.Count == 0) return;
+        if (min.X > max.X || min.Y > max.Y || _heads.Count == 0) return;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
-        // A view wider than the grid's population: walking the cells is the cheaper way round anyway.
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > _cells.Count * 4L)
+        // A view wider than the grid's population: walking the filled cells is the cheaper way round.
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > _heads.Count * 4L)
         {
-            foreach (var list in _cells.Values) Collect(list, x0, y0, x1, y1, stamp, into);
+            foreach (var head in _heads.Values) Collect(head, x0, y0, x1, y1, stamp, into);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
-                if (_cells.TryGetValue(Key(x, y), out var list)) Collect(list, x0, y0, x1, y1, stamp, into);
+                if (_heads.TryGetValue(Key(x, y), out int head)) Collect(head, x0, y0, x1, y1, stamp, into);
     }
 
-    static void Collect(List<Renderer> list, int x0, int y0, int x1, int y1, int stamp, List<Renderer> into)
+    void Collect(int node, int x0, int y0, int x1, int y1, int stamp, List<Renderer> into)
     {
-        for (int i = 0; i < list.Count; i++)
+        for (; node >= 0; node = _nodeNext[node])
         {
-            var r = list[i];
+            var r = _nodeRenderer[node];
             if (r.CandidateStamp == stamp) continue;
             if (r.CellX1 < x0 || r.CellX0 > x1 || r.CellY1 < y0 || r.CellY0 > y1) continue;
             r.CandidateStamp = stamp;

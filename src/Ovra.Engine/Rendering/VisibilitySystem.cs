@@ -18,11 +18,11 @@ public sealed class VisibilitySystem
 
     private readonly GameRuntime _rt;
     private readonly SpatialGrid _grid = new();
-    private readonly List<Renderer> _loose = new();
-    private readonly List<Renderer> _gridded = new();
-    private readonly List<Renderer> _visible = new();
-    private readonly List<Renderer> _candidates = new();
-    private readonly List<Renderer> _scratch = new();
+    private readonly List<Renderer> _loose = new(256);
+    private readonly List<Renderer> _gridded = new(256);
+    private readonly List<Renderer> _visible = new(256);
+    private readonly List<Renderer> _candidates = new(256);
+    private readonly List<Renderer> _scratch = new(16);
     // The cameras as they were when the pass began (hooks may switch one off), with their views.
     private Camera[] _cams = new Camera[4];
     private CameraView[] _views = new CameraView[4];
