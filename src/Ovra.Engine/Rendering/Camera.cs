@@ -69,8 +69,8 @@ public sealed class Camera : Component
     internal void TrackVelocity(float dt)
     {
         var p = Transform.Position;
-        if (_hasLast && dt > 0f) Velocity = (p - _lastPosition) / dt;
-        else if (!_hasLast) Velocity = Vector3.Zero;
+        // no scaled time passed (paused): nothing moves, and motion blur must not smear a frozen picture
+        Velocity = _hasLast && dt > 0f ? (p - _lastPosition) / dt : Vector3.Zero;
         _lastPosition = p;
         _hasLast = true;
     }

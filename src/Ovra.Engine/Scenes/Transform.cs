@@ -182,7 +182,7 @@ public sealed class Transform
         Version++;
         if (GridRenderers > 0) Owner.Runtime?.Visibility.Moved(this);
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].Touch();
-        Owner.Runtime?.MarkTransformsChanged();
+        if (Owner.HasPhysics2D) Owner.Runtime?.Physics2D.OnMoved(Owner);
     }
 
     internal void SetParentRawForClone(Transform parent)
