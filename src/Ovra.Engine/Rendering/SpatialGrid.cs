@@ -12,9 +12,9 @@ internal sealed class SpatialGrid
     public const int MaxCells = 64;
 
     // Each cell is a chain of nodes in pooled arrays, so filling the grid stops allocating once the pool is big enough.
-    private readonly Dictionary<long, int> _heads = new(256);
-    private Renderer[] _nodeRenderer = new Renderer[1024];
-    private int[] _nodeNext = new int[1024];
+    private readonly Dictionary<long, int> _heads = new(1024);
+    private Renderer[] _nodeRenderer = new Renderer[4096];
+    private int[] _nodeNext = new int[4096];
     private int _free = -1, _used;
 
     /// <summary>Nearest and farthest z of anything ever put in the grid.</summary>

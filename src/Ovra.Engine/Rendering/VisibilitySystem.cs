@@ -12,16 +12,16 @@ namespace Ovra.Engine;
 public sealed class VisibilitySystem
 {
     /// <summary>Frames a box must keep still before it goes into the grid.</summary>
-    private const int StillFramesForGrid = 60;
+    private const int StillFramesForGrid = 30;
     /// <summary>Grid boxes checked again each frame for a change of their own shape.</summary>
     private const int RecheckPerFrame = 16;
 
     private readonly GameRuntime _rt;
     private readonly SpatialGrid _grid = new();
-    private readonly List<Renderer> _loose = new(256);
-    private readonly List<Renderer> _gridded = new(256);
-    private readonly List<Renderer> _visible = new(256);
-    private readonly List<Renderer> _candidates = new(256);
+    private readonly List<Renderer> _loose = new(1024);
+    private readonly List<Renderer> _gridded = new(1024);
+    private readonly List<Renderer> _visible = new(1024);
+    private readonly List<Renderer> _candidates = new(1024);
     private readonly List<Renderer> _scratch = new(16);
     // The cameras as they were when the pass began (hooks may switch one off), with their views.
     private Camera[] _cams = new Camera[4];

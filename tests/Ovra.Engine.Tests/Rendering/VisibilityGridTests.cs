@@ -9,7 +9,7 @@ namespace Ovra.Engine.Tests.Rendering;
 /// </summary>
 public sealed class VisibilityGridTests
 {
-    const int Settle = 70; // past the frames a box must keep still to go into the grid
+    const int Settle = 40; // past the frames a box must keep still to go into the grid
 
     static (GameRuntime rt, Camera cam) Scene(bool orthographic)
     {
