@@ -22,6 +22,7 @@ public sealed class CommandLine
     public bool OfflineGames;
     public string ContentDir;
     public bool BenchDraw;
+    public bool Bench;
     public string ScreenshotFile;
     public bool Help;
 
@@ -47,6 +48,8 @@ public sealed class CommandLine
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
+  --bench                 speed figures: headless cold and warm (a scene, --scene, and a script, --input),
+                          off-screen scaling, and with a display the window against a bare one (--size)
 ";
 
     /// <summary>Shown after a one-line error instead of the whole usage text.</summary>
@@ -90,6 +93,7 @@ public sealed class CommandLine
                 case "--offline-games": c.OfflineGames = true; break;
                 case "--content": c.ContentDir = Next(); break;
                 case "--bench-draw": c.BenchDraw = true; break;
+                case "--bench": c.Bench = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
                 default: throw new Error($"unknown option \"{a}\"");
