@@ -24,6 +24,7 @@ public sealed class CommandLine
     public bool BenchDraw;
     public string ScreenshotFile;
     public bool Help;
+    public string ExportAudioDir;
 
     public const string Usage = @"Ovra - a story platformer
 
@@ -46,6 +47,7 @@ public sealed class CommandLine
   --input FILE            (in the window too) replay an input script instead of the devices
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
+  --export-audio DIR      write every sound and music loop as a WAV file into DIR and exit
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
 ";
 
@@ -81,6 +83,7 @@ public sealed class CommandLine
                 case "--bench-draw": c.BenchDraw = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
+                case "--export-audio": c.ExportAudioDir = Next(); break;
                 default: throw new Error($"unknown option \"{a}\"");
             }
         }
