@@ -41,19 +41,19 @@ public static class GameSounds
     public static int Export(string dir, TextWriter report)
     {
         Directory.CreateDirectory(dir);
-        var notes = new List<string> { "name\tkind\tloop\tseconds\tpeak\trms\tcentre Hz\twhere" };
-        int count = 0;
-        foreach (var e in Catalogue.Entries)
+        var entries = Catalogue.Entries;
+        var notes = new string[entries.Count];
+        // rendering is the slow part and every sound renders on its own: use all cores
+        Parallel.For(0, entries.Count, i =>
         {
-            var samples = Bank.Get(e);
+            var e = entries[i];
+            var samples = e.Render();
             File.WriteAllBytes(Path.Combine(dir, e.Name + ".wav"), Wav.Encode(samples));
             double centre = Analysis.Centroid(Analysis.Spectrum(samples));
-            notes.Add(FormattableString.Invariant($"{e.Name}\t{e.Kind}\t{(e.Loop ? "loop" : "once")}\t{e.Seconds:F2}\t{Analysis.Peak(samples):F2}\t{Analysis.Rms(samples):F3}\t{centre:F0}\t{e.Where}"));
-            Bank.Forget(e);
-            count++;
-        }
-        File.WriteAllLines(Path.Combine(dir, "sounds.tsv"), notes);
-        report?.WriteLine($"wrote {count} sounds to {dir} (listening notes in sounds.tsv)");
-        return count;
+            notes[i] = FormattableString.Invariant($"{e.Name}\t{e.Kind}\t{(e.Loop ? "loop" : "once")}\t{e.Seconds:F2}\t{Analysis.Peak(samples):F2}\t{Analysis.Rms(samples):F3}\t{centre:F0}\t{e.Where}");
+        });
+        File.WriteAllLines(Path.Combine(dir, "sounds.tsv"), notes.Prepend("name\tkind\tloop\tseconds\tpeak\trms\tcentre Hz\twhere"));
+        report?.WriteLine($"wrote {entries.Count} sounds to {dir} (listening notes in sounds.tsv)");
+        return entries.Count;
     }
 }
