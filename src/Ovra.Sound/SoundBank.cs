@@ -12,8 +12,10 @@ public sealed class SoundBank
 {
     private readonly SoundCatalogue _catalogue;
     private readonly ConcurrentDictionary<SoundEntry, Lazy<float[]>> _rendered = new();
+    private readonly ConcurrentQueue<SoundEntry> _urgent = new();
     private Thread _worker;
     private volatile bool _stop;
+    private Action<SoundEntry> _ready;
 
     public SoundBank(SoundCatalogue catalogue = null) { _catalogue = catalogue ?? SoundCatalogue.Default; }
 
@@ -37,6 +39,13 @@ public sealed class SoundBank
         return true;
     }
 
+    /// <summary>Asks the background to render this one next (a sound the game wants now).</summary>
+    public void Hurry(SoundEntry e)
+    {
+        if (_worker == null) Get(e);
+        else _urgent.Enqueue(e);
+    }
+
     /// <summary>Lets a rendered sound go once it was handed on (for example to the audio device).</summary>
     public void Forget(SoundEntry e) => _rendered.TryRemove(e, out _);
 
@@ -49,20 +58,40 @@ public sealed class SoundBank
     {
         if (_worker != null) return;
         var order = RenderOrder().ToArray();
+        _ready = ready;
         _worker = new Thread(() =>
         {
             foreach (var e in order)
             {
+                while (!_stop && _urgent.TryDequeue(out var hurry)) Done(hurry);
                 if (_stop) return;
-                Get(e);
-                ready?.Invoke(e);
+                Done(e);
+            }
+            // asked for again after it was handed on: render on request from now on
+            while (!_stop)
+            {
+                while (!_stop && _urgent.TryDequeue(out var hurry)) Done(hurry);
+                Thread.Sleep(10);
             }
         }) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound render" };
         _worker.Start();
     }
 
-    /// <summary>Waits for the background render (tests, export).</summary>
-    public void WaitForBackground() => _worker?.Join();
+    private readonly HashSet<SoundEntry> _done = new();
+    private volatile int _doneCount;
+
+    private void Done(SoundEntry e)
+    {
+        Get(e);
+        _ready?.Invoke(e);
+        lock (_done) if (_done.Add(e)) _doneCount = _done.Count;
+    }
+
+    /// <summary>Waits until every sound has been rendered once in the background (tests, timing).</summary>
+    public void WaitForBackground()
+    {
+        while (_worker != null && _worker.IsAlive && _doneCount < _catalogue.Entries.Count) Thread.Sleep(5);
+    }
 
     public void Stop() { _stop = true; }
 }

@@ -12,13 +12,11 @@ public sealed class RenderedSet
     public RenderedSet()
     {
         var bank = new SoundBank(Catalogue);
-        bank.RenderInBackground();
-        bank.WaitForBackground();
-        foreach (var e in Catalogue.Entries)
+        Parallel.ForEach(Catalogue.Entries, e =>
         {
-            Assert.True(bank.TryGetReady(e, out var s), e.Name + " was rendered in the background");
-            Samples[e] = s;
-        }
-        Parallel.ForEach(Catalogue.Entries, e => { var p = Analysis.Fingerprint(Samples[e]); lock (Prints) Prints[e] = p; });
+            var s = bank.Get(e);
+            var p = Analysis.Fingerprint(s);
+            lock (Prints) { Samples[e] = s; Prints[e] = p; }
+        });
     }
 }

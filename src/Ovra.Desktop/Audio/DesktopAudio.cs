@@ -19,25 +19,24 @@ public interface IVoicePlayer
 
 /// <summary>
 /// Plays the game's sounds through the audio device: by name, with pitch, volume and looping, each play a
-/// handle. Sounds are rendered on a background thread and handed to the device a few per frame; a one-shot
-/// asked for before then is rendered at once (they take milliseconds), a long piece starts a frame or two
-/// later. Loops are streamed from their samples, so they come round without a gap. Without an audio device
-/// every call is accepted and nothing is heard.
+/// handle. Sounds are rendered on a background thread and handed to the device a few per frame; a sound
+/// asked for before the background got to it jumps the queue and starts a frame or two later. Music, cues and ambience are streamed from 16-bit samples kept here (the device would hold them
+/// four times as large), loops coming round without a gap; short effects are device sounds that may overlap
+/// themselves. Without an audio device every call is accepted and nothing is heard.
 /// </summary>
 public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
 {
     const int VoicesPerClip = 4;
     const int StreamFrames = 4096;
-    // a sound shorter than this may be rendered in the frame that first asks for it
-    const int RenderNowLimit = Synth.SampleRate * 3;
     static readonly double UploadBudget = 0.002 * Stopwatch.Frequency;
 
     sealed class Clip
     {
+        public bool Loaded; // a device sound (short effects); otherwise only streamed
         public Raylib_cs.Sound Source;
         public readonly Raylib_cs.Sound[] Voices = new Raylib_cs.Sound[VoicesPerClip];
         public int Next;
-        public short[] Pcm; // kept for streamed loops
+        public short[] Pcm; // what is streamed
     }
 
     sealed class Playing
@@ -45,6 +44,7 @@ public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
         public int Id;
         public Raylib_cs.Sound Sound;
         public bool Streamed, Loop;
+        public int Drained; // buffers of silence fed after a one-shot's end: two and it has played out
         public AudioStream Stream;
         public short[] Pcm;
         public int Position;
@@ -91,12 +91,17 @@ public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
         if (!HasDevice || name == null) return 0;
         var entry = bank.Catalogue.Find(name);
         if (entry == null) return 0;
-        var clip = Ready(entry, renderNow: entry.Length <= RenderNowLimit);
-        if (clip == null) return 0;
+        var clip = Ready(entry);
+        if (clip == null)
+        {
+            bank.Hurry(entry); // the mixer asks again next frame
+            return 0;
+        }
         var p = new Playing { Id = nextId++ };
-        if (loop && clip.Pcm != null)
+        if (!clip.Loaded || (loop && clip.Pcm != null))
         {
             p.Streamed = true;
+            p.Loop = loop;
             p.Pcm = clip.Pcm;
             p.Stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
             Apply(p, volume, pitch);
@@ -113,7 +118,6 @@ public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
                 if (!playing[i].Streamed && playing[i].Sound.Stream.Buffer == sound.Stream.Buffer) playing.RemoveAt(i);
             Raylib.StopSound(sound);
             p.Sound = sound;
-            p.Loop = loop; // a long cue asked to loop simply starts again
             Apply(p, volume, pitch);
             Raylib.PlaySound(sound);
         }
@@ -154,51 +158,59 @@ public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var p = playing[i];
-            if (p.Streamed) { if (!p.Paused) Feed(p); continue; }
+            if (p.Streamed)
+            {
+                if (!p.Paused) Feed(p);
+                if (p.Drained >= 2) { End(p); playing.RemoveAt(i); }
+                continue;
+            }
             if (p.Paused || Raylib.IsSoundPlaying(p.Sound)) continue;
-            if (p.Loop) Raylib.PlaySound(p.Sound);
-            else playing.RemoveAt(i);
+            playing.RemoveAt(i);
         }
         long start = Stopwatch.GetTimestamp();
         while (uploaded < order.Length && Stopwatch.GetTimestamp() - start < UploadBudget)
         {
             var e = order[uploaded];
             if (clips.ContainsKey(e)) { uploaded++; continue; }
-            if (Ready(e, renderNow: false) == null) break; // the background has not got there yet
+            if (Ready(e) == null) break; // the background has not got there yet
             uploaded++;
         }
     }
 
-    /// <summary>The device's copy of a sound, made from the bank's samples when they are ready (or rendered now).</summary>
-    Clip Ready(SoundEntry e, bool renderNow)
+    /// <summary>The device's copy of a sound, made from the bank's samples once they are ready (never rendered in a frame).</summary>
+    Clip Ready(SoundEntry e)
     {
         if (clips.TryGetValue(e, out var clip)) return clip;
-        if (!bank.TryGetReady(e, out var samples))
+        if (!bank.TryGetReady(e, out var samples)) return null;
+        clip = new Clip { Pcm = ToPcm(samples) }; // effects keep theirs too, to be streamed when asked to loop
+        if (e.Kind == SoundKind.Effect)
         {
-            if (!renderNow) return null;
-            samples = bank.Get(e);
+            var wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(samples));
+            clip.Source = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            // Aliases share the samples and let a clip overlap itself (rapid taps, shots).
+            for (int i = 0; i < VoicesPerClip; i++) clip.Voices[i] = i == 0 ? clip.Source : Raylib.LoadSoundAlias(clip.Source);
+            clip.Loaded = true;
         }
-        clip = new Clip();
-        if (e.Loop || e.Kind == SoundKind.Effect) clip.Pcm = ToPcm(samples); // what may be streamed as a loop
-        var wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(samples));
-        clip.Source = Raylib.LoadSoundFromWave(wave);
-        Raylib.UnloadWave(wave);
-        // Aliases share the samples and let a clip overlap itself (rapid taps, shots).
-        for (int i = 0; i < VoicesPerClip; i++) clip.Voices[i] = i == 0 ? clip.Source : Raylib.LoadSoundAlias(clip.Source);
         clips[e] = clip;
         bank.Forget(e); // the device (and the loop copy) hold it now
         return clip;
     }
 
-    /// <summary>Tops up a streamed loop, wrapping from its end to its start without a gap.</summary>
+    /// <summary>Tops up a stream: a loop wraps from its end to its start without a gap, a one-shot ends in silence.</summary>
     void Feed(Playing p)
     {
         if (!Raylib.IsAudioStreamProcessed(p.Stream)) return;
         var pcm = p.Pcm;
+        if (!p.Loop && p.Position == pcm.Length) p.Drained++;
         for (int i = 0; i < StreamFrames; i++)
         {
-            scratch[i] = pcm[p.Position];
-            if (++p.Position == pcm.Length) p.Position = 0;
+            if (p.Position == pcm.Length)
+            {
+                if (!p.Loop) { scratch[i] = 0; continue; }
+                p.Position = 0;
+            }
+            scratch[i] = pcm[p.Position++];
         }
         fixed (short* data = scratch) Raylib.UpdateAudioStream(p.Stream, data, StreamFrames);
     }
@@ -240,6 +252,7 @@ public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
         playing.Clear();
         foreach (var c in clips.Values)
         {
+            if (!c.Loaded) continue;
             for (int i = 1; i < VoicesPerClip; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
             Raylib.UnloadSound(c.Source);
         }
