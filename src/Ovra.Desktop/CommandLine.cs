@@ -25,6 +25,7 @@ public sealed class CommandLine
     public bool Bench;
     public string ScreenshotFile;
     public bool Help;
+    public string ExportAudioDir;
 
     public const string Usage = @"Ovra - a story platformer
 
@@ -47,6 +48,7 @@ public sealed class CommandLine
   --input FILE            (in the window too) replay an input script instead of the devices
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
+  --export-audio DIR      write every sound and music loop as a WAV file into DIR and exit
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
   --bench                 speed figures: headless cold and warm (a scene, --scene, and a script, --input),
                           off-screen scaling, and with a display the window against a bare one (--size)
@@ -96,6 +98,7 @@ public sealed class CommandLine
                 case "--bench": c.Bench = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
+                case "--export-audio": c.ExportAudioDir = Next(); break;
                 default: throw new Error($"unknown option \"{a}\"");
             }
         }
