@@ -156,7 +156,7 @@ public sealed class WindowHost : IDisposable
         rt.InputSource = input;
         rt.Input.ScreenWidth = Raylib.GetScreenWidth();
         rt.Input.ScreenHeight = Raylib.GetScreenHeight();
-        Synth.RegisterLengths(rt.Audio);
+        GameSounds.RegisterClips(rt.Audio);
         rt.Quality.HdrSupported = Rlgl.GetVersion() != GlVersion.OpenGl11 && Rlgl.GetVersion() != GlVersion.OpenGlEs20;
         ScreenshotFolder = settings.DataFolder;
         var services = DesktopServices.Create(rt, settings);
