@@ -94,7 +94,8 @@ def sign(name, x, y, text):
     objects.append({"name": name, "layer": "Scenery", "position": [x, y, 0.5], "children": [
         {"name": "Post", "position": [0, -0.9, 0.05], "components": [shape_rect(0.12, 1.6, "#3a3140ff", "#1a1620ff")]},
         {"name": "Board", "position": [0, 0.1, 0.02],
-         "components": [shape_rect(4.6, 0.9, "#2a2438e0", "#151220e0", outline=0.05, outline_color="#8fd4ffff")]},
+         # wide enough for the longest control names ("Space, then Space again in the air")
+         "components": [shape_rect(6.2, 0.9, "#2a2438e0", "#151220e0", outline=0.05, outline_color="#8fd4ffff")]},
         {"name": "Text", "position": [0, 0.1, 0], "components": [
             {"type": "TextLabel", "Text": text, "FontSize": 0.32, "Color": "#e8f4ffff"},
             # controls in braces are named for the device in use ("Space", "(A)", "Jump")

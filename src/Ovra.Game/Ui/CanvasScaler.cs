@@ -118,9 +118,9 @@ public sealed class CanvasScaler : Behaviour
             if (t.LocalPosition != pin.Written) pin.Base = t.LocalPosition;
             if (t.LocalScale != pin.WrittenScale) pin.BaseScale = t.LocalScale;
 
-            var content = ContentCentre(t, pin.Base);
-            float dx = content.X < -EdgeBandX ? -spare.X : content.X > EdgeBandX ? spare.X : 0f;
-            float dy = content.Y < -EdgeBandY ? -spare.Y : content.Y > EdgeBandY ? spare.Y : 0f;
+            ContentExtent(t, pin.Base, out var lo, out var hi);
+            float dx = lo.X < -EdgeBandX ? -spare.X : hi.X > EdgeBandX ? spare.X : 0f;
+            float dy = lo.Y < -EdgeBandY ? -spare.Y : hi.Y > EdgeBandY ? spare.Y : 0f;
             pin.Written = pin.Base + new Vector3(dx, dy, 0f);
             if (t.LocalPosition != pin.Written) t.LocalPosition = pin.Written;
             if (pin.Fill)
@@ -140,13 +140,21 @@ public sealed class CanvasScaler : Behaviour
         return spare > 0.5f ? spare : 0f;
     }
 
-    /// <summary>Where a child's drawn content sits: the child itself, or the middle of its children when it only groups them.</summary>
-    private static Vector3 ContentCentre(Transform t, Vector3 basePos)
+    /// <summary>
+    /// Where a child's drawn content sits: the child itself, or the span of its children when it only
+    /// groups them (a group reaching into an edge band belongs to that edge).
+    /// </summary>
+    private static void ContentExtent(Transform t, Vector3 basePos, out Vector3 lo, out Vector3 hi)
     {
-        if (t.Owner.GetComponent<Renderer>() != null || t.Owner.GetComponent<BoxCollider3D>() != null || t.ChildCount == 0) return basePos;
-        var sum = Vector3.Zero;
-        for (int i = 0; i < t.ChildCount; i++) sum += t.GetChild(i).LocalPosition;
-        return basePos + sum / t.ChildCount;
+        lo = hi = basePos;
+        if (t.Owner.GetComponent<Renderer>() != null || t.Owner.GetComponent<BoxCollider3D>() != null || t.ChildCount == 0) return;
+        lo = hi = basePos + t.GetChild(0).LocalPosition;
+        for (int i = 1; i < t.ChildCount; i++)
+        {
+            var p = basePos + t.GetChild(i).LocalPosition;
+            lo = Vector3.Min(lo, p);
+            hi = Vector3.Max(hi, p);
+        }
     }
 
     private static bool IsMarker(SceneObject o)

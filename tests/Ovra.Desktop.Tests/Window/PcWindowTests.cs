@@ -225,4 +225,62 @@ public sealed class PcWindowTests
             Resize(WindowFixture.Width, WindowFixture.Height);
         }
     }
+
+    /// <summary>Where the pictures of these tests go: OVRA_SCREENSHOTS when set (to look at them), else the test folder.</summary>
+    string ShotFolder()
+    {
+        var dir = Environment.GetEnvironmentVariable("OVRA_SCREENSHOTS");
+        return string.IsNullOrEmpty(dir) ? fx.Folder : Directory.CreateDirectory(dir).FullName;
+    }
+
+    [WindowFact]
+    public void The_touch_controls_fade_out_after_a_key_press_and_come_back_after_a_click()
+    {
+        using var x = FakeDevices.Open();
+        Assert.NotNull(x);
+        var window = fx.Window;
+        try
+        {
+            foreach (var (w, h) in new[] { (1280, 720), (800, 600), (1200, 400) })
+            {
+                Resize(w, h);
+                using var game = new GameInWindow(fx, "Mission 2nd.1");
+                var rt = game.Rt;
+                var fade = rt.Find("ButtonCanvas").GetComponent<Ovra.Game.Ui.TouchControlsFade>();
+                x.MoveTo(w / 2, h / 3);
+                for (int i = 0; i < 120; i++) Assert.True(window.RunFrame());
+
+                // The mouse: a click on the play area, then a moment.
+                x.Mouse(true);
+                Assert.True(window.RunFrame());
+                x.Mouse(false);
+                for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
+                Assert.Equal(InputDevice.Touch, rt.Input.ActiveDevice);
+                Assert.Equal(1f, fade.Shown);
+                Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-mouse.png")));
+
+                // The keyboard: she runs right for a moment.
+                x.Key(FakeDevices.KeyRight, true);
+                for (int i = 0; i < 40; i++) Assert.True(window.RunFrame());
+                x.Key(FakeDevices.KeyRight, false);
+                for (int i = 0; i < 20; i++) Assert.True(window.RunFrame());
+                Assert.Equal(InputDevice.Keyboard, rt.Input.ActiveDevice);
+                Assert.Equal(0f, fade.Shown);
+                Assert.Equal(0f, rt.Find("ButtonCanvas/JumpButton").GetComponent<Renderer>().Color.A);
+                Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-keyboard.png")));
+
+                // The next click brings them back.
+                x.Mouse(true);
+                Assert.True(window.RunFrame());
+                x.Mouse(false);
+                for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
+                Assert.Equal(1f, fade.Shown);
+                Assert.True(rt.Find("ButtonCanvas/JumpButton").GetComponent<Renderer>().Color.A > 0.3f);
+            }
+        }
+        finally
+        {
+            Resize(WindowFixture.Width, WindowFixture.Height);
+        }
+    }
 }
