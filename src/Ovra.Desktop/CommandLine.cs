@@ -24,6 +24,7 @@ public sealed class CommandLine
     public bool BenchDraw;
     public string ScreenshotFile;
     public bool Help;
+    public string MapScene, MapOut;
 
     public const string Usage = @"Ovra - a story platformer
 
@@ -47,6 +48,7 @@ public sealed class CommandLine
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
+  --map SCENE --out FILE  draw a whole scene to one PNG (with --input: the heroine's path too), headless
 ";
 
     public sealed class Error : Exception { public Error(string m) : base(m) { } }
@@ -80,6 +82,8 @@ public sealed class CommandLine
                 case "--content": c.ContentDir = Next(); break;
                 case "--bench-draw": c.BenchDraw = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
+                case "--map": c.MapScene = Next(); break;
+                case "--out": c.MapOut = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
                 default: throw new Error($"unknown option \"{a}\"");
             }

@@ -12,6 +12,7 @@ public static class Program
         catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cl.Saves) { Console.WriteLine(Ovra.Game.State.SaveReport.Describe(Headless.DataFolder(cl))); return 0; }
+        if (cl.MapScene != null) return Map.MapCommand.Run(cl);
         if (cl.Headless) return Headless.Run(cl);
         return Window.WindowRun.Run(cl);
     }
