@@ -45,6 +45,7 @@ public static class LevelMap
         min -= new Vector2(4, 4); max += new Vector2(4, 8);
         float ppu = PixelsPerUnit;
         while ((max.X - min.X) * ppu > 6000 || (max.Y - min.Y) * ppu > 4000) ppu *= 0.8f;
+        max.Y += 180f / ppu; // room for the title and the legend above the level
         var map = new MapCanvas(min, max, ppu);
         map.Clear(Background);
         DrawGrid(map, min, max);

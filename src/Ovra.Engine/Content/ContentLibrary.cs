@@ -122,6 +122,13 @@ public sealed class ContentLibrary
         return v;
     }
 
+    /// <summary>Drops cached templates and assets so the next use reads their files again (reloading while playing).</summary>
+    public void ForgetCachedFiles()
+    {
+        _templates.Clear();
+        _assets.Clear();
+    }
+
     // ---- scenes ----
 
     /// <summary>Builds the objects of a scene file into the runtime (inside the scene manager's batch).</summary>
