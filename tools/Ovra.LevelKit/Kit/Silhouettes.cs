@@ -69,19 +69,23 @@ public sealed partial class Level
             var d = b - a;
             if (d.X <= 0 || Math.Abs(d.Y) > d.X * 1.2) continue; // a cliff face or an overhang: no grass
             float len = d.Length();
-            int count = Math.Max(2, (int)(len / 0.4));
+            int count = Math.Max(2, (int)(len / 0.3));
             var start = a;
+            var along = d / len;
             blades.Add(a);
-            for (int i = 1; i <= count; i++)
+            for (int i = 0; i < count; i++)
             {
-                var basePt = a + d * (i / (float)count);
-                var mid = a + d * ((i - 0.5f) / count);
-                bool gap = rng.Chance(0.12);
-                double h = gap ? 0.02 : height * rng.Range(0.35, 1.0);
-                blades.Add(mid + V(rng.Range(-0.06, 0.06), h));
-                blades.Add(basePt);
-                if (blades.Count > MaxPolygonPoints - 4) { Flush(start); start = basePt; blades.Add(basePt); }
+                // a thin leaning blade on the surface, then bare ground to the next one
+                var foot = a + d * (float)((i + rng.Range(0.1, 0.5)) / count);
+                if (rng.Chance(0.15)) continue;
+                double h = height * rng.Range(0.3, 1.0), lean = rng.Range(-0.18, 0.18), w = rng.Range(0.05, 0.09);
+                blades.Add(foot);
+                blades.Add(foot + V(lean, h));
+                blades.Add(foot + along * (float)w);
+                if (rng.Chance(0.5)) { blades.Add(foot + along * (float)(w + 0.02)); blades.Add(foot + along * (float)(w + 0.04) + V(lean * 0.6 + 0.08, h * 0.6)); blades.Add(foot + along * (float)(w * 2 + 0.04)); }
+                if (blades.Count > MaxPolygonPoints - 8) { var end = blades[^1]; Flush(start); start = end; blades.Add(end); }
             }
+            blades.Add(b);
             Flush(start);
         }
         return o;
