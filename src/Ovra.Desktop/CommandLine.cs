@@ -26,6 +26,7 @@ public sealed class CommandLine
     public string ScreenshotFile;
     public bool Help;
     public string ExportAudioDir;
+    public string MapScene, MapOut;
 
     public const string Usage = @"Ovra - a story platformer
 
@@ -52,6 +53,7 @@ public sealed class CommandLine
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
   --bench                 speed figures: headless cold and warm (a scene, --scene, and a script, --input),
                           off-screen scaling, and with a display the window against a bare one (--size)
+  --map SCENE --out FILE  draw a whole scene to one PNG (with --input: the heroine's path too), headless
 ";
 
     /// <summary>Shown after a one-line error instead of the whole usage text.</summary>
@@ -97,6 +99,8 @@ public sealed class CommandLine
                 case "--bench-draw": c.BenchDraw = true; break;
                 case "--bench": c.Bench = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
+                case "--map": c.MapScene = Next(); break;
+                case "--out": c.MapOut = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
                 case "--export-audio": c.ExportAudioDir = Next(); break;
                 default: throw new Error($"unknown option \"{a}\"");

@@ -14,6 +14,7 @@ public static class Program
         if (cl.ExportAudioDir != null) return ExportAudio(cl.ExportAudioDir);
         if (cl.Saves) { Console.WriteLine(Ovra.Game.State.SaveReport.Describe(Headless.DataFolder(cl))); return 0; }
         if (cl.Bench) return Bench.PerfBench.Run(cl);
+        if (cl.MapScene != null) return Map.MapCommand.Run(cl);
         if (cl.Headless) return Headless.Run(cl);
         return Window.WindowRun.Run(cl);
     }

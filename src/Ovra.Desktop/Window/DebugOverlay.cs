@@ -65,6 +65,7 @@ internal sealed class DebugOverlay
         Line(font, $"drawn  {drawer.DrawnLastFrame} renderers  {rt.Cameras.Count} cameras  {rt.Particles.Systems.Count} particles", x, ref y, size);
         Line(font, $"time   scale {rt.Time.Scale:0.##}   {rt.Time.TimeSinceStart:0.0} s   input {rt.Input.ActiveDevice}", x, ref y, size);
         Line(font, $"touch  {(rt.Input.TouchCount > 0 ? rt.Input.GetTouch(0).Phase + " " + rt.Input.GetTouch(0).Position : "-")}", x, ref y, size);
+        Line(font, $"mouse  {UnderMouse(rt, cam, height)}", x, ref y, size);
 
         // Frame-time graph: one bar per frame, 16.7 ms line.
         float gh = MathF.Max(20f, panel.Height * 0.25f);
@@ -86,12 +87,12 @@ internal sealed class DebugOverlay
     public static Rectangle Panel(int width, int height)
     {
         float w = width * 0.42f;
-        float h = MathF.Min(height * 0.3f, w * 0.36f);
+        float h = MathF.Min(height * 0.34f, w * 0.4f);
         return new Rectangle((width - w) / 2f, 6f, w, h);
     }
 
-    /// <summary>Five lines over the graph, and the longest line (about 56 characters) across the panel.</summary>
-    static float LineSize(Rectangle panel) => MathF.Max(8f, MathF.Floor(MathF.Min(panel.Height * 0.7f / 5f / 1.2f, panel.Width / 32f)));
+    /// <summary>Six lines over the graph, and the longest line (about 56 characters) across the panel.</summary>
+    static float LineSize(Rectangle panel) => MathF.Max(8f, MathF.Floor(MathF.Min(panel.Height * 0.72f / 6f / 1.2f, panel.Width / 32f)));
 
     static void Line(Font font, string text, float x, ref float y, float size)
     {
@@ -138,6 +139,41 @@ internal sealed class DebugOverlay
             Raylib.DrawLineEx(Screen(cam, from, height), Screen(cam, to, height), 1f, hit ? RColor.Red : new RColor(200, 200, 200, 160));
             if (hit) Raylib.DrawCircleV(Screen(cam, to, height), 3f, RColor.Red);
         }
+    }
+
+    /// <summary>
+    /// The object under the mouse on the play plane: the smallest collider holding the point, else the
+    /// smallest play-plane shape; with the world point, so a level author can find what to edit.
+    /// </summary>
+    string UnderMouse(GameRuntime rt, Camera cam, int height)
+    {
+        if (cam == null || !cam.Enabled) return "-";
+        var m = Raylib.GetMousePosition();
+        var ray = cam.ScreenPointToRay(new Vector2(m.X, height - m.Y));
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f) return "-";
+        var hit = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z);
+        var p = new Vector2(hit.X, hit.Y);
+        SceneObject best = null;
+        float bestArea = float.MaxValue;
+        colliders.Clear();
+        rt.Physics2D.GetColliders(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.Enabled || !c.OverlapPoint(p)) continue;
+            var b = c.Bounds;
+            float area = (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+            if (area < bestArea) { bestArea = area; best = c.Owner; }
+        }
+        if (best == null)
+            foreach (var r in rt.Renderers)
+            {
+                if (r is not ShapeRenderer s || !s.IsDrawable || MathF.Abs(s.Transform.Position.Z) > 1.5f) continue;
+                var b = s.GetWorldBounds();
+                if (p.X < b.Min.X || p.X > b.Max.X || p.Y < b.Min.Y || p.Y > b.Max.Y) continue;
+                float area = (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+                if (area < bestArea) { bestArea = area; best = s.Owner; }
+            }
+        return $"({p.X:0.0}, {p.Y:0.0})  {best?.Transform.Path ?? "-"}";
     }
 
     /// <summary>The camera counts pixels from the bottom; the window from the top.</summary>
