@@ -20,6 +20,8 @@ internal sealed class DesktopInput : IInputSource
     readonly HeldTracker padButtons = new(InputBindings.PadButtonCount);
     readonly bool[] noButtons = new bool[InputState.ButtonCount];
     readonly bool[] suppressed = new bool[InputBindings.KeyCount];
+    readonly bool[] wentDown = new bool[InputBindings.KeyCount];
+    readonly bool[] heldBefore = new bool[InputBindings.KeyCount];
     bool hadFocus = true;
 
     public InputFrame Current => frame;
@@ -76,6 +78,17 @@ internal sealed class DesktopInput : IInputSource
         while (Raylib.GetKeyPressed() != 0) { }
     }
 
+    /// <summary>
+    /// Whether a key went down in a reading since the last time this was asked (the window's own keys:
+    /// F1, F5, F11, F12), quick taps included.
+    /// </summary>
+    public bool TakePress(Key key)
+    {
+        if (key <= Key.None || (int)key >= wentDown.Length || !wentDown[(int)key]) return false;
+        wentDown[(int)key] = false;
+        return true;
+    }
+
     /// <summary>Reads the devices into <see cref="Current"/>.</summary>
     public InputFrame Read()
     {
@@ -119,6 +132,11 @@ internal sealed class DesktopInput : IInputSource
             else keys.Release(k);
         }
         keys.Emit(frame.Keys);
+        for (int k = 1; k < frame.Keys.Length; k++)
+        {
+            wentDown[k] |= frame.Keys[k] && !heldBefore[k];
+            heldBefore[k] = frame.Keys[k];
+        }
 
         if (Raylib.IsGamepadAvailable(Pad))
         {

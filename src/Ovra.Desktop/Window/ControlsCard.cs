@@ -12,10 +12,11 @@ namespace Ovra.Desktop.Window;
 /// </summary>
 internal sealed class ControlsCard
 {
-    /// <summary>Lines of the card: what, then the keys, then the pad.</summary>
+    /// <summary>Lines of the card: what it does, and the control whose keys and pad buttons it lists.</summary>
     static readonly (string What, string Control)[] Rows =
     {
-        ("Move", "Left|Right"),
+        ("Move left", "Left"),
+        ("Move right", "Right"),
         ("Jump (again in the air)", "Jump"),
         ("Light", "Fire1"),
         ("Moon", "Fire2"),
@@ -37,18 +38,10 @@ internal sealed class ControlsCard
         for (int i = 0; i < Rows.Length; i++)
         {
             var (what, control) = Rows[i];
-            string keys, pad;
-            if (control.Contains('|'))
-            {
-                var parts = control.Split('|');
-                keys = ControlNames.AllKeys(table, parts[0]) + "  " + ControlNames.AllKeys(table, parts[1]);
-                pad = ControlNames.AllPadButtons(table, parts[0]) + "  " + ControlNames.AllPadButtons(table, parts[1]) + " / stick";
-            }
-            else
-            {
-                keys = ControlNames.AllKeys(table, control);
-                pad = ControlNames.AllPadButtons(table, control);
-            }
+            string keys = ControlNames.AllKeys(table, control);
+            string pad = ControlNames.AllPadButtons(table, control);
+            // the stick moves her too
+            if (control is "Left" or "Right") pad += " / stick";
             lines[i] = (what, keys, pad);
         }
         shownFor = 0f;
@@ -75,7 +68,7 @@ internal sealed class ControlsCard
         Raylib.DrawRectangle(0, 0, w, h, new RColor(0, 0, 0, 170));
         // The card scales with the window, from 640x360 up.
         float k = Math.Clamp(MathF.Min(w / 1280f, h / 720f), 0.5f, 1.5f);
-        var panel = new Rectangle(w / 2f - 430 * k, h / 2f - 250 * k, 860 * k, 500 * k);
+        var panel = new Rectangle(w / 2f - 430 * k, h / 2f - 270 * k, 860 * k, 540 * k);
         Raylib.DrawRectangleRounded(panel, 0.06f, 8, new RColor(20, 26, 46, 245));
         Raylib.DrawRectangleRoundedLinesEx(panel, 0.06f, 8, 2f, new RColor(143, 212, 255, 200));
         Text(font, "Controls", new Vector2(w / 2f, panel.Y + 42 * k), 40 * k, RColor.RayWhite, centre: true);

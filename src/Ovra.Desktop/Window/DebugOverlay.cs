@@ -81,14 +81,15 @@ internal sealed class DebugOverlay
     }
 
     /// <summary>
-    /// Top centre, within the middle 42% of the width: the HUD keeps to the corners (health top left,
-    /// pause top right) and its controls to the bottom, at every window size.
+    /// Along the top, between the health bars and their labels (the left third) and the skip and pause
+    /// buttons (the right sixth): the HUD keeps to the corners and its controls to the bottom, and pinned
+    /// to the edges it never takes more of the width than in the reference shape.
     /// </summary>
     public static Rectangle Panel(int width, int height)
     {
-        float w = width * 0.42f;
+        float w = width * 0.46f;
         float h = MathF.Min(height * 0.34f, w * 0.4f);
-        return new Rectangle((width - w) / 2f, 6f, w, h);
+        return new Rectangle(width * 0.345f, 6f, w, h);
     }
 
     /// <summary>Six lines over the graph, and the longest line (about 56 characters) across the panel.</summary>

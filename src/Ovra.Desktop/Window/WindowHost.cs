@@ -204,7 +204,6 @@ public sealed class WindowHost : IDisposable
         if (Raylib.WindowShouldClose() || closeRequested) return false;
         var rt = host.Runtime;
 
-        HandleWindowKeys();
         ApplySettings(rt);
 
         float dt = FixedFrameStep > 0f ? FixedFrameStep
@@ -224,6 +223,8 @@ public sealed class WindowHost : IDisposable
             if (card.Update(dt)) input.SuppressHeldKeys();
         }
         else rt.Frame(dt);
+        // After the frame's reading, so a tap shorter than a frame is seen here as well.
+        HandleWindowKeys();
 
         mixer.Update(rt.Audio);
 
@@ -240,15 +241,15 @@ public sealed class WindowHost : IDisposable
         pages.Draw(w, h);
         overlay.Draw(rt, drawer, w, h, drawer.Fonts.Font);
         card.Draw(drawer.Fonts.Font, w, h);
-        if (screenshotPath != null) SaveScreen(screenshotPath);
         if (screenshotRequested)
         {
             screenshotRequested = false;
             string name = $"ovra-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             notice.Show(SaveScreen(Path.Combine(ScreenshotFolder, name)) ? "Screenshot saved: " + name : "The screenshot could not be saved");
         }
-        // The notice is drawn after the picture is taken, so it is never in the picture.
+        // The notice is drawn after the player's picture is taken, so it is never in it.
         notice.Draw(drawer.Fonts.Font, w, h);
+        if (screenshotPath != null) SaveScreen(screenshotPath);
         Raylib.EndDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveBuiltInScreenshot();
         overlay.AddFrameTime(Raylib.GetFrameTime());
@@ -258,12 +259,15 @@ public sealed class WindowHost : IDisposable
 
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Pressed(KeyboardKey.F11, Key.F11)) ToggleFullScreen();
+        if (Pressed(KeyboardKey.F1, Key.F1)) overlay.Visible = !overlay.Visible;
+        if (Pressed(KeyboardKey.F12, Key.F12)) screenshotRequested = true;
         // level work: the scene file is read again, the heroine stays where she stood
-        if (Raylib.IsKeyPressed(KeyboardKey.F5) && Runtime != null) SceneReload.Reload(Runtime);
+        if (Pressed(KeyboardKey.F5, Key.F5) && Runtime != null) SceneReload.Reload(Runtime);
     }
+
+    /// <summary>The key went down this frame: in the device reading (a replay reads none), or as raylib saw it.</summary>
+    bool Pressed(KeyboardKey device, Key key) => input.TakePress(key) | Raylib.IsKeyPressed(device);
 
     void ApplySettings(GameRuntime rt)
     {

@@ -18,7 +18,7 @@ internal sealed class FakeDevices : IDisposable
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, UIntPtr delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);
 
-    public const uint KeySpace = 0x20, KeyRight = 0xff53, KeyD = 0x64;
+    public const uint KeySpace = 0x20, KeyRight = 0xff53, KeyD = 0x64, KeyF12 = 0xffc9;
 
     readonly IntPtr display;
 

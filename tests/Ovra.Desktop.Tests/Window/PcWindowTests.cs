@@ -208,6 +208,16 @@ public sealed class PcWindowTests
                     Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= w + 0.5f && max.Y <= h + 0.5f,
                         $"{name} lies inside the {w}x{h} window ({min} .. {max})");
                 }
+                // The F1 overlay keeps clear of every HUD element.
+                window.Overlay.Visible = true;
+                Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-overlay.png")));
+                window.Overlay.Visible = false;
+                var panel = DebugOverlay.Panel(w, h);
+                foreach (var (name, min, max) in hud)
+                {
+                    bool overlaps = min.X < panel.X + panel.Width && max.X > panel.X && min.Y < panel.Y + panel.Height && max.Y > panel.Y;
+                    Assert.False(overlaps && !name.Contains("Messege") && !name.Contains("Title"), $"the overlay covers {name} at {w}x{h}");
+                }
                 // The moon: a circle in the world, drawn by the main camera at its design aspect.
                 var cam = rt.MainCamera;
                 var moon = rt.Find("Moon");
@@ -282,5 +292,66 @@ public sealed class PcWindowTests
         {
             Resize(WindowFixture.Width, WindowFixture.Height);
         }
+    }
+
+    [WindowFact]
+    public void The_controls_card_holds_the_game_until_a_key_and_that_key_does_not_reach_the_game()
+    {
+        using var x = FakeDevices.Open();
+        Assert.NotNull(x);
+        var window = fx.Window;
+        using var game = new GameInWindow(fx, "Mission 2nd.1");
+        var rt = game.Rt;
+        int shown = 0;
+        window.ShowControlsCardOnce(Ovra.Desktop.Settings.DesktopSettingsUse.IsPlayScene, () => shown++);
+        x.MoveTo(10, 10);
+        Assert.True(window.RunFrame(Path.Combine(ShotFolder(), "controls-card.png")));
+        Assert.True(window.Card.IsOpen);
+        Assert.Equal(1, shown);
+        int frame = rt.Time.FrameCount;
+        for (int i = 0; i < 40; i++) Assert.True(window.RunFrame());
+        Assert.Equal(frame, rt.Time.FrameCount); // the game waits under the card
+
+        bool jumped = false;
+        void Watch() => jumped |= rt.Input.GetButtonDown("Jump") || rt.Input.GetButton("Jump");
+        rt.FrameEnded += Watch;
+        try
+        {
+            x.Key(FakeDevices.KeySpace, true);
+            for (int i = 0; i < 10; i++) Assert.True(window.RunFrame());
+            Assert.False(window.Card.IsOpen);
+            Assert.True(rt.Time.FrameCount > frame);
+            x.Key(FakeDevices.KeySpace, false);
+            for (int i = 0; i < 5; i++) Assert.True(window.RunFrame());
+            Assert.False(jumped, "the key that closed the card is not a jump");
+        }
+        finally
+        {
+            rt.FrameEnded -= Watch;
+        }
+        // Once per installation: a second play scene shows no card.
+        rt.Scenes.LoadNow("Mission 2nd.1");
+        for (int i = 0; i < 5; i++) Assert.True(window.RunFrame());
+        Assert.False(window.Card.IsOpen);
+        Assert.Equal(1, shown);
+    }
+
+    [WindowFact]
+    public void F12_saves_a_screenshot_into_the_data_folder_and_says_so_on_screen()
+    {
+        using var x = FakeDevices.Open();
+        Assert.NotNull(x);
+        var window = fx.Window;
+        window.Runtime.Scenes.LoadNow(DrawScenes.Probe);
+        x.MoveTo(10, 10);
+        var before = Directory.GetFiles(window.ScreenshotFolder, "ovra-*.png").Length;
+        x.TapKey(FakeDevices.KeyF12);
+        for (int i = 0; i < 4; i++) Assert.True(window.RunFrame());
+        var files = Directory.GetFiles(window.ScreenshotFolder, "ovra-*.png");
+        Assert.Equal(before + 1, files.Length);
+        var newest = files.OrderBy(File.GetLastWriteTimeUtc).Last();
+        Assert.Equal("Screenshot saved: " + Path.GetFileName(newest), window.Notice.Text);
+        Assert.True(window.RunFrame(Path.Combine(ShotFolder(), "f12-notice.png")));
+        Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "screenshot???.png"));
     }
 }
