@@ -16,9 +16,11 @@ public sealed class CameraGuard : Behaviour
     /// <summary>Share of the picture's height kept clear at the top and at the bottom.</summary>
     public float Margin = 0.15f;
     /// <summary>How far below her (world units) the ground she will land on is looked for while she falls.</summary>
-    public float GroundLook = 14f;
+    public float GroundLook = 18f;
     /// <summary>Half her height in world units: all of her stays inside the margin.</summary>
     public float HeroineHalfHeight = 1f;
+    /// <summary>How fast (world units a second) the camera may move to bring the landing into view; keeping her in view is never held back.</summary>
+    public float LandingCatchUp = 60f;
 
     /// <summary>The main camera's clips that only sway or shake it: the guard keeps working under them.</summary>
     private static readonly string[] SwayClips = { "CamIdle", "CamIdleShake", "CamShake", "CamShake1", "CamOvraHurt" };
@@ -50,18 +52,23 @@ public sealed class CameraGuard : Behaviour
 
         float top = heroine.Y + HeroineHalfHeight;
         float bottom = heroine.Y - HeroineHalfHeight;
+        float high = camY + half - margin, low = camY - half + margin;
+        float shift = Needed(top, bottom, high, low);
+
         var move = _follower.ovraMovement;
         if (move != null && move.velocity.Y < 0f && _controller != null)
         {
             var hit = Physics2D.Raycast(new Vector2(heroine.X, heroine.Y), -Vector2.UnitY, GroundLook, _controller.collisionMask);
-            // The landing is wanted in view too, but never at the price of losing her over the top.
-            if (hit) bottom = MathF.Max(MathF.Min(bottom, hit.Point.Y), top - (2f * half - 2f * margin));
+            if (hit)
+            {
+                // The landing is wanted in view too, but never at the price of losing her over the top, and
+                // the camera eases towards it rather than jumping when it comes into reach.
+                float ground = MathF.Max(MathF.Min(bottom, hit.Point.Y), top - (2f * half - 2f * margin));
+                float extra = Needed(top, ground, high, low) - shift;
+                float step = LandingCatchUp * Time.DeltaTime;
+                shift += Math.Clamp(extra, -step, step);
+            }
         }
-
-        float high = camY + half - margin, low = camY - half + margin;
-        float shift = 0f;
-        if (top > high) shift = top - high;
-        else if (bottom < low) shift = bottom - low;
         if (shift == 0f) return;
 
         var p = Transform.Position;
@@ -71,6 +78,10 @@ public sealed class CameraGuard : Behaviour
         LastCorrection = y - p.Y;
         Transform.Position = new Vector3(p.X, y, p.Z);
     }
+
+    /// <summary>How far the camera must move so that top..bottom lies within high..low (0 when it does).</summary>
+    private static float Needed(float top, float bottom, float high, float low)
+        => top > high ? top - high : bottom < low ? bottom - low : 0f;
 
     /// <summary>True where the camera is someone else's this frame.</summary>
     private bool GivesWay()
