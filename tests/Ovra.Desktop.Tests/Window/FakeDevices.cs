@@ -14,6 +14,8 @@ internal sealed class FakeDevices : IDisposable
     [DllImport("libX11.so.6")] static extern int XFlush(IntPtr display);
     [DllImport("libX11.so.6")] static extern int XSync(IntPtr display, bool discard);
     [DllImport("libX11.so.6")] static extern byte XKeysymToKeycode(IntPtr display, UIntPtr keysym);
+    [DllImport("libX11.so.6")] static extern int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, UIntPtr time);
+    [DllImport("libX11.so.6")] static extern int XGetInputFocus(IntPtr display, out IntPtr window, out int revertTo);
     [DllImport("libXtst.so.6")] static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, bool press, UIntPtr delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeButtonEvent(IntPtr display, uint button, bool press, UIntPtr delay);
     [DllImport("libXtst.so.6")] static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, UIntPtr delay);
@@ -64,6 +66,20 @@ internal sealed class FakeDevices : IDisposable
     public void Mouse(bool down)
     {
         XTestFakeButtonEvent(display, 1, down, UIntPtr.Zero);
+        XSync(display, false);
+    }
+
+    /// <summary>The window that has the keyboard now (to give it back later).</summary>
+    public IntPtr Focused()
+    {
+        XGetInputFocus(display, out var w, out _);
+        return w;
+    }
+
+    /// <summary>Gives the keyboard to a window; None (0) takes it from every window, as switching away does.</summary>
+    public void Focus(IntPtr window)
+    {
+        XSetInputFocus(display, window, 2 /* RevertToParent */, UIntPtr.Zero);
         XSync(display, false);
     }
 

@@ -354,4 +354,47 @@ public sealed class PcWindowTests
         Assert.True(window.RunFrame(Path.Combine(ShotFolder(), "f12-notice.png")));
         Assert.Empty(Directory.GetFiles(Environment.CurrentDirectory, "screenshot???.png"));
     }
+
+    [WindowFact]
+    public void Losing_the_focus_lets_go_of_every_held_key_and_the_mouse()
+    {
+        using var x = FakeDevices.Open();
+        Assert.NotNull(x);
+        var window = fx.Window;
+        var rt = window.Runtime;
+        rt.Scenes.LoadNow(DrawScenes.Probe);
+        x.MoveTo(200, 200);
+        for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+        var own = x.Focused();
+        try
+        {
+            x.Key(FakeDevices.KeyRight, true);
+            x.Mouse(true);
+            for (int i = 0; i < 3; i++) Assert.True(window.RunFrame());
+            Assert.Equal(1f, rt.Input.GetAxisRaw("Horizontal"));
+            Assert.True(rt.Input.TouchCount > 0 && rt.Input.GetTouch(0).Phase != TouchPhase.Ended);
+
+            // Another window takes the keyboard while both are still held down.
+            x.Focus(IntPtr.Zero);
+            for (int i = 0; i < 10 && Raylib.IsWindowFocused(); i++) Assert.True(window.RunFrame());
+            Assert.False(Raylib.IsWindowFocused());
+            var phases = new List<TouchPhase>();
+            for (int i = 0; i < 3; i++)
+            {
+                Assert.True(window.RunFrame());
+                for (int t = 0; t < rt.Input.TouchCount; t++) phases.Add(rt.Input.GetTouch(t).Phase);
+            }
+            Assert.Equal(0f, rt.Input.GetAxisRaw("Horizontal"));
+            Assert.Contains(TouchPhase.Ended, phases);
+            Assert.Equal(0, rt.Input.TouchCount);
+        }
+        finally
+        {
+            x.Key(FakeDevices.KeyRight, false);
+            x.Mouse(false);
+            x.Focus(own);
+            for (int i = 0; i < 10 && !Raylib.IsWindowFocused(); i++) window.RunFrame();
+        }
+        Assert.True(Raylib.IsWindowFocused());
+    }
 }
