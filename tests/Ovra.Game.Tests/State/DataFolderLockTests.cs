@@ -53,11 +53,11 @@ public sealed class DataFolderLockTests
     {
         using var dir = new TempDataFolder();
         string lockFile = dir.File(DataFolderLock.FileName);
-        // flock(1) takes the same kind of lock the runtime takes for an unshared open
-        using var other = Process.Start(new ProcessStartInfo("flock", ["--exclusive", lockFile, "sleep", "60"]) { UseShellExecute = false });
+        // One process that holds the same kind of lock the runtime takes for an unshared open: the shell
+        // opens the file, flock(1) locks that open file, and the shell becomes the sleep that keeps it.
+        using var other = Process.Start(new ProcessStartInfo("bash", ["-c", $"exec 9>>'{lockFile}' && flock --exclusive 9 && exec sleep 60"]) { UseShellExecute = false });
         Assert.NotNull(other);
-        SpinWait.SpinUntil(() => File.Exists(lockFile), 5000);
-        Thread.Sleep(200);
+        Assert.True(SpinWait.SpinUntil(() => IsHeld(lockFile), 10000), "the other process never took the lock");
 
         using (var blocked = new StateRig(dir))
         {
@@ -66,11 +66,22 @@ public sealed class DataFolderLockTests
             Assert.False(File.Exists(blocked.MainFile));
         }
 
-        other.Kill(entireProcessTree: true); // the command flock runs holds the lock too
+        other.Kill();
         other.WaitForExit();
+        Assert.True(SpinWait.SpinUntil(() => !IsHeld(lockFile), 10000));
         Assert.True(File.Exists(lockFile)); // the file stays behind, the hold does not
         using var after = new StateRig(dir);
         Assert.True(Started(after).Save());
         GameSetup.Shutdown(after.Runtime);
+    }
+
+    private static bool IsHeld(string file)
+    {
+        try
+        {
+            using var probe = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.None);
+            return false;
+        }
+        catch (IOException) { return File.Exists(file); }
     }
 }
