@@ -295,6 +295,8 @@ public sealed class PlayerMovement : Behaviour
         var target = NearestEnemy();
         if (target == null || Completed || LightBullet == null || LightBird == null) return;
         _instantiated = Instantiate(LightBullet, LightBird.Position, LightBird.Rotation);
+        // the template waits hidden in the scene; its copy flies
+        _instantiated.SetActive(true);
         BT = _instantiated.GetComponent<IFlyingBullet>();
         (BT as Behaviour)?.StartSequence("Wait");
         BulletTarget = target;
