@@ -29,6 +29,7 @@ public static class GameSetup
     {
         host.DumpContributors.Add(DumpState);
         host.DumpContributors.Add(HeroineDump.Write);
+        host.DumpContributors.Add(SwimmerDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>
