@@ -89,6 +89,7 @@ public static class WindowRun
             if (!window.RunFrame(last ? cl.ScreenshotFile : null)) break;
             if (last) break;
         }
+        GameSetup.Shutdown(host.Runtime);
         bool dumped = cl.DumpFile == null || RunFiles.TryWriteDump(host, cl.DumpFile);
         // The window as the player left it is how it opens next time (a replay changes nothing).
         if (script == null && DesktopSettingsUse.RememberWindow(desktop, window.IsFullScreen, window.WindowedSize, cl.WindowWidth.HasValue))
