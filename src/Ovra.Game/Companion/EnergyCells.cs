@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
 using Ovra.Game.Shared;
@@ -37,17 +38,33 @@ public abstract class EnergyCell : Behaviour
         ThisAudio ??= GetComponent<SoundSource>();
         ovraHealth = Find(DarkZone.Heroine)?.GetComponent<OvraHealth>();
         Vovi = this.Require(EnergyPoint);
+        _point = Vovi?.GetComponent<CircleCollider2D>();
     }
+
+    private CircleCollider2D _point;
 
     public override void OnFrame()
     {
         if (Hit || Vovi.Missing()) return;
-        Transform.Position = MathX.Lerp(Transform.Position, Vovi.Transform.Position, FlyFactor * Time.DeltaTime);
+        float dt = Time.DeltaTime;
+        var next = MathX.Lerp(Transform.Position, Vovi.Transform.Position, FlyFactor * dt);
+        // a free body flies there under its own speed: the physics then sees it move and meets "Energy"
+        if (ThisBody != null && !ThisBody.IsKinematic && dt > 0f)
+            ThisBody.Velocity = (next.XY() - Transform.Position.XY()) / dt;
+        else Transform.Position = next;
+        // touching is also checked here: two moving trigger circles are not always met by the trigger pass
+        if (_point != null && ThisCirCol != null && ThisCirCol.Enabled
+            && Vector2.Distance(Transform.Position.XY(), _point.Transform.Position.XY()) <= ThisCirCol.Radius + _point.Radius)
+            Arrive();
     }
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (Hit || !NamedTrigger.Is(other, EnergyPoint)) return;
+        if (!Hit && NamedTrigger.Is(other, EnergyPoint)) Arrive();
+    }
+
+    private void Arrive()
+    {
         Hit = true;
         if (ovraHealth != null) ovraHealth.currentEnergy += Energy;
         if (ThisBody != null) { ThisBody.Velocity = default; ThisBody.IsKinematic = true; }
