@@ -3,7 +3,7 @@ using Ovra.Game.Companion;
 
 namespace Ovra.Game.Tests.Companion;
 
-/// <summary>The playground's dark stretch (x 16 to 42; light wanted 0.6 s after entering, let go 1.5 s after leaving).</summary>
+/// <summary>The playground's dark stretch (x 16 to 42; light wanted 1.5 s after entering, let go 3 s after leaving).</summary>
 public class DarkZoneTests
 {
     private const float Inside = 25f, Outside = 10f;
@@ -18,9 +18,9 @@ public class DarkZoneTests
         Assert.False(Holder(rig).ActiveSelf);
 
         rig.PlaceHeroine(Inside);
-        rig.Run(0.3f);
+        rig.Run(1.2f);
         Assert.False(vovi.FlashTime);
-        Assert.Equal(LightBirdFollow.FadeInClip, vovi.DarkEffectHolderAnim.CurrentClip);
+        Assert.Equal(0.93f, vovi.DarkEffectHolderAnim.Owner.GetComponent<ShapeRenderer>().Alpha, 2);
         rig.Run(0.5f);
         Assert.True(vovi.FlashTime);
         Assert.True(Holder(rig).ActiveSelf);
@@ -43,13 +43,13 @@ public class DarkZoneTests
         using var rig = new CompanionRig();
         var vovi = rig.Vovi;
         rig.PlaceHeroine(Inside);
-        rig.Run(1f);
+        rig.Run(2f);
         rig.PlaceHeroine(Outside);
         rig.Run(0.3f);
         rig.PlaceHeroine(Inside);
-        rig.Run(0.8f);
+        rig.Run(1.7f);
         Assert.True(vovi.FlashTime);
-        // well past the 1.5 s the leave asked for: the light is still wanted
+        // well past the 3 s the leave asked for: the light is still wanted
         rig.Run(2f);
         Assert.True(vovi.FlashTime);
         Assert.True(Holder(rig).ActiveSelf);
@@ -62,7 +62,7 @@ public class DarkZoneTests
         var health = rig.Health;
         health.currentEnergy = 50f;
         rig.PlaceHeroine(Inside);
-        rig.Run(1f);
+        rig.Run(2f);
         float lit = health.currentEnergy;
         rig.Run(2f);
         Assert.Equal(lit - 1.8f, health.currentEnergy, 1); // 0.9 a second
@@ -93,7 +93,7 @@ public class DarkZoneTests
         using var rig = new CompanionRig();
         rig.Health.currentEnergy = 50f;
         rig.PlaceHeroine(Inside);
-        rig.Run(1f);
+        rig.Run(2f);
         rig.Movement.Playable = false;
         float before = rig.Health.currentEnergy;
         rig.Run(2f);

@@ -15,8 +15,8 @@ public static class CompanionTest
 
     // where things stand along the meadow, in world units
     const double FlowerX = 7, DarkFrom = 16, DarkTo = 42, CoolDownX = 58;
-    // the dark zone asks for the light a moment after she steps in, and lets go of it a while after she leaves
-    const float DarkEnterDelay = 0.6f, DarkOutDelay = 1.5f;
+    // the dark zone asks for the light once her eyes have met the dark, and lets go of it a while after she leaves
+    const float DarkEnterDelay = 1.5f, DarkOutDelay = 3f;
 
     public static SceneDoc Build()
     {
