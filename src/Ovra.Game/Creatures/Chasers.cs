@@ -357,6 +357,9 @@ public sealed class EnemyKinematic : Behaviour
 
     private PlayerMovement _older;
 
+    // found at creation too: a heroine standing in the zone already is met before its first frame
+    public override void OnCreated() => OnFirstFrame();
+
     public override void OnFirstFrame()
     {
         player = FindWithTag("Player");
