@@ -61,6 +61,9 @@ public sealed class Condor : Behaviour, ILivingCreature
 
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && OvraInTrigger;
 
+    // looked up again before the first frame: references set after creation (copies, rigs) are met too
+    public override void OnFirstFrame() => OnCreated();
+
     public override void OnCreated()
     {
         _box = GetComponent<BoxCollider2D>();
@@ -291,6 +294,9 @@ public sealed class CondorTrigger : Behaviour
     public OvraMovement ovraMovement;
     public Rigidbody2D CondorHolderBody;
     public PauseMenu pauseMenu;
+
+    // looked up again before the first frame: references set after creation (copies, rigs) are met too
+    public override void OnFirstFrame() => OnCreated();
 
     public override void OnCreated()
     {

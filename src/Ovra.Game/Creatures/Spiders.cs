@@ -290,6 +290,9 @@ public sealed class SpiderCellingShoot : Behaviour, ILivingCreature
 
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && Detected;
 
+    // looked up again before the first frame: references set after creation (copies, rigs) are met too
+    public override void OnFirstFrame() => OnCreated();
+
     public override void OnCreated()
     {
         _ballBody = SpiderBullet?.GetComponent<Rigidbody2D>();
@@ -505,6 +508,9 @@ public sealed class OnEnterSpiderCelling : Behaviour
     public PauseMenu pauseMenu;
 
     private ControlHandover _tutorialHold;
+
+    // looked up again before the first frame: references set after creation (copies, rigs) are met too
+    public override void OnFirstFrame() => OnCreated();
 
     public override void OnCreated()
     {

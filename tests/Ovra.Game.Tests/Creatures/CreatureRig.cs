@@ -42,8 +42,8 @@ internal sealed class CreatureRig
         Ovra.Tag = "Player";
         Ovra.Layer = HeroineKit.Player;
         Ovra.Transform.Position = new Vector3(0, 0.8f, 0);
-        Ovra.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 1.6f);
         Ovra.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        Ovra.AddComponent<BoxCollider2D>().Size = new Vector2(0.8f, 1.6f);
         if (withController && older) Pm = Ovra.AddComponent<PlayerMovement>();
         if (withController && !older)
         {
@@ -87,8 +87,7 @@ internal sealed class CreatureRig
         var b = Rt.CreateObject("LightBullet1");
         b.Tag = "LightBullet";
         b.Transform.Position = new Vector3(at, 0);
-        b.AddComponent<CircleCollider2D>().IsTrigger = true;
-        b.GetComponent<CircleCollider2D>().Radius = 0.2f;
+        b.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
         b.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         return b;
     }
