@@ -282,3 +282,21 @@ public sealed class SwipeBattleController : Behaviour
 
     public IEnumerator WaitLoadGame() => BattleEnd.WaitLoadGame(this);
 }
+
+/// <summary>
+/// The way into a stretch fought by swipes: when the heroine enters, its objects come alive (the swipe
+/// manager holder, a duel). A stand-in for the level's own scripted activations where a playground has none.
+/// </summary>
+public sealed class SwipeStretchStart : Behaviour
+{
+    public string ColObject = "Ovra";
+    public SceneObject[] Activate = Array.Empty<SceneObject>();
+    private bool _done;
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        if (_done || !NamedTrigger.Is(other, ColObject)) return;
+        _done = true;
+        foreach (var o in Activate) o?.SetActive(true);
+    }
+}
