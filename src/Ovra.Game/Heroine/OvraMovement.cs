@@ -425,7 +425,7 @@ public sealed partial class OvraMovement : Behaviour
 
         // 30, 31.
         UpdateAttack();
-        UpdateSkip();
+        UpdateSkip(swipeActive);
     }
 
     // ---- operations ----
@@ -783,29 +783,23 @@ public sealed partial class OvraMovement : Behaviour
         FakeIt = false;
     }
 
-    // ---- where the attack and the special moves plug in ----
+    // ---- where the abilities plug in (each implemented in its own file under Abilities/) ----
 
     /// <summary>On creation: the light bullets and their parts.</summary>
-    partial void GatherAttack();
+    private partial void GatherAttack();
     /// <summary>On creation: the attack sound and particles, if their objects are set.</summary>
-    partial void GatherAttackEffects();
+    private partial void GatherAttackEffects();
     /// <summary>On creation: the lifting and moon-gravity parts.</summary>
-    partial void GatherSpecialMoves();
-    /// <summary>Step 4: pulling and pushing.</summary>
-    partial void UpdatePulling();
-    /// <summary>Step 5: a lifted passenger follows the carrier.</summary>
-    partial void UpdateLiftedPassenger();
+    private partial void GatherSpecialMoves();
     /// <summary>Step 18: moon-gravity fall limits.</summary>
-    partial void UpdateMoonGravityFall();
+    private partial void UpdateMoonGravityFall();
     /// <summary>Step 30: attack upkeep and bullet homing.</summary>
-    partial void UpdateAttack();
-    /// <summary>Step 31: the skip button and the fast-forward.</summary>
-    partial void UpdateSkip();
-    partial void ShootLight();
+    private partial void UpdateAttack();
+    private partial void ShootLight();
     /// <summary>A new target search when one is due.</summary>
-    partial void SearchClosestTarget(string Enemy);
-    partial void EnterMoonGravity();
-    partial void LeaveMoonGravity();
+    private partial void SearchClosestTarget(string Enemy);
+    private partial void EnterMoonGravity();
+    private partial void LeaveMoonGravity();
     /// <summary>The last step of a jump: a jump out of a glowing bulb, when nothing else was done.</summary>
-    partial void BulbBoostJumpStep(float dir);
+    private partial void BulbBoostJumpStep(float dir);
 }

@@ -1,0 +1,129 @@
+using System.Collections;
+using Ovra.Engine;
+
+namespace Ovra.Game.Heroine;
+
+/// <summary>
+/// Moon gravity (a slow floating fall, a rise inside lift zones) and the power jump charged by holding the
+/// same button while standing still: a press held 0.2 s crouches her, 0.8 s more charges the jump.
+/// </summary>
+public sealed partial class OvraMovement
+{
+    public SceneObject MoonGravityShape;
+    public Animator MoonAnim;
+    public SceneObject MoonGravityHolder;
+    public ClipPlayer CirCol;
+    public bool Lifting;
+    public float LiftAmount = 15;
+    public bool LiftDone;
+    public ParticleSystem GPower, RPower;
+    public SoundSource PowerGharge, PowerDone;
+
+    /// <summary>The fastest fall under moon gravity.</summary>
+    public const float MoonFallSpeed = 15f;
+    public const float PowerJumpFactor = 1.7f;
+    public const float CrouchDelay = 0.2f, ChargeTime = 0.8f;
+
+    /// <summary>A press is waiting out the crouch delay.</summary>
+    private bool _chargePending;
+
+    private bool ChargeUnderWay => _chargePending || PJuppmMove || JumpPowered;
+
+    private partial void GatherSpecialMoves()
+    {
+        MoonAnim = MoonGravityShape?.GetComponent<Animator>();
+        GatherLifting();
+        CirCol = MoonGravityHolder?.GetComponent<ClipPlayer>();
+    }
+
+    private partial void EnterMoonGravity()
+    {
+        if (MoonGravityCap && !Grounded && !Blocked)
+        {
+            if (CirCol != null && Lifting) { LiftDone = true; CirCol.Play("MoonPassengerOn"); }
+            TimeToMoveBack = false;
+            MoonGravity = true;
+            moveSpeed = MoveSpeedHolder;
+            TurnAllow = true;
+            anim?.SetBool("MoonGravity", true);
+            anim?.CrossFade("OvraMoonGravityAnim", 0.2f);
+            MoonAnim?.SetBool("FadeOut", false);
+            MoonAnim?.SetBool("FadeIn", true);
+        }
+        if (Playable && !Pullable && !OvraAboutToFall && Grounded && !Blocked && PowerJumpCap && hInput == 0 && input.X == 0 && !ChargeUnderWay)
+        {
+            _chargePending = true;
+            StartSequence("WaitPowerJumpIn");
+        }
+    }
+
+    private partial void LeaveMoonGravity()
+    {
+        if (MoonGravityCap && MoonGravity)
+        {
+            if (CirCol != null && LiftDone) { CirCol.Play("MoonPassengerOff"); LiftDone = false; }
+            MoonGravity = false;
+            anim?.SetBool("MoonGravity", false);
+            MoonAnim?.SetBool("FadeIn", false);
+            MoonAnim?.SetBool("FadeOut", true);
+        }
+        if (!ChargeUnderWay) return;
+        if (PowerJumpCap && Grounded && !Blocked && JumpPowered) PowerJump();
+        else CancelPowerJump();
+    }
+
+    /// <summary>Released too early, or anything else that is not the power jump: the charge is dropped.</summary>
+    private void CancelPowerJump()
+    {
+        bool crouching = PJuppmMove;
+        GPower?.Stop();
+        PowerGharge?.Stop();
+        PJuppmMove = false;
+        JumpPowered = false;
+        _chargePending = false;
+        StopSequence("WaitPowerJumpProsess");
+        StopSequence("WaitPowerJumpIn");
+        if (crouching && Grounded) anim?.CrossFade("OvraIdle", 0.1f);
+    }
+
+    private void PowerJump()
+    {
+        RPower?.Play();
+        PowerGharge?.Stop();
+        GPower?.Stop();
+        PJuppmMove = false;
+        _chargePending = false;
+        PlayJumpSound();
+        PowerDone?.Play();
+        velocity.Y = PowerJumpFactor * jumpVelocity;
+        anim?.Play("OvraMashBounceAnimNew");
+        MoveNow();
+        MCam?.Play("CamOvraHurt");
+    }
+
+    private partial void UpdateMoonGravityFall()
+    {
+        if (Grounded || Blocked || !MoonGravityCap || !MoonGravity) return;
+        if (!Lifting) { if (velocity.Y < -MoonFallSpeed) velocity.Y = -MoonFallSpeed; }
+        else if (velocity.Y < LiftAmount) velocity.Y = LiftAmount;
+    }
+
+    private IEnumerator WaitPowerJumpIn()
+    {
+        while (IsPaused) yield return null;
+        yield return new WaitSeconds(CrouchDelay);
+        _chargePending = false;
+        PJuppmMove = true;
+        StartSequence("WaitPowerJumpProsess");
+        anim?.CrossFade("OvraCrouch", 0.08f);
+        PowerGharge?.Play();
+        GPower?.Play();
+    }
+
+    private IEnumerator WaitPowerJumpProsess()
+    {
+        while (IsPaused) yield return null;
+        yield return new WaitSeconds(ChargeTime);
+        JumpPowered = true;
+    }
+}
