@@ -18,6 +18,8 @@ public sealed partial class OvraMovement
     public bool LiftDone;
     public ParticleSystem GPower, RPower;
     public SoundSource PowerGharge, PowerDone;
+    /// <summary>Heard as the glow comes on.</summary>
+    public SoundSource MoonGravitySound;
 
     /// <summary>The fastest fall under moon gravity.</summary>
     public const float MoonFallSpeed = 15f;
@@ -42,6 +44,7 @@ public sealed partial class OvraMovement
         {
             if (CirCol != null && Lifting) { LiftDone = true; CirCol.Play("MoonPassengerOn"); }
             TimeToMoveBack = false;
+            if (!MoonGravity) MoonGravitySound?.Play();
             MoonGravity = true;
             moveSpeed = MoveSpeedHolder;
             TurnAllow = true;
