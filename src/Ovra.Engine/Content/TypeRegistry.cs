@@ -2,7 +2,10 @@ using System.Reflection;
 
 namespace Ovra.Engine;
 
-/// <summary>Component classes by their plain class name, from the engine and the game assemblies.</summary>
+/// <summary>
+/// Component classes by their plain class name, from the engine and the game assemblies. A name must be unique
+/// across them; a clash stops the runtime from starting, naming both classes.
+/// </summary>
 public sealed class TypeRegistry
 {
     private readonly Dictionary<string, Type> _types = new(StringComparer.Ordinal);
@@ -22,7 +25,12 @@ public sealed class TypeRegistry
         {
             if (t.IsAbstract || !typeof(Component).IsAssignableFrom(t)) continue;
             if (t.GetConstructor(Type.EmptyTypes) == null) continue;
-            _types[t.Name] = t; // later assemblies (the game) win over the engine on a clash
+            // scene files name classes by their bare name: two classes of one name would make a scene's meaning
+            // depend on the order of the assemblies, so that is a build fault, stopped at start-up
+            if (_types.TryGetValue(t.Name, out var known) && known != t)
+                throw new InvalidOperationException(
+                    $"two component classes are named \"{t.Name}\": {known.FullName} ({known.Assembly.GetName().Name}) and {t.FullName} ({t.Assembly.GetName().Name}); scene files could not tell them apart");
+            _types[t.Name] = t;
         }
     }
 

@@ -20,7 +20,8 @@ public sealed class RuntimeOptions
 /// The frame, in order:
 ///  1. input is sampled; service results queued since the last frame are delivered;
 ///  2. physics: scaled time is stepped in fixed steps of 0.02 s; each step runs the physics hooks, steps the
-///     world, copies bodies back and delivers trigger and collision callbacks;
+///     world, destroys the joints that broke, copies bodies back and delivers trigger and collision callbacks
+///     (only to active objects: an object switched off hears nothing, the other side of its pairs hears the exit);
 ///  3. new behaviours get their before-first-frame hook just before their first per-frame step
 ///     (creation hooks ran when they were created or first activated);
 ///  4. every active, enabled behaviour gets its per-frame step, in scene order;
@@ -91,9 +92,6 @@ public sealed class GameRuntime
 
     /// <summary>Raised at the end of each frame, after a scene change was applied.</summary>
     public event Action FrameEnded;
-
-    internal int TransformEpoch;
-    internal void MarkTransformsChanged() => TransformEpoch++;
 
     // ---- objects ----
 

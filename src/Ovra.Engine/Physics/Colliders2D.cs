@@ -56,6 +56,7 @@ public abstract class Collider2D : Component
     // ---- world bookkeeping (owned by Physics2DWorld) ----
     internal int Id;
     internal bool Registered;
+    internal bool Queued;
     internal bool ShapeDirty = true;
     internal int SyncedVersion = int.MinValue;
     internal List<Fixture> Fixtures = new();
@@ -71,16 +72,16 @@ public abstract class Collider2D : Component
     protected void MarkDirty()
     {
         ShapeDirty = true;
-        Owner?.Runtime?.Physics2D.MarkDirty();
+        Owner?.Runtime?.Physics2D.MarkDirty(this);
     }
 
     protected internal override void OnActivated() => Runtime.Physics2D.Register(this);
-    protected internal override void OnDeactivated() => Runtime.Physics2D.MarkDirty();
-    protected internal override void OnRemoved() => Owner?.Runtime?.Physics2D.MarkDirty();
+    protected internal override void OnDeactivated() => Runtime.Physics2D.MarkDirty(this);
+    protected internal override void OnRemoved() => Owner?.Runtime?.Physics2D.MarkDirty(this);
 
     protected internal override void OnCopied(Component source)
     {
-        Id = 0; Registered = false; ShapeDirty = true; SyncedVersion = int.MinValue;
+        Id = 0; Registered = false; Queued = false; ShapeDirty = true; SyncedVersion = int.MinValue;
         Fixtures = new List<Fixture>(); OwnBody = null; Holder = null; WarnedBadShape = false;
     }
 

@@ -8,9 +8,10 @@ namespace Ovra.Engine;
 /// <summary>
 /// The 2D physics world of the runtime, over the physics library's world.
 ///
-/// Colliders and bodies register on activation and are brought into the library world lazily: any change
-/// (transform moved, flag switched, component added or removed) marks the world dirty, and it is synchronised
-/// before the next query or step. That keeps every change out of the library's locked step.
+/// Colliders and bodies register on activation and are brought into the library world lazily: a change to one
+/// (its transform or an ancestor's moved, a flag switched, the component added or removed) queues that collider
+/// or body, and the queue is synchronised before the next query or step. A query after one object moved costs
+/// the same in a small scene as in a large one, and every change stays out of the library's locked step.
 /// Gravity is applied here (per body, with its scale), so the library world runs without gravity.
 /// </summary>
 public sealed partial class Physics2DWorld
@@ -22,8 +23,13 @@ public sealed partial class Physics2DWorld
     private readonly List<Shape> _shapeScratch = new();
     private readonly HashSet<long> _ignored = new();
     private readonly int[] _layerCollides = new int[32];
-    private bool _dirty = true;
-    private int _syncedEpoch = int.MinValue;
+    // what changed since the last synchronisation; each entry carries its Queued flag so it is listed once
+    private readonly List<Collider2D> _dirtyColliders = new();
+    private readonly List<Rigidbody2D> _dirtyBodies = new();
+    private bool _resyncAll = true;
+    private bool _prune;
+    private readonly Predicate<Collider2D> _colliderGone = c => !c.Registered;
+    private readonly Predicate<Rigidbody2D> _bodyGone = rb => !rb.Registered;
     private int _nextId = 1;
     private Vector2 _extentMin = new(float.MaxValue), _extentMax = new(float.MinValue);
 
@@ -98,23 +104,58 @@ public sealed partial class Physics2DWorld
 
     private void EnsureId(Collider2D c) { if (c.Id == 0) c.Id = _nextId++; }
 
-    internal void MarkDirty() => _dirty = true;
+    internal void MarkDirty(Collider2D c)
+    {
+        if (c.Queued || !c.Registered) return;
+        c.Queued = true;
+        _dirtyColliders.Add(c);
+    }
+
+    internal void MarkDirty(Rigidbody2D rb)
+    {
+        if (rb.Queued || !rb.Registered) return;
+        rb.Queued = true;
+        _dirtyBodies.Add(rb);
+    }
+
+    private void MarkSettingsDirty(Rigidbody2D rb)
+    {
+        rb.SettingsDirty = true;
+        MarkDirty(rb);
+    }
+
+    /// <summary>A transform of this object changed (it or an ancestor moved): its colliders and body re-sync.</summary>
+    internal void OnMoved(SceneObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Collider2D c) MarkDirty(c);
+            else if (comps[i] is Rigidbody2D rb) MarkDirty(rb);
+        }
+    }
 
     internal void Register(Collider2D c)
     {
-        _dirty = true;
-        if (c.Registered) return;
-        c.Registered = true;
-        EnsureId(c);
-        _colliders.Add(c);
+        if (!c.Registered)
+        {
+            c.Registered = true;
+            EnsureId(c);
+            _colliders.Add(c);
+            c.Owner.HasPhysics2D = true;
+        }
+        MarkDirty(c);
     }
 
     internal void Register(Rigidbody2D rb)
     {
-        _dirty = true;
-        if (rb.Registered) return;
-        rb.Registered = true;
-        _bodies.Add(rb);
+        if (!rb.Registered)
+        {
+            rb.Registered = true;
+            _bodies.Add(rb);
+            rb.Owner.HasPhysics2D = true;
+        }
+        MarkDirty(rb);
     }
 
     private readonly List<Collider2D> _subtreeScratch = new();
@@ -124,63 +165,78 @@ public sealed partial class Physics2DWorld
     {
         _subtreeScratch.Clear();
         rb.Owner.GetComponentsInChildren(_subtreeScratch, includeInactive: true);
-        for (int i = 0; i < _subtreeScratch.Count; i++) _subtreeScratch[i].ShapeDirty = true;
+        for (int i = 0; i < _subtreeScratch.Count; i++) { _subtreeScratch[i].ShapeDirty = true; MarkDirty(_subtreeScratch[i]); }
         _subtreeScratch.Clear();
     }
 
     // ---- synchronisation ----
 
-    /// <summary>Brings the library world up to date with transforms and flags (no-op when nothing changed).</summary>
+    /// <summary>Brings the library world up to date with what changed (no-op when nothing did).</summary>
     internal void Sync()
     {
-        if (!_dirty && _syncedEpoch == _rt.TransformEpoch) return;
         if (_world.IsLocked) return; // inside the library's step: changes wait for the next sync
-        _dirty = false;
-        _syncedEpoch = _rt.TransformEpoch;
-        SyncBodies();
-        SyncColliders();
-        for (int i = 0; i < _bodies.Count; i++)
+        if (_resyncAll)
         {
-            var rb = _bodies[i];
+            _resyncAll = false;
+            for (int i = 0; i < _bodies.Count; i++) MarkDirty(_bodies[i]);
+            for (int i = 0; i < _colliders.Count; i++) MarkDirty(_colliders[i]);
+        }
+        if (_dirtyBodies.Count == 0 && _dirtyColliders.Count == 0) { SyncJoints(); return; }
+        // bodies first (a new or lost body queues the colliders it carries), then colliders (new fixtures change
+        // a body's mass), then the bodies' settings
+        for (int i = 0; i < _dirtyBodies.Count; i++) SyncBody(_dirtyBodies[i]);
+        for (int i = 0; i < _dirtyColliders.Count; i++) SyncColliderEntry(_dirtyColliders[i]);
+        for (int i = 0; i < _dirtyBodies.Count; i++)
+        {
+            var rb = _dirtyBodies[i];
+            rb.Queued = false;
             if (rb.Native != null && rb.SettingsDirty) ApplySettings(rb);
         }
+        for (int i = 0; i < _dirtyColliders.Count; i++) _dirtyColliders[i].Queued = false;
+        LastSyncCount = _dirtyBodies.Count + _dirtyColliders.Count;
+        _dirtyBodies.Clear();
+        _dirtyColliders.Clear();
+        if (_prune)
+        {
+            _prune = false;
+            _colliders.RemoveAll(_colliderGone);
+            _bodies.RemoveAll(_bodyGone);
+        }
+        SyncJoints(); // after the bodies they join
     }
 
-    private void SyncBodies()
+    private void SyncBody(Rigidbody2D rb)
     {
-        for (int i = _bodies.Count - 1; i >= 0; i--)
+        if (rb.Removed || !rb.IsLive)
         {
-            var rb = _bodies[i];
-            if (rb.Removed || !rb.IsLive)
-            {
-                if (rb.Native != null) DestroyBody(rb);
-                if (rb.Removed || !rb.Owner.IsAlive) { rb.Registered = false; _bodies.RemoveAt(i); }
-                continue;
-            }
-            if (rb.Native == null)
-            {
-                var pos = rb.Transform.Position;
-                float angle = PhysicsMath.PlanarAngle(rb.Transform.Rotation);
-                rb.Native = _world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y), angle, rb.NativeType);
-                rb.Native.Tag = rb;
-                rb.Native.LinearVelocity = rb.StoredVelocity.ToAether();
-                rb.Native.AngularVelocity = rb.StoredAngularVelocity * MathX.Deg2Rad;
-                rb.SyncedVersion = rb.Transform.Version;
-                rb.SyncedAngle = angle;
-                rb.SettingsDirty = true;
-                rb.HasPrevious = false;
-                MarkSubtreeDirty(rb);
-            }
-            else if (rb.Transform.Version != rb.SyncedVersion)
-            {
-                // moved by its transform (kinematic movers, teleports)
-                var pos = rb.Transform.Position;
-                float angle = PhysicsMath.PlanarAngle(rb.Transform.Rotation);
-                rb.Native.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y), angle);
-                rb.SyncedVersion = rb.Transform.Version;
-                rb.SyncedAngle = angle;
-                rb.HasPrevious = false;
-            }
+            if (rb.Native != null) DestroyBody(rb);
+            if (rb.Removed || !rb.Owner.IsAlive) { rb.Registered = false; _prune = true; }
+            return;
+        }
+        if (rb.Native == null)
+        {
+            var pos = rb.Transform.Position;
+            float angle = PhysicsMath.PlanarAngle(rb.Transform.Rotation);
+            rb.Native = _world.CreateBody(new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y), angle, rb.NativeType);
+            rb.Native.Tag = rb;
+            rb.Native.LinearVelocity = rb.StoredVelocity.ToAether();
+            rb.Native.AngularVelocity = rb.StoredAngularVelocity * MathX.Deg2Rad;
+            rb.SyncedVersion = rb.Transform.Version;
+            rb.SyncedAngle = angle;
+            rb.SettingsDirty = true;
+            rb.HasPrevious = false;
+            MarkSubtreeDirty(rb);
+            if (_joints.Count > 0) _jointsDirty = true;
+        }
+        else if (rb.Transform.Version != rb.SyncedVersion)
+        {
+            // moved by its transform (kinematic movers, teleports)
+            var pos = rb.Transform.Position;
+            float angle = PhysicsMath.PlanarAngle(rb.Transform.Rotation);
+            rb.Native.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y), angle);
+            rb.SyncedVersion = rb.Transform.Version;
+            rb.SyncedAngle = angle;
+            rb.HasPrevious = false;
         }
     }
 
@@ -195,7 +251,9 @@ public sealed partial class Physics2DWorld
             c.Fixtures.Clear();
             c.Holder = null;
             c.ShapeDirty = true;
+            MarkDirty(c);
         }
+        ForgetJointsOf(rb.Native);
         _world.Remove(rb.Native);
         rb.Native = null;
     }
@@ -216,28 +274,24 @@ public sealed partial class Physics2DWorld
         b.Awake = true;
     }
 
-    private void SyncColliders()
+    private void SyncColliderEntry(Collider2D c)
     {
-        for (int i = _colliders.Count - 1; i >= 0; i--)
+        if (!c.IsLive)
         {
-            var c = _colliders[i];
-            if (!c.IsLive)
-            {
-                if (c.Fixtures.Count > 0 || c.OwnBody != null) RemoveFixtures(c);
-                if (c.Removed || c.Owner == null || !c.Owner.IsAlive) { c.Registered = false; _colliders.RemoveAt(i); }
-                continue;
-            }
-            if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion && (c.Fixtures.Count > 0 || c.OwnBody != null)) continue;
-            try { SyncCollider(c); }
-            catch (Exception e)
-            {
-                // a shape the library refuses: leave the collider out until it changes
-                if (!c.WarnedBadShape) _rt.Log.Warning($"{c}: collider left out ({e.GetType().Name}: {e.Message})");
-                c.WarnedBadShape = true;
-                try { RemoveFixtures(c); } catch (Exception) { c.Fixtures.Clear(); c.OwnBody = null; }
-                c.ShapeDirty = false;
-                c.SyncedVersion = c.Transform.Version;
-            }
+            if (c.Fixtures.Count > 0 || c.OwnBody != null) RemoveFixtures(c);
+            if (c.Removed || c.Owner == null || !c.Owner.IsAlive) { c.Registered = false; _prune = true; }
+            return;
+        }
+        if (!c.ShapeDirty && c.Transform.Version == c.SyncedVersion && (c.Fixtures.Count > 0 || c.OwnBody != null)) return;
+        try { SyncCollider(c); }
+        catch (Exception e)
+        {
+            // a shape the library refuses: leave the collider out until it changes
+            if (!c.WarnedBadShape) _rt.Log.Warning($"{c}: collider left out ({e.GetType().Name}: {e.Message})");
+            c.WarnedBadShape = true;
+            try { RemoveFixtures(c); } catch (Exception) { c.Fixtures.Clear(); c.OwnBody = null; }
+            c.ShapeDirty = false;
+            c.SyncedVersion = c.Transform.Version;
         }
     }
 
@@ -294,7 +348,7 @@ public sealed partial class Physics2DWorld
             c.Holder = holder;
             c.ToBody = toBody;
             c.ShapeDirty = false;
-            if (holder != null) holder.SettingsDirty = true; // mass follows the new fixtures
+            if (holder != null) MarkSettingsDirty(holder); // mass follows the new fixtures
         }
         else if (holder == null && c.OwnBody != null)
         {
@@ -323,7 +377,7 @@ public sealed partial class Physics2DWorld
         if (c.Holder != null && c.Holder.Native != null)
         {
             for (int i = 0; i < c.Fixtures.Count; i++) c.Holder.Native.Remove(c.Fixtures[i]);
-            c.Holder.SettingsDirty = true;
+            MarkSettingsDirty(c.Holder);
         }
         c.Fixtures.Clear();
         c.Holder = null;
@@ -361,6 +415,7 @@ public sealed partial class Physics2DWorld
         }
 
         _world.Step(dt);
+        CheckJoints(dt);
 
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -378,7 +433,6 @@ public sealed partial class Physics2DWorld
             rb.StepPosition = new Vector2(p.X, p.Y);
             rb.HasPrevious = true;
         }
-        _syncedEpoch = _rt.TransformEpoch; // our own copies need no re-sync of the bodies
 
         DeliverContacts();
         TriggerPass();
@@ -404,9 +458,8 @@ public sealed partial class Physics2DWorld
                 : MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * q);
         }
         rb.SyncedAngle = b.Rotation;
+        // our own copy needs no re-sync of the body; its colliders (queued by the move) keep their frame
         rb.SyncedVersion = t.Version;
-        // colliders on the body moved with it; their cached frame is still right
-        _dirty = true;
     }
 
     /// <summary>Scene change: forget pairs and ignore rules; drop what was destroyed with the scene.</summary>
@@ -414,7 +467,7 @@ public sealed partial class Physics2DWorld
     {
         _ignored.Clear();
         ForgetDeadPairs();
-        _dirty = true;
+        _resyncAll = true;
         Sync();
         // the reach of unlimited casts shrinks to what is left
         _extentMin = new Vector2(float.MaxValue);
@@ -431,4 +484,6 @@ public sealed partial class Physics2DWorld
     /// <summary>Counts for diagnostics and tests.</summary>
     internal int LibraryBodyCount => _world.BodyList.Count;
     internal int ColliderCount => _colliders.Count;
+    /// <summary>Bodies and colliders the last synchronisation went through.</summary>
+    internal int LastSyncCount { get; private set; }
 }

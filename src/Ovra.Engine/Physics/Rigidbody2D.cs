@@ -119,12 +119,13 @@ public sealed class Rigidbody2D : Component
     {
         MoveTarget = position;
         HasMoveTarget = true;
-        Owner?.Runtime?.Physics2D.MarkDirty();
+        Owner?.Runtime?.Physics2D.MarkDirty(this);
     }
 
     // ---- world bookkeeping (owned by Physics2DWorld) ----
     internal Body Native;
     internal bool Registered;
+    internal bool Queued;
     internal bool SettingsDirty = true;
     internal int SyncedVersion = int.MinValue;
     internal float SyncedAngle;
@@ -136,15 +137,15 @@ public sealed class Rigidbody2D : Component
 
     internal bool IsLive => !Removed && Owner != null && Owner.IsAlive && Owner.ActiveInHierarchyCache;
 
-    private void MarkDirty() => Owner?.Runtime?.Physics2D.MarkDirty();
+    private void MarkDirty() => Owner?.Runtime?.Physics2D.MarkDirty(this);
 
     protected internal override void OnActivated() => Runtime.Physics2D.Register(this);
-    protected internal override void OnDeactivated() => Runtime.Physics2D.MarkDirty();
-    protected internal override void OnRemoved() => Owner?.Runtime?.Physics2D.MarkDirty();
+    protected internal override void OnDeactivated() => Runtime.Physics2D.MarkDirty(this);
+    protected internal override void OnRemoved() => Owner?.Runtime?.Physics2D.MarkDirty(this);
 
     protected internal override void OnCopied(Component source)
     {
-        Native = null; Registered = false; SettingsDirty = true; SyncedVersion = int.MinValue;
+        Native = null; Registered = false; Queued = false; SettingsDirty = true; SyncedVersion = int.MinValue;
         PendingForce = default; HasMoveTarget = false; HasPrevious = false;
     }
 

@@ -69,9 +69,29 @@ public sealed class HookDispatcher
         _rt.Log.Error($"{c.Owner?.Transform.Path ?? "?"}: {c.GetType().Name}.{hook} failed: {e.GetType().Name}: {e.Message}");
     }
 
-    private readonly List<Behaviour> _deliver = new();
+    // One list per delivery under way: a hook may set off another delivery (deactivating an object raises its
+    // invisible hook, a contact hook hides a pickup), and each works from its own snapshot of the behaviours.
+    private readonly List<List<Behaviour>> _snapshots = new();
+    private int _depth;
 
-    /// <summary>Delivers a 2D contact to every behaviour of the object (disabled ones too).</summary>
+    private List<Behaviour> TakeSnapshot(SceneObject target)
+    {
+        if (_depth == _snapshots.Count) _snapshots.Add(new List<Behaviour>(4));
+        var list = _snapshots[_depth++];
+        target.GetComponents(list);
+        return list;
+    }
+
+    private void ReturnSnapshot(List<Behaviour> list)
+    {
+        list.Clear();
+        _depth--;
+    }
+
+    /// <summary>
+    /// Delivers a 2D contact to every behaviour of an active object (disabled ones too). Inactive objects get
+    /// none: an object switched off while it overlaps leaves the pair in silence, and only the other side hears it.
+    /// </summary>
     public void TriggerEnter(SceneObject target, Collider2D other) => Deliver(target, 0, other, null, null);
     public void TriggerStay(SceneObject target, Collider2D other) => Deliver(target, 1, other, null, null);
     public void TriggerExit(SceneObject target, Collider2D other) => Deliver(target, 2, other, null, null);
@@ -80,46 +100,55 @@ public sealed class HookDispatcher
     public void TriggerEnter3D(SceneObject target, BoxCollider3D other) => Deliver(target, 5, null, null, other);
     public void TriggerExit3D(SceneObject target, BoxCollider3D other) => Deliver(target, 6, null, null, other);
 
-    /// <summary>Visibility changes go to every behaviour of the renderer's object.</summary>
+    /// <summary>
+    /// Visibility changes go to every behaviour of the renderer's object. Going invisible is also part of
+    /// switching an object off or destroying it, so it reaches an object that has just become inactive.
+    /// </summary>
     public void Visibility(SceneObject target, bool visible)
     {
-        _deliver.Clear();
-        target.GetComponents(_deliver);
-        for (int i = 0; i < _deliver.Count; i++)
+        if (target == null) return;
+        var list = TakeSnapshot(target);
+        try
         {
-            var b = _deliver[i];
-            if (b.Removed || !b.CreatedHookDone) continue;
-            Call(b, visible ? HookKind.BecameVisible : HookKind.BecameInvisible);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var b = list[i];
+                if (b.Removed || !b.CreatedHookDone) continue;
+                Call(b, visible ? HookKind.BecameVisible : HookKind.BecameInvisible);
+            }
         }
+        finally { ReturnSnapshot(list); }
     }
 
     private void Deliver(SceneObject target, int kind, Collider2D other, Collision2D col, BoxCollider3D other3)
     {
-        if (target == null || !target.IsAlive) return;
-        _deliver.Clear();
-        target.GetComponents(_deliver);
-        // copy out: a hook may add or remove behaviours
-        int n = _deliver.Count;
-        for (int i = 0; i < n; i++)
+        if (target == null || !target.IsAlive || !target.ActiveInHierarchyCache) return;
+        var list = TakeSnapshot(target);
+        try
         {
-            var b = _deliver[i];
-            if (b.Removed || !b.CreatedHookDone) continue;
-            try
+            for (int i = 0; i < list.Count; i++)
             {
-                switch (kind)
+                var b = list[i];
+                // an earlier hook may have switched the object off or removed this behaviour
+                if (!target.ActiveInHierarchyCache) break;
+                if (b.Removed || !b.CreatedHookDone) continue;
+                try
                 {
-                    case 0: b.OnTriggerEnter(other); break;
-                    case 1: b.OnTriggerStay(other); break;
-                    case 2: b.OnTriggerExit(other); break;
-                    case 3: b.OnCollisionEnter(col); break;
-                    case 4: b.OnCollisionExit(col); break;
-                    case 5: b.OnTriggerEnter3D(other3); break;
-                    case 6: b.OnTriggerExit3D(other3); break;
+                    switch (kind)
+                    {
+                        case 0: b.OnTriggerEnter(other); break;
+                        case 1: b.OnTriggerStay(other); break;
+                        case 2: b.OnTriggerExit(other); break;
+                        case 3: b.OnCollisionEnter(col); break;
+                        case 4: b.OnCollisionExit(col); break;
+                        case 5: b.OnTriggerEnter3D(other3); break;
+                        case 6: b.OnTriggerExit3D(other3); break;
+                    }
                 }
+                catch (Exception e) { Report(b, "contact", e); }
             }
-            catch (Exception e) { Report(b, "contact", e); }
-            if (_deliver.Count != n) break; // re-entrant delivery reused the list; stop safely
         }
+        finally { ReturnSnapshot(list); }
     }
 
     /// <summary>

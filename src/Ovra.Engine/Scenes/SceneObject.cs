@@ -37,6 +37,8 @@ public sealed class SceneObject
     internal bool KeptAcrossLoads;
     internal bool ActiveInHierarchyCache;
     internal bool CreatedOnce;
+    /// <summary>Carries (or carried) a 2D collider or body: moving it must tell the physics world.</summary>
+    internal bool HasPhysics2D;
 
     public bool ActiveSelf => _activeSelf;
 

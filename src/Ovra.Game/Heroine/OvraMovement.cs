@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Ui;
 
 namespace Ovra.Game.Heroine;
@@ -191,14 +192,14 @@ public sealed partial class OvraMovement : Behaviour
         jumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
 
         string self = Owner.Name;
-        tagBlock = Find(self + "/BlockedCheck")?.Transform;
-        tagBlock1 = Find(self + "/BlockedCheck1")?.Transform;
-        tagBackBlock = Find(self + "/Ovra/BackBlockedCheck")?.Transform;
-        tagGround = Find(self + "/Ovra/GroundCheck2")?.Transform;
-        tagGround1 = Find(self + "/Ovra/GroundCheck1")?.Transform;
-        tagAboutFallCheck = Find(self + "/Ovra/AboutFallCheck")?.Transform;
-        tagAboutFallCheck1 = Find(self + "/Ovra/AboutFallCheck 1")?.Transform;
-        tagAboutFallCheck2 = Find(self + "/Ovra/AboutFallCheck 2")?.Transform;
+        tagBlock = this.Require(self + "/BlockedCheck")?.Transform;
+        tagBlock1 = this.Require(self + "/BlockedCheck1")?.Transform;
+        tagBackBlock = this.Require(self + "/Ovra/BackBlockedCheck")?.Transform;
+        tagGround = this.Require(self + "/Ovra/GroundCheck2")?.Transform;
+        tagGround1 = this.Require(self + "/Ovra/GroundCheck1")?.Transform;
+        tagAboutFallCheck = this.Require(self + "/Ovra/AboutFallCheck")?.Transform;
+        tagAboutFallCheck1 = this.Require(self + "/Ovra/AboutFallCheck 1")?.Transform;
+        tagAboutFallCheck2 = this.Require(self + "/Ovra/AboutFallCheck 2")?.Transform;
 
         JumpAudioSource = JumpAudio?.GetComponent<SoundSource>();
         OvraAirBlockDustAudioSource = OvraAirBlockDustAudio?.GetComponent<SoundSource>();
@@ -346,8 +347,6 @@ public sealed partial class OvraMovement : Behaviour
         StopSequence(name);
         StartSequence(name);
     }
-
-    private bool IsPaused => pauseMenu != null && pauseMenu.IsPuased;
 
     private SceneObject PullObject() => string.IsNullOrEmpty(PullObjectName) ? null : Find(PullObjectName);
 

@@ -103,6 +103,23 @@ public sealed class Picking3DTests
     }
 
     [Fact]
+    public void SwitchingOffABoxInsideATriggerBoxTellsOnlyTheOtherSide()
+    {
+        var rt = PhysicsScene.Runtime();
+        var trigger = Box3(rt, "SceneTrigger", Vector3.Zero, new Vector3(2f, 2f, 2f), trigger: true);
+        var triggerLog = trigger.Owner.Log();
+        var mover = Box3(rt, "Ovra", Vector3.Zero, Vector3.One);
+        var moverLog = mover.Owner.Log();
+        rt.Frame(PhysicsScene.Step);
+
+        mover.Owner.SetActive(false);
+        rt.Frame(PhysicsScene.Step);
+
+        Assert.Equal(new[] { "enter3d:Ovra", "exit3d:Ovra" }, triggerLog.Lines);
+        Assert.Equal(new[] { "enter3d:SceneTrigger" }, moverLog.Lines);
+    }
+
+    [Fact]
     public void RotatedTriggerBoxUsesItsTrueShape()
     {
         var rt = PhysicsScene.Runtime();

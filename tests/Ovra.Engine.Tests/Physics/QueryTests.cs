@@ -154,6 +154,32 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void MovingOneObjectResyncsOnlyItsOwnColliders()
+    {
+        var rt = PhysicsScene.Runtime();
+        for (int i = 0; i < 300; i++) rt.Obj("Wall" + i, i * 3f, 10f).Box();
+        var ball = rt.Obj("Ball", 0f, 0f);
+        ball.Body(RigidbodyType2D.Dynamic).GravityScale = 0f;
+        ball.AddComponent<CircleCollider2D>();
+        var mover = rt.Obj("Mover", -20f, 0f);
+        var child = rt.Obj("Edge", 0f, 0f, parent: mover.Transform);
+        child.Box();
+        rt.Steps(2);
+
+        mover.Transform.Position = new Vector3(-10f, 0f, 0f); // moves the child's collider only
+        var hit = rt.Physics2D.Raycast(new Vector2(-30f, 0f), Vector2.UnitX, 30f, LayerMask.Everything);
+
+        Assert.Equal("Edge", hit.Collider.Name);
+        PhysicsScene.Near(19.5f, hit.Distance);
+        Assert.Equal(1, rt.Physics2D.LastSyncCount);
+
+        ball.GetComponent<Rigidbody2D>().Velocity = new Vector2(0f, 1f);
+        rt.Steps(1); // a simulated body moving re-syncs itself and its collider, nothing else
+        Assert.True(rt.Physics2D.Raycast(new Vector2(0f, -5f), Vector2.UnitY, 10f, LayerMask.Everything));
+        Assert.Equal(2, rt.Physics2D.LastSyncCount);
+    }
+
+    [Fact]
     public void MirroredObjectKeepsItsColliderBoundsAndShape()
     {
         var rt = PhysicsScene.Runtime();

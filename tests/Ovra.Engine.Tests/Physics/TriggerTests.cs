@@ -53,7 +53,7 @@ public sealed class TriggerTests
         ovra.SetActive(false);
         rt.Steps(2);
         Assert.Equal(new[] { "enter:Ovra", "exit:Ovra" }, areaLog.Lines);
-        Assert.Equal(new[] { "enter:Area", "exit:Area" }, ovraLog.Lines); // still alive: it hears it too
+        Assert.Equal(new[] { "enter:Area" }, ovraLog.Lines); // switched off: inactive objects hear nothing
 
         ovra.SetActive(true);
         rt.Steps(1);

@@ -97,6 +97,25 @@ public sealed class RendererModelTests
     }
 
     [Fact]
+    public void Camera_velocity_follows_its_displacement_and_is_zero_while_paused()
+    {
+        var rt = TestKit.Runtime();
+        var cam = rt.CreateObject("MainCamera").AddComponent<Camera>();
+        rt.Frames(1, 0.1f);
+        cam.Transform.Position = new Vector3(1f, 0f, 0f);
+        rt.Frames(1, 0.1f);
+        Assert.Equal(10f, cam.Velocity.X, 3);
+
+        rt.Time.Scale = 0f;
+        rt.Frames(1, 0.1f);
+        Assert.Equal(Vector3.Zero, cam.Velocity);
+
+        rt.Time.Scale = 1f;
+        rt.Frames(1, 0.1f);
+        Assert.Equal(Vector3.Zero, cam.Velocity); // standing still after the pause
+    }
+
+    [Fact]
     public void Alpha_drives_the_colour_alpha_only()
     {
         var rt = TestKit.Runtime();

@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -22,7 +23,7 @@ public sealed class BulbBoost : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Name != "Ovra" || ovraMovement == null || !ovraMovement.BulbBoostCap) return;
+        if (!NamedTrigger.Is(other, "Ovra") || ovraMovement == null || !ovraMovement.BulbBoostCap) return;
         ovraMovement.BJumpPower = BJumpPower;
         ovraMovement.BulbBoostJump = true;
         ovraMovement.BulbBoostDone = false;
@@ -31,7 +32,7 @@ public sealed class BulbBoost : Behaviour
 
     public override void OnTriggerExit(Collider2D other)
     {
-        if (other.Owner.Name != "Ovra" || ovraMovement == null || !ovraMovement.BulbBoostCap) return;
+        if (!NamedTrigger.Is(other, "Ovra") || ovraMovement == null || !ovraMovement.BulbBoostCap) return;
         ovraMovement.BulbBoostJump = false;
         if (!ovraMovement.BulbBoostDone) ThisAnim?.Play("BulbBoostLightOut");
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -38,7 +39,7 @@ public sealed class GetAnimMash : Behaviour
     public override void OnTriggerEnter(Collider2D other)
     {
         var m = playermovement;
-        if (other.Owner.Name != "Ovra" || m == null || m.Bouncing) return;
+        if (!NamedTrigger.Is(other, "Ovra") || m == null || m.Bouncing) return;
         if (health != null && health.currentHealth <= 0) return;
 
         m.Bouncing = true;

@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -12,13 +13,13 @@ public sealed class OvraLifting : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Name != "Ovra" || ovraMovement == null) return;
+        if (!NamedTrigger.Is(other, "Ovra") || ovraMovement == null) return;
         ovraMovement.Lifting = true;
         ovraMovement.LiftAmount = LiftAmount;
     }
 
     public override void OnTriggerExit(Collider2D other)
     {
-        if (other.Owner.Name == "Ovra" && ovraMovement != null) ovraMovement.Lifting = false;
+        if (NamedTrigger.Is(other, "Ovra") && ovraMovement != null) ovraMovement.Lifting = false;
     }
 }

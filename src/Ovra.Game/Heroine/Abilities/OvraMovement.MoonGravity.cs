@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -113,8 +114,7 @@ public sealed partial class OvraMovement
 
     private IEnumerator WaitPowerJumpIn()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(CrouchDelay);
+        yield return PauseAwareWait.Seconds(pauseMenu, CrouchDelay);
         _chargePending = false;
         PJuppmMove = true;
         StartSequence("WaitPowerJumpProsess");
@@ -125,8 +125,7 @@ public sealed partial class OvraMovement
 
     private IEnumerator WaitPowerJumpProsess()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(ChargeTime);
+        yield return PauseAwareWait.Seconds(pauseMenu, ChargeTime);
         JumpPowered = true;
     }
 }

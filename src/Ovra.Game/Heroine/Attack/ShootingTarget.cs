@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -53,14 +54,14 @@ public sealed class ShootingTargetArea : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Owner.Name != "Ovra" || Target == null || Target.currentHealth <= 0 || Target.OvraIn) return;
+        if (!NamedTrigger.Is(other, "Ovra") || Target == null || Target.currentHealth <= 0 || Target.OvraIn) return;
         Engagement.Enter(ovraMovement);
         Target.OvraIn = true;
     }
 
     public override void OnTriggerExit(Collider2D other)
     {
-        if (other.Owner.Name != "Ovra" || Target == null || !Target.OvraIn) return;
+        if (!NamedTrigger.Is(other, "Ovra") || Target == null || !Target.OvraIn) return;
         Engagement.Leave(ovraMovement);
         Target.OvraIn = false;
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -207,15 +208,13 @@ public sealed partial class OvraMovement
 
     private IEnumerator WaitEnterBlock()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.5f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.5f);
         EnterBlcok = false;
     }
 
     private IEnumerator WaitGBJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.3f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.3f);
         anim?.SetBool("OvraJumpWall", false);
         EnterBlcok = false;
         GBJump = false;
@@ -223,8 +222,7 @@ public sealed partial class OvraMovement
 
     public IEnumerator WaitDoubleJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.4f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.4f);
         if (DoubleJumpCap && !Blocked) DoubleJump = true;
     }
 
