@@ -5,7 +5,7 @@ using Ovra.Game.Heroine;
 namespace Ovra.Game.Tests.Heroine;
 
 /// <summary>
-/// A small stage built in code for the abilities, far out beside the movement test level (which supplies the
+/// A small stage built in code for the abilities, far out beside the play-screen test level (which supplies the
 /// camera, the heroine and the play screen): a long floor with its top at y = 0, the heroine standing at x = 0,
 /// and whatever pieces a test places from their templates. Positions are given relative to the stage.
 /// </summary>
@@ -22,8 +22,8 @@ internal sealed class AbilityRig
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("content folder not found");
         string data = Path.Combine(Path.GetTempPath(), "ovra-ability-test-" + Guid.NewGuid().ToString("N"));
         Host = new GameHost(GameSetup.Options(content, Log, data));
-        GameSetup.Configure(Host, new GameSettings { StartScene = "MovementTest", DataFolder = data });
-        Host.Runtime.Scenes.LoadNow("MovementTest");
+        GameSetup.Configure(Host, new GameSettings { StartScene = "PlayScreenTest", DataFolder = data });
+        Host.Runtime.Scenes.LoadNow("PlayScreenTest");
         Box("Floor", new Vector2(0, -1), new Vector2(300, 2));
         build?.Invoke(this);
         var ovra = Rt.Find("Ovra");
