@@ -263,7 +263,10 @@ public sealed partial class OvraMovement : Behaviour
     /// <summary>The touch controls' direction: −1, 0 or +1, ignored while the keyboard is in use.</summary>
     public void StartMoving(float horizontalInput)
     {
-        if (Playable && !KeyboardInUse) hInput = horizontalInput;
+        if (!Playable || KeyboardInUse) return;
+        // a direction of the player's own ends a walk she was making by herself
+        if (ScriptedWalk && horizontalInput != 0) EndScriptedWalk();
+        if (!ScriptedWalk) hInput = horizontalInput;
     }
 
     public void Flip()

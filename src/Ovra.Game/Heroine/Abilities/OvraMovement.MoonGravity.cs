@@ -41,6 +41,17 @@ public sealed partial class OvraMovement
 
     private partial void EnterMoonGravity()
     {
+        MoonGravityOnly();
+        if (Playable && !Pullable && !OvraAboutToFall && Grounded && !Blocked && PowerJumpCap && hInput == 0 && input.X == 0 && !ChargeUnderWay)
+        {
+            _chargePending = true;
+            StartSequence("WaitPowerJumpIn");
+        }
+    }
+
+    /// <summary>Moon gravity on, if she has it and is in the air; never a power-jump charge (trigger areas use this).</summary>
+    public void MoonGravityOnly()
+    {
         if (MoonGravityCap && !Grounded && !Blocked)
         {
             if (CirCol != null && Lifting) { LiftDone = true; CirCol.Play("MoonPassengerOn"); }
@@ -53,11 +64,6 @@ public sealed partial class OvraMovement
             anim?.CrossFade("OvraMoonGravityAnim", 0.2f);
             MoonAnim?.SetBool("FadeOut", false);
             MoonAnim?.SetBool("FadeIn", true);
-        }
-        if (Playable && !Pullable && !OvraAboutToFall && Grounded && !Blocked && PowerJumpCap && hInput == 0 && input.X == 0 && !ChargeUnderWay)
-        {
-            _chargePending = true;
-            StartSequence("WaitPowerJumpIn");
         }
     }
 

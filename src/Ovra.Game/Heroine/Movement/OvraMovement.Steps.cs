@@ -61,6 +61,7 @@ public sealed partial class OvraMovement
 
     private void ReadInput(bool swipeActive)
     {
+        FollowScriptedWalk();
         if (Playable && !TouchInUse) input = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
         if (!Playable || FakeIt)
         {
