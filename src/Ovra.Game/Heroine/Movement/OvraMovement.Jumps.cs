@@ -25,7 +25,8 @@ public sealed partial class OvraMovement
     /// <summary>The jump button.</summary>
     public void Jump()
     {
-        float dir = hInput != 0 ? hInput : input.X;
+        // the direction's side only: a pad stick part-way into the wall still climbs it
+        float dir = MathF.Sign(hInput != 0 ? hInput : input.X);
         bool done = false;
         // a jump is never the power jump: a charge under way is dropped
         if (ChargeUnderWay) CancelPowerJump();
@@ -124,7 +125,7 @@ public sealed partial class OvraMovement
             DoubleJump = false;
             WallOff = false;
             SetActive(DoubleJumpShap, false);
-            if (input.X == wallDirX) { ClimbingWallJump(); StartSequence(WaitDoubleJump()); }
+            if (MathF.Sign(input.X) == wallDirX) { ClimbingWallJump(); StartSequence(WaitDoubleJump()); }
             else if (input.X == 0) JumpOffWall();
             else WallLeap();
         }
@@ -142,7 +143,7 @@ public sealed partial class OvraMovement
 
         if (DoubleJumpNow()) SwitchOffMoonGravity();
 
-        BulbBoostJumpStep(input.X);
+        BulbBoostJumpStep(MathF.Sign(input.X));
     }
 
 

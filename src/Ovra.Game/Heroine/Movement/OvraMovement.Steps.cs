@@ -85,11 +85,14 @@ public sealed partial class OvraMovement
     }
 
     /// <summary>
-    /// Touch drives her this frame when a touch direction is held, or touch was the last source in use; then
-    /// only the touch side smooths her speed, else only the keyboard side does. Both on one smoothing velocity
-    /// would pull against each other and hold her near half her running speed.
+    /// Only the input that drives her this frame smooths her speed: with a touch direction the keyboard side
+    /// leaves it alone, with a key or stick direction the touch side does. Both on one smoothing velocity would
+    /// pull against each other and hold her near half her running speed. With no direction at all both steps
+    /// run, both towards rest, as the jumps and knock-backs are tuned to.
     /// </summary>
-    private bool TouchDrives => hInput != 0 || TouchInUse;
+    private bool TouchDrives => hInput != 0;
+
+    private bool KeyboardDrives => input.X != 0 && hInput == 0;
 
     /// <summary>The touch side of the horizontal step (from the per-frame step only).</summary>
     public void Move(float horizontalInput)
@@ -103,7 +106,7 @@ public sealed partial class OvraMovement
             else if (horizontalInput < 0 && facingRight) Flip();
         }
 
-        if (TouchDrives) velocity.X = MathX.SmoothDamp(velocity.X, hInput * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
+        if (!KeyboardDrives) velocity.X = MathX.SmoothDamp(velocity.X, hInput * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
 
         if ((controller.collisions.left || controller.collisions.right || Blocked) && !G && velocity.Y < 0)
         {
@@ -274,7 +277,7 @@ public sealed partial class OvraMovement
     /// <summary>A wall slide holds for a moment against input pointing away from the wall.</summary>
     private void WallStick(float dirInput, float dt)
     {
-        bool away = dirInput != 0 && dirInput != wallDirX;
+        bool away = dirInput != 0 && MathF.Sign(dirInput) != wallDirX;
         if (timeToWallUnstick > 0)
         {
             velocityXSmoothing = 0;
