@@ -35,7 +35,7 @@ public class MovementDemoTests
         Assert.InRange(end[1], 0.8f - 0.01f, 0.8f + 0.01f);
         var h = (Dictionary<string, object>)first["heroine"];
         Assert.True((bool)h["grounded"]);
-        Assert.Null(h["health"]);
+        Assert.NotNull(h["health"]); // the playground carries her health and light energy
 
         Assert.Equal(JsonSerializer.Serialize(first), JsonSerializer.Serialize(second));
     }

@@ -21,6 +21,8 @@ internal sealed class MovementLevel
         Host.Runtime.Scenes.LoadNow("MovementTest");
         Ovra = Host.Runtime.Find("Ovra").GetComponent<OvraMovement>();
         Ovra.ForgivingJumps = forgiving;
+        // the bare movement: the yard's special moves stay locked here
+        Ovra.MoonGravityCap = Ovra.PowerJumpCap = Ovra.BulbBoostCap = false;
         Frames(5); // settle on the ground
     }
 

@@ -85,7 +85,7 @@ public class AttackTests
         ShootingTarget near = null, far = null;
         var rig = new AbilityRig(r =>
         {
-            far = r.Place("ShootingTarget", new Vector2(9, 1.5f), "FarTarget").GetComponent<ShootingTarget>();
+            far = r.Place("ShootingTarget", new Vector2(7.5f, 1.5f), "FarTarget").GetComponent<ShootingTarget>();
             near = r.Place("ShootingTarget", new Vector2(5, 1.5f), "NearTarget").GetComponent<ShootingTarget>();
         });
         var m = rig.Ovra;
