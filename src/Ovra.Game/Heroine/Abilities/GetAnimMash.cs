@@ -43,6 +43,7 @@ public sealed class GetAnimMash : Behaviour
         if (health != null && health.currentHealth <= 0) return;
 
         m.Bouncing = true;
+        m.Tally.MushroomBounces++;
         // the reset runs on the heroine, so that a second mushroom within the guard restarts the same one
         m.StopSequence("WaitBounceBool");
         m.StartSequence("WaitBounceBool");

@@ -27,6 +27,8 @@ public sealed partial class OvraMovement
     public string LastTarger = "LastTarget";
     /// <summary>The creature side of the target shot at last.</summary>
     public ILightTarget lastTargetKind;
+    /// <summary>How often each ability has been used (the state dump shows it).</summary>
+    public readonly AbilityTally Tally = new();
 
     /// <summary>Light energy one shot costs.</summary>
     public const float ShotCost = 5f;
@@ -88,6 +90,8 @@ public sealed partial class OvraMovement
         LS2 = first;
         Completed = true;
         ovraHealth.currentEnergy -= ShotCost;
+        Tally.Shots++;
+        Tally.EnergySpent += ShotCost;
     }
 
     private bool Fire(bool first)

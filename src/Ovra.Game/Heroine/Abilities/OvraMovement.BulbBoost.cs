@@ -30,6 +30,7 @@ public sealed partial class OvraMovement
         TurnAllow = true;
         SwitchOffMoonGravity();
         BulbBoostDone = true;
+        Tally.BulbBoosts++;
 
         if (dir == 0)
         {

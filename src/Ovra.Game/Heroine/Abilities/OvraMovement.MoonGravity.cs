@@ -29,6 +29,7 @@ public sealed partial class OvraMovement
 
     /// <summary>A press is waiting out the crouch delay.</summary>
     private bool _chargePending;
+    private float _liftStartY;
 
     private bool ChargeUnderWay => _chargePending || PJuppmMove || JumpPowered;
 
@@ -56,7 +57,7 @@ public sealed partial class OvraMovement
         {
             if (CirCol != null && Lifting) { LiftDone = true; CirCol.Play("MoonPassengerOn"); }
             TimeToMoveBack = false;
-            if (!MoonGravity) MoonGravitySound?.Play();
+            if (!MoonGravity) { MoonGravitySound?.Play(); Tally.MoonGravityTimes++; _liftStartY = Transform.Position.Y; }
             MoonGravity = true;
             moveSpeed = MoveSpeedHolder;
             TurnAllow = true;
@@ -106,6 +107,7 @@ public sealed partial class OvraMovement
         PlayJumpSound();
         PowerDone?.Play();
         velocity.Y = PowerJumpFactor * jumpVelocity;
+        Tally.PowerJumps++;
         anim?.Play("OvraMashBounceAnimNew");
         MoveNow();
         MCam?.Play("CamOvraHurt");
@@ -115,7 +117,12 @@ public sealed partial class OvraMovement
     {
         if (Grounded || Blocked || !MoonGravityCap || !MoonGravity) return;
         if (!Lifting) { if (velocity.Y < -MoonFallSpeed) velocity.Y = -MoonFallSpeed; }
-        else if (velocity.Y < LiftAmount) velocity.Y = LiftAmount;
+        else
+        {
+            if (velocity.Y < LiftAmount) velocity.Y = LiftAmount;
+            float risen = Transform.Position.Y - _liftStartY;
+            if (risen > Tally.HighestLift) Tally.HighestLift = risen;
+        }
     }
 
     private IEnumerator WaitPowerJumpIn()

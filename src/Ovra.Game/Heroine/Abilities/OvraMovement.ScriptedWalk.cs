@@ -14,6 +14,7 @@ public sealed partial class OvraMovement
     public void StartScriptedWalk(float direction)
     {
         ScriptedWalk = true;
+        Tally.ScriptedWalks++;
         _walkHeldByScript = !Playable;
         OvraDemoMove = true;
         hInput = direction;
