@@ -134,7 +134,7 @@ public sealed partial class OvraMovement
             if (closestTarget != null)
             {
                 LastEnemy = closestTarget.Name;
-                ShootDis = closestTarget.FindChildPath("ShootDis")?.Transform;
+                ShootDis = closestTarget.Transform.FindChild("ShootDis"); // its own child, never another object's
             }
             SearchForEnemy = false;
         }

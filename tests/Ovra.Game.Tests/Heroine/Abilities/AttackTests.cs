@@ -113,3 +113,48 @@ public class AttackTests
         Assert.False(rig.Ovra.Completed);
     }
 }
+
+/// <summary>Her own step with every ability at work allocates nothing per frame (held in place, so she stays in it all).</summary>
+public class AbilityAllocationTests
+{
+    [Fact]
+    public void MoonGravityInALiftZoneWithATargetSearchedAndABulletHomingAllocatesNothing()
+    {
+        ShootingTarget target = null;
+        var rig = new AbilityRig(r =>
+        {
+            r.Place("LiftZone", new Vector2(0, 8));
+            target = r.Place("ShootingTarget", new Vector2(4, 4)).GetComponent<ShootingTarget>();
+        });
+        var m = rig.Ovra;
+        m.MoonGravityCap = true;
+        target.currentHealth = 1e6f;
+        rig.MoveTo(0, 5);
+        rig.Frames(2);
+        m.MoonGravityIn();
+        rig.Tap("Fire1");
+        rig.Frames(5);
+        Assert.True(m.MoonGravity && m.Lifting && m.LightBullet1.ActiveSelf);
+        var spot = m.Transform.Position;
+        var bulletAt = m.LightBullet1.Transform.Position;
+        void Frame()
+        {
+            m.Transform.Position = spot;
+            m.LightBullet1.Transform.Position = bulletAt;
+            m.SearchForEnemy = true;
+            rig.Frames(1);
+        }
+        for (int i = 0; i < 20; i++) Frame();
+        long allocated = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            Frame();
+            m.SearchForEnemy = true;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            m.OnFrame();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+        Assert.True(m.LightBullet1.ActiveSelf);
+    }
+}
