@@ -25,7 +25,7 @@ public static class MovementTest
         var L = new Level(Name, "A level author's playground for the heroine: flat ground, slopes of 30, 45 and 55 degrees, a low\nceiling, a gap, walls for slides and wall jumps, and moving platforms (back and forth, round, up).");
         L.Add(new Obj("MainCamera") { Tag = "MainCamera" }.At(0, 3, -10).With(new Camera { Orthographic = true, OrthographicSize = 9 })
             .With(new ProjectileFollow1 { XDistance = 0, YDistance = 1.5f, damping = 0.7f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra")));
-        L.Add(new Obj("Sky").At(43, 8, 5).With(Rect(140, 70, Look.Hex("#1d2b4aff"), Look.Hex("#0b1020ff"), sort: -100)));
+        L.Add(new Obj("Sky").At(13, 8, 5).With(Rect(220, 70, Look.Hex("#1d2b4aff"), Look.Hex("#0b1020ff"), sort: -100)));
 
         Obj Solid(string name, double x, double y, double w, double h, Color top)
             => L.Add(new Obj(name, "Ground").At(x, y).With(new BoxCollider2D { Size = V(w, h) }).With(Rect(w, h, top, Bottom)));
