@@ -69,6 +69,7 @@ public static class Headless
         bool dumpsWritten = true;
         host.Play(script, frames, path => dumpsWritten &= RunFiles.TryWriteDump(host, path));
         if (cl.DumpFile != null) dumpsWritten &= RunFiles.TryWriteDump(host, cl.DumpFile);
+        GameSetup.Shutdown(host.Runtime);
         if (host.Runtime.Content.BrokenScenes.Count > 0 || log.Contains("failed to build:"))
         {
             Console.Error.WriteLine("ovra: a scene failed to build (see the content errors above)");

@@ -21,6 +21,8 @@ public sealed class PauseMenu : Behaviour
     public SceneObject SoundClick;
     public SoundSource SoundClickAudio;
     public bool IsPuased;
+    /// <summary>Set by water scenes and cleared at their end; the menu itself does not read it.</summary>
+    public bool WaterScene;
     public OvraMovement ovraMovement;
     public bool OvraPlayable = true;
     private ControlHandover _heldHeroine;
