@@ -36,8 +36,14 @@ public sealed partial class OvraMovement
 
     private readonly List<SceneObject> _tagged = new();
 
+    /// <summary>The companion's scene object: where it flies, the shots start.</summary>
+    public const string CompanionName = "Ovra'sHopeCell";
+
     private partial void GatherAttack()
     {
+        // the light comes from the companion when the scene has it; else from the point above her shoulder
+        var companion = Find(CompanionName);
+        if (companion != null) LightBird = companion.Transform;
         GatherBullet(LightBullet1, out CirBullet1, out BT1, out LBBody1, out LB1Anim, out LB1Audio);
         GatherBullet(LightBullet2, out CirBullet2, out BT2, out LBBody2, out LB2Anim, out LB2Audio);
     }
