@@ -35,6 +35,7 @@ public sealed partial class OvraMovement
     public const float SearchRadius = 300f, MultiAttackSearchRadius = 1500f;
 
     private readonly List<SceneObject> _tagged = new();
+    private SceneObject _lastShotTarget;
 
     /// <summary>The companion's scene object: where it flies, the shots start.</summary>
     public const string CompanionName = "Ovra'sHopeCell";
@@ -80,8 +81,10 @@ public sealed partial class OvraMovement
         var target = GetClosestTarget("Enemy");
         if (target == null || Completed || !Shootable || ovraHealth == null || ovraHealth.currentEnergy <= 0) return;
 
-        if (LastTarger != target.Name)
+        // by identity: two creatures may share a name
+        if (!ReferenceEquals(_lastShotTarget, target))
         {
+            _lastShotTarget = target;
             LastTarger = target.Name;
             lastTargetKind = null;
         }
