@@ -83,9 +83,9 @@ public static class MovementTest
         L.Add(Obj.FromTemplate("BounceMushroom").At(MushroomX, 0.45));
         L.Add(Obj.FromTemplate("ShootingTarget").At(TargetX, 2.2));
         L.Add(Obj.FromTemplate("LiftZone").At(ShaftX, 8));
-        L.Sign("Shaft Sign", ShaftX + 3, 3.5, "moon gravity rises here");
+        L.Sign("Shaft Sign", ShaftX + 3, 3.5, "{Jump}, hold {Fire2}: rise");
         L.Add(Obj.FromTemplate("BoostBulb").At(BulbX, 3.6));
         solid("Power Ledge", PowerLedgeX - 3, PowerLedgeTop / 2, 6, PowerLedgeTop, WallTop);
-        L.Sign("Power Sign", PowerLedgeX + 3, 3.5, "hold moon still: power jump");
+        L.Sign("Power Sign", PowerLedgeX + 3, 3.5, "stand still, hold {Fire2}: power jump");
     }
 }
