@@ -31,7 +31,7 @@ public class MovementDemoTests
 
         var end = Heroine(first, "position");
         // riding the shuttle on its way back, a few units out from the low wall
-        Assert.InRange(end[0], 61.96f - 0.05f, 61.96f + 0.05f);
+        Assert.InRange(end[0], 62.17f - 0.05f, 62.17f + 0.05f);
         Assert.InRange(end[1], 0.8f - 0.01f, 0.8f + 0.01f);
         var h = (Dictionary<string, object>)first["heroine"];
         Assert.True((bool)h["grounded"]);

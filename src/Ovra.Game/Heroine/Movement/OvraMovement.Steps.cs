@@ -212,7 +212,14 @@ public sealed partial class OvraMovement
 
     private void KeyboardRun(float dt)
     {
-        if (!TouchDrives) velocity.X = MathX.SmoothDamp(velocity.X, input.X * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
+        if (!TouchDrives)
+        {
+            float target = input.X * moveSpeed;
+            velocity.X = MathX.SmoothDamp(velocity.X, target, ref velocityXSmoothing, SmoothingTime(), dt);
+            // a kick faster than she runs (a wall jump, a knock-back) settles at the rate the levels are tuned to
+            if (KeyboardDrives && MathF.Abs(velocity.X) > moveSpeed)
+                velocity.X = MathX.SmoothDamp(velocity.X, target, ref velocityXSmoothing, SmoothingTime(), dt);
+        }
         if (!TurnAllow) return;
         if (input.X > 0 && !controller.collisions.left && !facingRight) Flip();
         else if (input.X < 0 && !controller.collisions.right && facingRight) Flip();
