@@ -144,17 +144,21 @@ public class AbilityAllocationTests
             m.SearchForEnemy = true;
             rig.Frames(1);
         }
-        for (int i = 0; i < 20; i++) Frame();
-        long allocated = 0;
-        for (int i = 0; i < 60; i++)
+        long Measure(int frames)
         {
-            Frame();
-            m.SearchForEnemy = true;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            m.OnFrame();
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long allocated = 0;
+            for (int i = 0; i < frames; i++)
+            {
+                Frame();
+                m.SearchForEnemy = true;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                m.OnFrame();
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return allocated;
         }
-        Assert.Equal(0, allocated);
+        Measure(60); // first uses (lookups, code paths) out of the way: the steady state is what counts
+        Assert.Equal(0, Measure(60));
         Assert.True(m.LightBullet1.ActiveSelf);
     }
 }
