@@ -56,6 +56,7 @@ public sealed class Condor : Behaviour, ILivingCreature
     public const float MaxTilt = 10f;
 
     private BoxCollider2D _box;
+    private StrikeOnce _struck; // the body and the talons both meet a bullet
 
     public bool Alive => currentHealth > 0;
 
@@ -200,7 +201,7 @@ public sealed class Condor : Behaviour, ILivingCreature
         bool alive = currentHealth > 0;
         if (o.Tag == "tag_Ground1" && _box != null) Physics2D.IgnoreCollision(other, _box);
         if (OnLayer(o, Runtime, "Ground") && !Death) EndDive();
-        if (o.Tag == "LightBullet" && alive)
+        if (o.Tag == "LightBullet" && alive && _struck.First(o, Time.FrameCount))
         {
             ReadyAttack = false;
             currentHealth -= BulletDamage;

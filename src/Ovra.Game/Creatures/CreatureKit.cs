@@ -75,3 +75,21 @@ public static class CreatureKit
     /// <summary>A missing or switched-off older controller counts as off.</summary>
     public static bool Live(PlayerMovement pm) => !pm.Missing() && pm.Enabled;
 }
+
+/// <summary>
+/// Lets one bullet strike a creature once although it meets several of the creature's colliders in the same
+/// step (the body and the talons, the body and the sting).
+/// </summary>
+public struct StrikeOnce
+{
+    private SceneObject _last;
+    private int _frame;
+
+    public bool First(SceneObject bullet, int frame)
+    {
+        if (bullet == _last && frame == _frame) return false;
+        _last = bullet;
+        _frame = frame;
+        return true;
+    }
+}

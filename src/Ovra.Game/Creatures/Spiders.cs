@@ -38,12 +38,15 @@ public sealed class SpiderGround : Behaviour, ILivingCreature
     public const float MaxTilt = 10f;
 
     public bool Alive => currentHealth > 0;
+    private StrikeOnce _struck; // the body and the sting both meet a bullet
 
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && Detected;
 
+    // authored switched off (its area wakes it), so its health is set on creation, not on its first frame
+    public override void OnCreated() => currentHealth = startingHealth;
+
     public override void OnFirstFrame()
     {
-        currentHealth = startingHealth;
         EnemyModelAnim = EnemyModel?.GetComponent<Animator>() ?? EnemyModelAnim;
         OvraMovement = Ovra?.Owner.GetComponent<PlayerMovement>();
         ovraHealth = Ovra?.Owner.GetComponent<OvraHealth>();
@@ -93,7 +96,7 @@ public sealed class SpiderGround : Behaviour, ILivingCreature
     public override void OnTriggerEnter(Collider2D other)
     {
         var o = other.Owner;
-        if (IsOlderBullet(Runtime, o) && currentHealth > 0)
+        if (IsOlderBullet(Runtime, o) && currentHealth > 0 && _struck.First(o, Time.FrameCount))
         {
             currentHealth -= BulletDamage;
             BulletStrike(o);
