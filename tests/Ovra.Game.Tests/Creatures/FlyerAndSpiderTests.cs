@@ -47,7 +47,7 @@ public sealed class FlyerAndSpiderTests
         return (c, area);
     }
 
-    [Theory(Skip = "waits for the trigger pass that meets a heroine moved by her transform")]
+    [Theory]
     [InlineData("Easy", 3)]
     [InlineData("Normal", 8)]
     [InlineData("Hard", 13)]
@@ -77,7 +77,7 @@ public sealed class FlyerAndSpiderTests
         Assert.True(c.Attack || c.DuringAttack, "no second dive");
     }
 
-    [Fact(Skip = "waits for the trigger pass that meets a heroine moved by her transform")]
+    [Fact]
     public void ACondorKilledMidDiveFallsHeavily_ShakesTheCameraOnce_AndLeavesThePickup()
     {
         var rig = new CreatureRig(older: false);
@@ -100,7 +100,7 @@ public sealed class FlyerAndSpiderTests
         Assert.True(c.Transform.Position.Y < 3f);
     }
 
-    [Fact(Skip = "waits for the trigger pass that meets a heroine moved by her transform")]
+    [Fact]
     public void ALightHitDuringTheHoverCostsEightAndPutsOffTheDive_LeavingSendsItBackToItsBranch()
     {
         var rig = new CreatureRig(older: false);
@@ -190,7 +190,7 @@ public sealed class FlyerAndSpiderTests
         Assert.False(rig.Om.SpiderCellingTriggerIn);
     }
 
-    [Theory(Skip = "waits for the trigger pass that meets a heroine moved by her transform")]
+    [Theory]
     [InlineData("Easy", 8)]
     [InlineData("Hard", 18)]
     public void ABallThatHitsHerStopsAndBursts_OneThatHitsAWallKeepsItsColliderForAMoment(string difficulty, int cost)
@@ -219,7 +219,7 @@ public sealed class FlyerAndSpiderTests
         Assert.Equal(100f - cost, rig.Health.currentHealth);
     }
 
-    [Fact(Skip = "waits for the trigger pass that meets a heroine moved by her transform")]
+    [Fact]
     public void ASpiderKilledWhileSheIsNotPlayableStillDies_DropsAndLandsSquareToTheSlope()
     {
         var rig = new CreatureRig(older: false);
