@@ -13,7 +13,7 @@ namespace Ovra.Game.Creatures;
 /// only: the hurting is done by a damage zone on its jaws. It reads the heroine's <see cref="PlayerMovement"/>:
 /// her input, and whether a cut-scene has frozen her (a missing controller counts as frozen).
 /// </summary>
-public sealed class EnemyFollowing : Behaviour, ILivingCreature
+public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
 {
     public int startingHealth = 100;
     public int currentHealth;

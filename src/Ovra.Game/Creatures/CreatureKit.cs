@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Companion;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Creatures;
@@ -35,20 +36,19 @@ public static class CreatureKit
     public static bool OnLayer(SceneObject o, GameRuntime rt, string layer) => o != null && o.Layer == rt.Layers.IndexOf(layer);
 
     /// <summary>
-    /// Leaves the companion's energy pickup at <paramref name="at"/>: shown, falling, touchable, and its own
-    /// "Wait" started (the pickup's behaviour decides what that does). A missing pickup is skipped.
+    /// Leaves the companion's energy orb (<see cref="VoviEnergy"/>, authored hidden) at <paramref name="at"/>:
+    /// falling and touchable. Shown for the first time, the orb hangs a moment and then flies to the companion
+    /// by itself. A missing pickup is skipped.
     /// </summary>
     public static void DropEnergy(SceneObject pickup, Vector3 at)
     {
         if (pickup.Missing()) return;
         pickup.Transform.Position = at;
-        pickup.SetActive(true);
         var body = pickup.GetComponent<Rigidbody2D>();
         if (body != null) body.BodyType = RigidbodyType2D.Dynamic;
         var circle = pickup.GetComponent<CircleCollider2D>();
         if (circle != null) circle.Enabled = true;
-        foreach (var c in pickup.Components)
-            if (c is Behaviour b && b.GetType().Name == "VoviEnergy") b.StartSequence("Wait");
+        pickup.SetActive(true);
     }
 
     /// <summary>The bullet of the older controller's shot that is in flight now, if <paramref name="o"/> is it.</summary>

@@ -14,7 +14,7 @@ namespace Ovra.Game.Creatures;
 /// <see cref="TouchDamage"/>; the older controller's light bullet costs it 18. It reads her
 /// <see cref="PlayerMovement"/>: a frozen (or missing) controller stops it.
 /// </summary>
-public sealed class SpiderGround : Behaviour, ILivingCreature
+public sealed class SpiderGround : Behaviour, ILivingCreature, ILightTarget
 {
     public SceneObject EnemyModel;
     public Animator EnemyModelAnim;
@@ -258,7 +258,7 @@ public sealed class OnEnterTriggerSpiderGround : Behaviour
 /// <see cref="DelayAttack"/> seconds, aiming ahead of her when she runs. Light costs it
 /// <see cref="DamageAmount"/> a hit; killed, it drops, lands in a pose matched to the slope and leaves a pickup.
 /// </summary>
-public sealed class SpiderCellingShoot : Behaviour, ILivingCreature
+public sealed class SpiderCellingShoot : Behaviour, ILivingCreature, ILightTarget
 {
     public Transform Ovra;
     public SceneObject EnemyModel;
@@ -571,10 +571,8 @@ public sealed class OnEnterSpiderCelling : Behaviour
         }
         if (m != null)
         {
-            m.SearchForEnemy = true;
-            if (m.Shootable) m.AnotherEnemy = true;
+            Engagement.Enter(m);
             if (DoAnyway) m.Vovi = false;
-            m.Shootable = true;
             m.Completed = false;
         }
     }
@@ -601,9 +599,7 @@ public sealed class OnEnterSpiderCelling : Behaviour
         if (SpiderLive && m != null)
         {
             m.SpiderCellingTriggerIn = false;
-            m.SearchForEnemy = true;
-            if (!m.AnotherEnemy) m.Shootable = false;
-            m.AnotherEnemy = false;
+            Engagement.Leave(m);
         }
         if (SPSH.Missing()) return;
         SPSH.Enabled = false;

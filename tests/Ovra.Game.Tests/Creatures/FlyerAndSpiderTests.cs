@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Companion;
 using Ovra.Game.Creatures;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
@@ -238,6 +239,41 @@ public sealed class FlyerAndSpiderTests
         Assert.True(s.GroundDeath);
         float lean = MathX.Wrap360(MathX.ToEuler(s.Transform.Rotation).Z);
         Assert.True(MathF.Abs(lean - 30f) < 3f || MathF.Abs(lean - 330f) < 3f, $"lean {lean}");
+    }
+
+    [Fact]
+    public void AKilledCeilingSpiderLeavesAnOrbThatFliesToTheCompanion_AndGivesHerThirtyEnergyOnce()
+    {
+        var rig = new CreatureRig(older: false);
+        rig.Place(200);
+        var energy = rig.Rt.CreateObject("Energy");
+        energy.Transform.Position = new Vector3(-6, 4, 0);
+        energy.AddComponent(new CircleCollider2D { Radius = 0.5f, IsTrigger = true });
+        var orb = rig.Rt.CreateObject("VoviEnergy");
+        orb.SetActive(false);
+        orb.AddComponent(new CircleCollider2D { Radius = 0.3f, IsTrigger = true, Enabled = false });
+        orb.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        orb.AddComponent<VoviEnergy>();
+        var s = Ceiling(rig, 0, 8, out _, out _);
+        s.VoviEnergy = orb;
+        rig.Health.currentEnergy = 50f;
+        rig.Place(3);
+        rig.Seconds(0.3f);
+        s.currentHealth = 9;
+        rig.Hit(s.Owner);
+        Assert.True(s.Death);
+        Assert.True(orb.ActiveSelf);
+        // her energy also creeps up by itself: the orb's gift is the one big step
+        int steps = 0;
+        for (int i = 0; i < 180; i++)
+        {
+            float before = rig.Health.currentEnergy;
+            rig.Rt.Frames(1);
+            float gain = rig.Health.currentEnergy - before;
+            if (gain > 1f) { steps++; Assert.InRange(gain, 29.5f, 30.5f); }
+        }
+        Assert.Equal(1, steps);
+        Assert.False(orb.ActiveSelf);
     }
 
     [Fact]
