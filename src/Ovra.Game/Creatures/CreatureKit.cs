@@ -93,3 +93,45 @@ public struct StrikeOnce
         return true;
     }
 }
+
+/// <summary>
+/// A wait that a creature starts again in every frame a condition holds, where each start ends on its own
+/// <see cref="Length"/> seconds (scaled) later: the first to end acts first and the later ones follow frame by
+/// frame. The start times sit in a ring made once, so starting and ending allocate nothing.
+/// </summary>
+public sealed class OverlappingWait
+{
+    public readonly float Length;
+    private readonly double[] _starts;
+    private int _head, _count;
+
+    public OverlappingWait(float length, int capacity = 512)
+    {
+        Length = length;
+        _starts = new double[capacity];
+    }
+
+    public int Pending => _count;
+
+    public void Start(double now)
+    {
+        if (_count == _starts.Length) return; // a wait this crowded is still ending every frame
+        _starts[(_head + _count) % _starts.Length] = now;
+        _count++;
+    }
+
+    /// <summary>True when one or more starts have ended by <paramref name="now"/> (they are used up).</summary>
+    public bool Ended(double now)
+    {
+        bool any = false;
+        while (_count > 0 && now - _starts[_head] >= Length - 1e-6)
+        {
+            _head = (_head + 1) % _starts.Length;
+            _count--;
+            any = true;
+        }
+        return any;
+    }
+
+    public void Clear() => _head = _count = 0;
+}
