@@ -72,6 +72,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
         currentHealth = startingHealth;
         EnemyModelAnim = EnemyModel?.GetComponent<Animator>();
         OvraMovement = Find("Ovra")?.GetComponent<PlayerMovement>();
+        RequireOlderController(this, OvraMovement);
         string self = Owner.Name;
         tagBlock = Owner.FindChildPath("Allosaurus_01/BlockedCheck")?.Transform ?? Find(self + "/Allosaurus_01/BlockedCheck")?.Transform;
         tagGround = Owner.FindChildPath("Allosaurus_01/GroundCheck")?.Transform ?? Find(self + "/Allosaurus_01/GroundCheck")?.Transform;

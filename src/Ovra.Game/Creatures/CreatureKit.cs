@@ -72,6 +72,23 @@ public static class CreatureKit
 
     public const float StickDeadZone = 0.25f;
 
+    /// <summary>
+    /// The chasers and ground spiders read the heroine's older controller: a scene that puts one where "Ovra"
+    /// has none is refused as broken content (the creature itself just stays still).
+    /// </summary>
+    public static void RequireOlderController(Behaviour b, PlayerMovement found)
+    {
+        if (found != null) return;
+        var rt = b.Runtime;
+        string path = b.Owner.Transform.Path;
+        rt.Content.Errors.Add(new ContentError
+        {
+            File = rt.Scenes.ActiveSceneName, ObjectPath = path, Field = "Ovra",
+            Problem = $"{b.GetType().Name} needs the heroine \"Ovra\" with a PlayerMovement; this scene has none",
+        });
+        rt.Log.Error($"{path}: {b.GetType().Name} needs the heroine \"Ovra\" with a PlayerMovement; this scene has none");
+    }
+
     /// <summary>A missing or switched-off older controller counts as off.</summary>
     public static bool Live(PlayerMovement pm) => !pm.Missing() && pm.Enabled;
 }

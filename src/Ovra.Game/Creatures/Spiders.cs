@@ -190,6 +190,7 @@ public sealed class OnEnterTriggerSpiderGround : Behaviour
         SPGModelAnim = SPGModel?.GetComponent<Animator>();
         var ovra = Find("Ovra");
         OvraMovement = ovra?.GetComponent<PlayerMovement>();
+        RequireOlderController(this, OvraMovement);
         IgnoreHer(ovra);
     }
 

@@ -118,6 +118,11 @@ public sealed class ChaserTests
         var e2 = Chaser(none, -90f);
         none.Seconds(1.5f);
         Assert.False(e2.EnemyModelAnim.GetBool("Run"));
+        // such a scene is refused as broken content, naming the creature; one with the controller is not
+        var refused = Assert.Single(none.Rt.Content.Errors);
+        Assert.Contains("EnemyFollowing", refused.Problem);
+        Assert.Equal(e2.Transform.Path, refused.ObjectPath);
+        Assert.Empty(rig.Rt.Content.Errors);
     }
 
     [Fact]
