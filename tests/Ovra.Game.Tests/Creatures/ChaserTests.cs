@@ -112,7 +112,7 @@ public sealed class ChaserTests
         rig.Rt.Frames(15);
         long turning = GC.GetAllocatedBytesForCurrentThread() - before;
         e.Hiting = true; // a hit reaction held: its wait is started every frame too
-        rig.Rt.Frames(3);
+        rig.Rt.Frames(5);
         before = GC.GetAllocatedBytesForCurrentThread();
         rig.Rt.Frames(1);
         Assert.True(e.Hiting);
