@@ -30,6 +30,7 @@ public static class GameSetup
         host.DumpContributors.Add(DumpState);
         host.DumpContributors.Add(HeroineDump.Write);
         host.DumpContributors.Add(SwimmerDump.Write);
+        host.DumpContributors.Add(Creatures.CreatureDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>
