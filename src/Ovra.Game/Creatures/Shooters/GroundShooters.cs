@@ -27,13 +27,13 @@ public sealed class VergaGroundShooter : Behaviour
     public const float FirstShotAfter = 1.75f, NextShotAfter = 0.5f;
 
     private SoundSource _ballSound;
-    private CreatureBall _ball;
+    private SpiderBullet _ball;
     private ClipPlayer _clips;
 
     public override void OnCreated()
     {
         _ballSound = BulletPrefab?.GetComponent<SoundSource>();
-        _ball = BulletPrefab?.GetComponent<CreatureBall>();
+        _ball = BulletPrefab?.GetComponent<SpiderBullet>();
         pauseMenu = Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
         _clips = VergaParent?.GetComponent<ClipPlayer>();
     }

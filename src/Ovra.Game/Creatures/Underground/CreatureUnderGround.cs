@@ -44,14 +44,14 @@ public sealed class CreatureUnderGround : Behaviour
     public const float FollowRate = 2.3f, ThrowBoost = 1.5f, DeathShakeAfter = 0.75f, DeathFade = 0.07f;
     public const string SurfaceState = "AttackComesUpUnderGround", DeathState = "CreatureDeath";
 
-    private CreatureBall _ball;
+    private SpiderBullet _ball;
     private bool _deathDone;
     // a burrow-and-surface cycle is under way (from the burrow's start to the next dive)
     private bool _cycle;
 
     public override void OnCreated()
     {
-        _ball = CreatureBullet?.GetComponent<CreatureBall>();
+        _ball = CreatureBullet?.GetComponent<SpiderBullet>();
         pauseMenu = Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
         EnemyModelAnim ??= EnemyModel?.GetComponent<Animator>() ?? EnemyModel?.GetComponentInChildren<Animator>(true);
         GP ??= DurezGParticle?.GetComponent<ParticleSystem>();
@@ -130,7 +130,7 @@ public sealed class CreatureUnderGround : Behaviour
         EnemyModelAnim?.CrossFade(DeathState, DeathFade);
         StartSequence(nameof(WaitCamShake));
         var at = BulletPos.Missing() ? Transform.Position : BulletPos.Position;
-        DropEnergy(at);
+        CreatureKit.DropEnergy(VoviEnergy, at);
     }
 
     private void Spit()
@@ -140,20 +140,6 @@ public sealed class CreatureUnderGround : Behaviour
         var towards = Ovra.Position.XY() - from.XY();
         if (towards.LengthSquared() > 0f) towards = Vector2.Normalize(towards);
         _ball.Launch(from, towards * (ThrowBoost * ShootForce));
-    }
-
-    /// <summary>Leaves the companion's energy pickup where its mouth was.</summary>
-    private void DropEnergy(Vector3 at)
-    {
-        if (VoviEnergy.Missing()) return;
-        VoviEnergy.Transform.Position = at;
-        VoviEnergy.SetActive(true);
-        var body = VoviEnergy.GetComponent<Rigidbody2D>();
-        if (body != null) body.BodyType = RigidbodyType2D.Dynamic;
-        var circle = VoviEnergy.GetComponent<CircleCollider2D>();
-        if (circle != null) circle.Enabled = true;
-        foreach (var c in VoviEnergy.Components)
-            if (c is Behaviour b && b.GetType().Name == "VoviEnergy") b.StartSequence("Wait");
     }
 
     private void ShakeIfIdle()

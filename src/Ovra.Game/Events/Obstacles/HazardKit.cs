@@ -6,14 +6,11 @@ namespace Ovra.Game.Events;
 public static class HazardKit
 {
     /// <summary>Switches an object on or off (a sound object plays while it is on).</summary>
-    public static void Activate(this SceneObject o, bool on)
-    {
-        if (!o.Missing() && o.ActiveSelf != on) o.SetActive(on);
-    }
+    public static void Activate(this SceneObject o, bool on) => Creatures.CreatureKit.Sound(o, on);
 
     /// <summary>True when the object sits on the named layer.</summary>
     public static bool OnLayer(this SceneObject o, GameRuntime rt, string layer) =>
-        !o.Missing() && !string.IsNullOrEmpty(layer) && o.Layer == rt.Layers.IndexOf(layer);
+        !string.IsNullOrEmpty(layer) && Creatures.CreatureKit.OnLayer(o, rt, layer);
 
     /// <summary>The two colliders pass through each other; either missing is skipped.</summary>
     public static void Ignore(GameRuntime rt, Collider2D a, Collider2D b)
