@@ -185,7 +185,7 @@ public sealed class ObstacleTests
 
         rig.Place(-500);
         var onGround = Stone(rig, new Vector2(20, 4), null);
-        rig.Seconds(1.5f);
+        rig.Seconds(1f); // landed about 0.85 s after the drop; the half-second shake still runs
         Assert.True(onGround.Crush);
         Assert.True(rig.CamClips.IsPlaying("CamShake1"));
     }

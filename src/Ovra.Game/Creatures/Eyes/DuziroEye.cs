@@ -159,7 +159,7 @@ public static class EyeSight
 {
     /// <summary>She is moving a block she pushes or pulls: the eye sees the block move even when she hides.</summary>
     public static bool MovingAnObject(OvraMovement heroine) =>
-        !heroine.Missing() && heroine.HoldButton && heroine.Pullable && (heroine.hInput != 0f || heroine.input.X != 0f);
+        !heroine.Missing() && heroine.IsMovingTheObject;
 }
 
 /// <summary>A shelter from a fire attack: the attack is off while the heroine is inside.</summary>

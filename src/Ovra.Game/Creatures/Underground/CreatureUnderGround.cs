@@ -51,8 +51,17 @@ public sealed class CreatureUnderGround : Behaviour
 
     public override void OnCreated()
     {
-        _ball = CreatureBullet?.GetComponent<SpiderBullet>();
-        pauseMenu = Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
+        Gather();
+        if (!StartingPoint.Missing()) StartingPoint.Position = Transform.Position;
+    }
+
+    // again before the first frame: references set after creation (a piece built in code) are found too
+    public override void OnFirstFrame() => Gather();
+
+    private void Gather()
+    {
+        _ball ??= CreatureBullet?.GetComponent<SpiderBullet>();
+        pauseMenu ??= Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
         EnemyModelAnim ??= EnemyModel?.GetComponent<Animator>() ?? EnemyModel?.GetComponentInChildren<Animator>(true);
         GP ??= DurezGParticle?.GetComponent<ParticleSystem>();
         if (Ovra.Missing()) Ovra = Find("Ovra")?.Transform;
@@ -61,7 +70,6 @@ public sealed class CreatureUnderGround : Behaviour
         var herBox = Ovra?.Owner.GetComponent<BoxCollider2D>();
         HazardKit.Ignore(Runtime, herBox, GetComponent<BoxCollider2D>());
         Cam ??= Runtime.MainCamera?.Owner.GetComponent<ClipPlayer>();
-        if (!StartingPoint.Missing()) StartingPoint.Position = Transform.Position;
         Health = BreakPoint?.GetComponent<AbstacleHealth>() ?? Health;
     }
 

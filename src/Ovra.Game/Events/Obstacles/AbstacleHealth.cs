@@ -13,7 +13,7 @@ namespace Ovra.Game.Events;
 /// Its death runs once: it lets go of her targeting, may take control for a moment, plays the authored clips
 /// on other objects after their delays, and may carry the camera to a fixed point.
 /// </summary>
-public sealed class AbstacleHealth : Behaviour
+public sealed class AbstacleHealth : Behaviour, ILightTarget
 {
     public int currentHealth = 100;
     public OvraMovement ovraMovement;
@@ -86,6 +86,9 @@ public sealed class AbstacleHealth : Behaviour
 
     public bool Dead => currentHealth <= 0;
 
+    /// <summary>Aimed at while it stands, is switched on and has her in range.</summary>
+    public bool IsEngaged(OvraMovement heroine) => Enabled && currentHealth > 0 && OvraIn;
+
     /// <summary>A light bullet counts only while this part is switched on and still standing.</summary>
     public override void OnTriggerEnter(Collider2D other)
     {
@@ -157,10 +160,7 @@ public sealed class AbstacleHealth : Behaviour
 
     private void ReleaseTargeting()
     {
-        if (ovraMovement.Missing()) return;
-        ovraMovement.SearchForEnemy = true;
-        if (!ovraMovement.AnotherEnemy) ovraMovement.Shootable = false;
-        ovraMovement.AnotherEnemy = false;
+        if (!ovraMovement.Missing()) Engagement.Leave(ovraMovement);
     }
 
     private IEnumerator WaitCamTransfer()

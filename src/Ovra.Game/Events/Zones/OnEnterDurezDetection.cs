@@ -22,13 +22,17 @@ public sealed class OnEnterDurezDetection : Behaviour
     public ParticleSystem GugyPS;
     public OvraMovement ovraMovement;
 
-    public override void OnCreated()
+    public override void OnCreated() => Gather();
+
+    public override void OnFirstFrame() => Gather();
+
+    private void Gather()
     {
         CUnderGround ??= DurezHolder?.GetComponent<CreatureUnderGround>();
         DurezModelAnim ??= DurezModel?.GetComponent<Animator>() ?? DurezModel?.GetComponentInChildren<Animator>(true);
         AbsHealth ??= Armature?.GetComponent<AbstacleHealth>() ?? CUnderGround?.BreakPoint?.GetComponent<AbstacleHealth>();
         GugyPS ??= CUnderGround?.DurezGParticle?.GetComponent<ParticleSystem>();
-        ovraMovement = Find("Ovra")?.GetComponent<OvraMovement>();
+        ovraMovement ??= Find("Ovra")?.GetComponent<OvraMovement>();
     }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -48,11 +52,9 @@ public sealed class OnEnterDurezDetection : Behaviour
         }
         if (ovraMovement.Missing()) return;
         // a second creature already engaged keeps hers (AnotherEnemy only when she was already shootable)
-        if (ovraMovement.Shootable) ovraMovement.AnotherEnemy = true;
-        ovraMovement.Shootable = true;
+        Engagement.Enter(ovraMovement);
         ovraMovement.Completed = false;
         if (MultiAttack) ovraMovement.MultiAttack = true;
-        ovraMovement.SearchForEnemy = true;
     }
 
     public override void OnTriggerExit(Collider2D other)
@@ -68,10 +70,8 @@ public sealed class OnEnterDurezDetection : Behaviour
             CUnderGround.StopCycle();
         }
         if (ovraMovement.Missing()) return;
-        ovraMovement.SearchForEnemy = true;
         ovraMovement.MultiAttack = false;
-        if (!ovraMovement.AnotherEnemy) ovraMovement.Shootable = false;
-        ovraMovement.AnotherEnemy = false;
+        Engagement.Leave(ovraMovement);
     }
 
     public override void OnBecameVisible()
