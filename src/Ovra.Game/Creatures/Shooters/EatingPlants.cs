@@ -129,13 +129,11 @@ public sealed class EatingPlantShoot : Behaviour
         if (left) Direction = Rotate(Vector2.UnitX, -rad);
         else if (right) Direction = Rotate(-Vector2.UnitX, rad);
 
-        if (Attack)
-        {
-            Launch();
-            Attack = false;
-        }
         float s = DistanceScale > 0f ? DistanceScale : 1f;
         bool inRange = d > MinDistance * s && d <= MaxDistance * s;
+        // a release that comes as she leaves the range (or as the plant dies) is dropped, not thrown after her
+        if (Attack && inRange && Alive) Launch();
+        Attack = false;
         bool playable = !ovraMovement.Missing() && ovraMovement.Playable;
         if (ReadyAttack && Alive && playable && inRange)
         {
@@ -146,7 +144,6 @@ public sealed class EatingPlantShoot : Behaviour
         {
             EnemyModelAnim?.SetBool("ShootLeft", false);
             EnemyModelAnim?.SetBool("ShootRight", false);
-            Attack = false;
         }
     }
 

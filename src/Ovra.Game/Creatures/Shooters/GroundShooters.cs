@@ -30,12 +30,17 @@ public sealed class VergaGroundShooter : Behaviour
     private SpiderBullet _ball;
     private ClipPlayer _clips;
 
-    public override void OnCreated()
+    public override void OnCreated() => Gather();
+
+    // again before the first frame: references set after creation (a piece built in code) are found too
+    public override void OnFirstFrame() => Gather();
+
+    private void Gather()
     {
-        _ballSound = BulletPrefab?.GetComponent<SoundSource>();
-        _ball = BulletPrefab?.GetComponent<SpiderBullet>();
-        pauseMenu = Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
-        _clips = VergaParent?.GetComponent<ClipPlayer>();
+        _ballSound ??= BulletPrefab?.GetComponent<SoundSource>();
+        _ball ??= BulletPrefab?.GetComponent<SpiderBullet>();
+        pauseMenu ??= Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
+        _clips ??= VergaParent?.GetComponent<ClipPlayer>();
     }
 
     public override void OnBecameVisible()
@@ -64,6 +69,7 @@ public sealed class VergaGroundShooter : Behaviour
         Direction = ShootLeft
             ? new Vector2(-MathF.Cos(rad), -MathF.Sin(rad))
             : new Vector2(MathF.Cos(rad), -MathF.Sin(rad));
+        Gather();
         ShootPS?.Play();
         var from = ShootTrans.Missing() ? Transform.Position : ShootTrans.Position;
         _ball?.Launch(from, -Direction * ShootForce);
