@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Events;
 
 namespace Ovra.Game.Heroine;
 
