@@ -22,6 +22,7 @@ public sealed class CommandLine
     public bool OfflineGames;
     public string ContentDir;
     public bool BenchDraw;
+    public bool Bench;
     public string ScreenshotFile;
     public bool Help;
 
@@ -47,7 +48,12 @@ public sealed class CommandLine
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
+  --bench                 speed figures: headless cold and warm (a scene, --scene, and a script, --input),
+                          off-screen scaling, and with a display the window against a bare one (--size)
 ";
+
+    /// <summary>Shown after a one-line error instead of the whole usage text.</summary>
+    public const string HelpHint = "ovra: see --help for the options";
 
     public sealed class Error : Exception { public Error(string m) : base(m) { } }
 
@@ -57,7 +63,15 @@ public sealed class CommandLine
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
-            string Next() => i + 1 < args.Length ? args[++i] : throw new Error($"{a} needs a value");
+            string Next()
+            {
+                if (i + 1 >= args.Length) throw new Error($"{a} needs a value");
+                string v = args[++i];
+                // "--data-dir --dump x" is a forgotten value, not a folder named "--dump"
+                if (v.Trim().Length == 0) throw new Error($"{a} needs a value, not an empty one");
+                if (v.StartsWith("--", StringComparison.Ordinal)) throw new Error($"{a} needs a value, not the option {v}");
+                return v;
+            }
             switch (a)
             {
                 case "--headless": c.Headless = true; break;
@@ -79,10 +93,16 @@ public sealed class CommandLine
                 case "--offline-games": c.OfflineGames = true; break;
                 case "--content": c.ContentDir = Next(); break;
                 case "--bench-draw": c.BenchDraw = true; break;
+                case "--bench": c.Bench = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
                 default: throw new Error($"unknown option \"{a}\"");
             }
+        }
+        foreach (var (opt, path) in new[] { ("--dump", c.DumpFile), ("--screenshot", c.ScreenshotFile), ("--record", c.RecordFile) })
+        {
+            string problem = path == null ? null : RunFiles.OutputProblem(path);
+            if (problem != null) throw new Error($"{opt}: cannot write to {problem}");
         }
         return c;
     }

@@ -9,9 +9,10 @@ public static class Program
     {
         CommandLine cl;
         try { cl = CommandLine.Parse(args); }
-        catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.Usage); return 2; }
+        catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.HelpHint); return 2; }
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (cl.Saves) { Console.WriteLine(Ovra.Game.State.SaveReport.Describe(Headless.DataFolder(cl))); return 0; }
+        if (cl.Bench) return Bench.PerfBench.Run(cl);
         if (cl.Headless) return Headless.Run(cl);
         return Window.WindowRun.Run(cl);
     }
@@ -36,14 +37,13 @@ public static class Headless
         InputScript script = null;
         if (cl.InputFile != null)
         {
-            try { script = InputScript.Load(cl.InputFile); }
-            catch (InputScript.ParseError e) { Console.Error.WriteLine($"ovra: {cl.InputFile}: {e.Message}"); return 3; }
-            catch (IOException e) { Console.Error.WriteLine($"ovra: cannot read {cl.InputFile}: {e.Message}"); return 3; }
+            script = RunFiles.LoadScript(cl.InputFile, out string problem);
+            if (script == null) { Console.Error.WriteLine("ovra: " + problem); return 3; }
         }
         string content = ContentFolder(cl);
         if (content == null) { Console.Error.WriteLine("ovra: no content folder found (use --content DIR)"); return 4; }
         string data = DataFolder(cl);
-        var log = new MemoryLog { Echo = Console.Error };
+        var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         var host = new GameHost(GameSetup.Options(content, log, data), cl.ScreenWidth, cl.ScreenHeight);
         // The same sound lengths as the window, so a recorded session replays to the same state.
         Ovra.Desktop.Audio.Synth.RegisterLengths(host.Runtime.Audio);
@@ -54,9 +54,15 @@ public static class Headless
         if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\""); return 4; }
         host.Runtime.Scenes.LoadNow(first);
         int? frames = cl.Frames ?? (script == null ? 600 : null);
-        host.Play(script, frames);
-        if (cl.DumpFile != null) host.WriteDump(cl.DumpFile);
-        return 0;
+        bool dumpsWritten = true;
+        host.Play(script, frames, path => dumpsWritten &= RunFiles.TryWriteDump(host, path));
+        if (cl.DumpFile != null) dumpsWritten &= RunFiles.TryWriteDump(host, cl.DumpFile);
+        if (host.Runtime.Content.BrokenScenes.Count > 0 || log.Contains("failed to build:"))
+        {
+            Console.Error.WriteLine("ovra: a scene failed to build (see the content errors above)");
+            return 6;
+        }
+        return dumpsWritten ? 0 : 5;
     }
 
 }

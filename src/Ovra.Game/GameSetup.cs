@@ -47,7 +47,7 @@ public static class GameSetup
 
     private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
     {
-        var control = State.StateHolders.LiveIn(State.GameControl.control, rt);
+        var control = State.GameControl.control.In(rt);
         d["levelName"] = control?.LevelName;
         if (control != null) d["savedHealth"] = control.OvraHealthValue;
     }

@@ -9,7 +9,7 @@ public static class WindowRun
 {
     public static int Run(CommandLine cl)
     {
-        var log = new MemoryLog { Echo = Console.Error };
+        var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         if (cl.BenchDraw) return DrawBench.Run(cl, log);
 
         var problem = WindowHost.DisplayProblem();
@@ -53,12 +53,9 @@ public static class WindowRun
         ScriptCursor script = null;
         if (cl.InputFile != null)
         {
-            try { script = new ScriptCursor(InputScript.Load(cl.InputFile)); }
-            catch (Exception e) when (e is InputScript.ParseError || e is IOException)
-            {
-                Console.Error.WriteLine($"ovra: {cl.InputFile}: {e.Message}");
-                return 3;
-            }
+            var loaded = RunFiles.LoadScript(cl.InputFile, out string scriptProblem);
+            if (loaded == null) { Console.Error.WriteLine("ovra: " + scriptProblem); return 3; }
+            script = new ScriptCursor(loaded);
             host.Runtime.InputSource = host.Input;
             window.FixedFrameStep = host.FrameStep; // the same step as a headless replay
         }
@@ -71,8 +68,8 @@ public static class WindowRun
             if (!window.RunFrame(last ? cl.ScreenshotFile : null)) break;
             if (last) break;
         }
-        if (cl.DumpFile != null) host.WriteDump(cl.DumpFile);
-        return 0;
+        bool dumped = cl.DumpFile == null || RunFiles.TryWriteDump(host, cl.DumpFile);
+        return dumped && (script == null || script.DumpsWritten) ? 0 : 5;
     }
 }
 
@@ -85,6 +82,9 @@ internal sealed class ScriptCursor
 
     public ScriptCursor(InputScript script) { _script = script; }
 
+    /// <summary>False once a dump line could not be written (the run then exits non-zero).</summary>
+    public bool DumpsWritten { get; private set; } = true;
+
     public bool Finished => _next >= _script.Commands.Count && _waitLeft <= 1;
 
     public void BeforeFrame(GameHost host)
@@ -94,7 +94,7 @@ internal sealed class ScriptCursor
         {
             var c = _script.Commands[_next++];
             if (c.Op == InputScript.Op.Wait) { _waitLeft = c.Count; if (_waitLeft > 0) return; continue; }
-            if (c.Op == InputScript.Op.Dump) { host.WriteDump(c.Text); continue; }
+            if (c.Op == InputScript.Op.Dump) { DumpsWritten &= RunFiles.TryWriteDump(host, c.Text); continue; }
             host.Input.Apply(c);
         }
     }

@@ -7,7 +7,9 @@ public sealed class ContentError
     public string ObjectPath;
     public string Field;
     public string Problem;
+    /// <summary>The line in the file (from 1), 0 when not known.</summary>
+    public int Line;
 
     public override string ToString()
-        => $"{File}: object \"{ObjectPath}\"{(string.IsNullOrEmpty(Field) ? "" : $", field \"{Field}\"")}: {Problem}";
+        => $"{File}{(Line > 0 ? $" line {Line}" : "")}: object \"{ObjectPath}\"{(string.IsNullOrEmpty(Field) ? "" : $", field \"{Field}\"")}: {Problem}";
 }

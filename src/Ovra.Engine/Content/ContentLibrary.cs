@@ -15,6 +15,8 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, SceneObject> _templates = new(StringComparer.Ordinal);
     private readonly HashSet<string> _templatesLoading = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _assets = new(StringComparer.Ordinal);
+    // The text of each file as last read, so an error can name its line (files are small and few).
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
 
     public static readonly JsonDocumentOptions JsonOptions = new()
     {
@@ -105,13 +107,35 @@ public sealed class ContentLibrary
         var full = Path.GetFullPath(Path.Combine(Root, relativePath));
         if (!full.StartsWith(Path.GetFullPath(Root), StringComparison.Ordinal)) return null;
         if (!File.Exists(full)) return null;
-        try { return JsonDocument.Parse(File.ReadAllText(full), JsonOptions); }
-        catch (Exception e)
+        string text;
+        try { text = File.ReadAllText(full); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Report(new ContentError { File = relativePath, ObjectPath = "", Problem = "not valid JSON: " + e.Message });
+            Report(new ContentError { File = relativePath, ObjectPath = "", Problem = "cannot be read: " + e.Message });
+            return null;
+        }
+        _texts[relativePath] = text;
+        try { return JsonDocument.Parse(text, JsonOptions); }
+        catch (JsonException e)
+        {
+            Report(new ContentError { File = relativePath, ObjectPath = "", Problem = "not valid JSON: " + e.Message, Line = (int)(e.LineNumber ?? -1) + 1 });
             return null;
         }
     }
+
+    /// <summary>The line (from 1) where an element of a file read by <see cref="ReadJson"/> starts; 0 when unknown.</summary>
+    internal int LineOf(string relativePath, JsonElement element)
+    {
+        if (element.ValueKind == JsonValueKind.Undefined || !_texts.TryGetValue(relativePath, out var text)) return 0;
+        int at = text.IndexOf(element.GetRawText(), StringComparison.Ordinal);
+        if (at < 0) return 0;
+        int line = 1;
+        for (int i = 0; i < at; i++) if (text[i] == '\n') line++;
+        return line;
+    }
+
+    /// <summary>Scenes whose file could not be built at all (missing, not JSON, wrong structure).</summary>
+    public readonly HashSet<string> BrokenScenes = new(StringComparer.Ordinal);
 
     /// <summary>A parsed asset (clip, animator, ...) cached by key for the whole run.</summary>
     public T GetAsset<T>(string key, Func<T> load) where T : class
@@ -124,16 +148,45 @@ public sealed class ContentLibrary
 
     // ---- scenes ----
 
+    // Parsed scene files, each kept until the file on disk changes (a reload after an edit reads it again).
+    private readonly Dictionary<string, (DateTime written, long length, JsonDocument doc)> _sceneDocs = new(StringComparer.Ordinal);
+
+    /// <summary>Parses a scene file ahead of its load (a loading screen can call it); cheap when it is already parsed.</summary>
+    public void Preparse(string sceneName)
+    {
+        if (SafeName(sceneName)) SceneDocument(Path.Combine("scenes", sceneName + ".json"));
+    }
+
+    private JsonDocument SceneDocument(string rel)
+    {
+        if (Root == null) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, rel));
+        var info = new FileInfo(full);
+        if (!info.Exists) return null;
+        if (_sceneDocs.TryGetValue(rel, out var kept) && kept.written == info.LastWriteTimeUtc && kept.length == info.Length) return kept.doc;
+        var doc = ReadJson(rel);
+        if (kept.doc != null) kept.doc.Dispose();
+        if (doc == null) { _sceneDocs.Remove(rel); return null; }
+        _sceneDocs[rel] = (info.LastWriteTimeUtc, info.Length, doc);
+        return doc;
+    }
+
     /// <summary>Builds the objects of a scene file into the runtime (inside the scene manager's batch).</summary>
     internal void BuildScene(string name)
     {
         string rel = Path.Combine("scenes", name + ".json");
-        using var doc = ReadJson(rel);
-        if (doc == null) { Report(new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" }); return; }
+        int reported = Errors.Count;
+        var doc = SceneDocument(rel);
+        if (doc == null) { BrokenScenes.Add(name); if (Errors.Count == reported) Report(new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" }); return; }
         var refs = new List<FieldBinder.PendingRef>();
         var errors = new List<ContentError>();
         var created = new List<SceneObject>();
-        if (doc.RootElement.TryGetProperty("objects", out var objects))
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+        {
+            BrokenScenes.Add(name);
+            errors.Add(new ContentError { File = rel, ObjectPath = "", Problem = "a scene file is an object with an \"objects\" list", Line = 1 });
+        }
+        else
         {
             foreach (var o in objects.EnumerateArray())
             {
@@ -141,8 +194,7 @@ public sealed class ContentLibrary
                 if (so != null) created.Add(so);
             }
         }
-        else errors.Add(new ContentError { File = rel, ObjectPath = "", Problem = "no \"objects\" list" });
-        if (doc.RootElement.TryGetProperty("timeScale", out var ts) && ts.ValueKind == JsonValueKind.Number) _rt.Time.Scale = (float)ts.GetDouble();
+        if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("timeScale", out var ts) && ts.ValueKind == JsonValueKind.Number) _rt.Time.Scale = (float)ts.GetDouble();
         ResolveRefs(refs, errors, path => _rt.Objects.FindAnyPath(path));
         foreach (var e in errors) Report(e);
     }
@@ -199,7 +251,7 @@ public sealed class ContentLibrary
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
-            errors.Add(new ContentError { File = file, ObjectPath = parentPath, Problem = "an object entry must be a JSON object" });
+            errors.Add(new ContentError { File = file, ObjectPath = parentPath, Problem = "an object entry must be a JSON object", Line = LineOf(file, json) });
             return null;
         }
         string name = json.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
@@ -220,7 +272,7 @@ public sealed class ContentLibrary
             o = inScene ? _rt.Objects.Create(name ?? "Object", parent?.Transform) : _rt.Objects.CreateDetached(name ?? "Object", parent?.Transform);
         }
         string path = string.IsNullOrEmpty(parentPath) ? o.Name : parentPath + "/" + o.Name;
-        var ctx = new FieldBinder.Context { File = file, ObjectPath = path, Owner = o, Refs = refs, Errors = errors };
+        var ctx = new FieldBinder.Context { File = file, ObjectPath = path, Owner = o, Refs = refs, Errors = errors, Entry = json, Library = this };
         ApplyObjectKeys(o, json, ctx, inScene, refs, errors);
         return o;
     }
@@ -230,32 +282,32 @@ public sealed class ContentLibrary
     {
         foreach (var p in json.EnumerateObject())
             if (Array.IndexOf(ObjectKeys, p.Name) < 0) ctx.Error(p.Name, "unknown object key");
-        try
+        void Key(string key, Action<JsonElement> apply)
         {
-            if (json.TryGetProperty("tag", out var tag)) o.Tag = tag.GetString();
-            if (json.TryGetProperty("layer", out var layer))
-            {
-                if (layer.ValueKind == JsonValueKind.Number) o.Layer = layer.GetInt32();
-                else
-                {
-                    int li = _rt.Layers.IndexOf(layer.GetString());
-                    if (li < 0) ctx.Error("layer", $"no layer named \"{layer.GetString()}\""); else o.Layer = li;
-                }
-            }
-            if (json.TryGetProperty("position", out var pos))
-                o.Transform.LocalPosition = (Vector3)_binder.Convert(pos, typeof(Vector3), ctx, "position", out _);
-            if (json.TryGetProperty("rotation", out var rot))
-                o.Transform.LocalRotation = (Quaternion)_binder.Convert(rot, typeof(Quaternion), ctx, "rotation", out _);
-            if (json.TryGetProperty("scale", out var sc))
-                o.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3((float)sc.GetDouble()) : (Vector3)_binder.Convert(sc, typeof(Vector3), ctx, "scale", out _);
+            if (!json.TryGetProperty(key, out var v)) return;
+            try { apply(v); }
+            catch (Exception e) { ctx.Error(key, e.Message); }
         }
-        catch (Exception e) { ctx.Error("transform", e.Message); }
+        Key("tag", tag => o.Tag = tag.GetString());
+        Key("layer", layer =>
+        {
+            if (layer.ValueKind == JsonValueKind.Number) o.Layer = layer.GetInt32();
+            else
+            {
+                int li = _rt.Layers.IndexOf(layer.GetString());
+                if (li < 0) ctx.Error("layer", $"no layer named \"{layer.GetString()}\""); else o.Layer = li;
+            }
+        });
+        Key("position", pos => o.Transform.LocalPosition = (Vector3)_binder.Convert(pos, typeof(Vector3), ctx, "position", out _));
+        Key("rotation", rot => o.Transform.LocalRotation = (Quaternion)_binder.Convert(rot, typeof(Quaternion), ctx, "rotation", out _));
+        Key("scale", sc => o.Transform.LocalScale = sc.ValueKind == JsonValueKind.Number ? new Vector3((float)_binder.Convert(sc, typeof(float), ctx, "scale", out _)) : (Vector3)_binder.Convert(sc, typeof(Vector3), ctx, "scale", out _));
 
-        if (json.TryGetProperty("components", out var comps))
+        if (json.TryGetProperty("components", out var comps) && comps.ValueKind != JsonValueKind.Array) ctx.Error("components", "expected a list of components");
+        else if (comps.ValueKind == JsonValueKind.Array)
         {
             foreach (var cj in comps.EnumerateArray())
             {
-                if (!cj.TryGetProperty("type", out var tn) || tn.ValueKind != JsonValueKind.String) { ctx.Error("components", "a component needs a \"type\""); continue; }
+                if (cj.ValueKind != JsonValueKind.Object || !cj.TryGetProperty("type", out var tn) || tn.ValueKind != JsonValueKind.String) { ctx.Error("components", "a component needs a \"type\""); continue; }
                 var type = Types.Find(tn.GetString());
                 if (type == null) { ctx.Error("components", $"unknown component type \"{tn.GetString()}\""); continue; }
                 // a template entry may name a component the template already has: merge into it
@@ -264,7 +316,7 @@ public sealed class ContentLibrary
                 bool fresh = c == null;
                 if (fresh) c = (Component)Activator.CreateInstance(type);
                 if (cj.TryGetProperty("enabled", out var en) && c is Behaviour b) b.Enabled = en.ValueKind != JsonValueKind.False;
-                var cctx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + $" ({type.Name})", Owner = o, Refs = refs, Errors = errors };
+                var cctx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + $" ({type.Name})", Owner = o, Refs = refs, Errors = errors, Entry = cj, Library = this };
                 _binder.BindObject(c, cj, cctx, "type", (c is Behaviour) ? "enabled" : "");
                 if (fresh)
                 {
@@ -272,7 +324,8 @@ public sealed class ContentLibrary
                 }
             }
         }
-        if (json.TryGetProperty("children", out var children))
+        if (json.TryGetProperty("children", out var children) && children.ValueKind != JsonValueKind.Array) ctx.Error("children", "expected a list of objects");
+        else if (children.ValueKind == JsonValueKind.Array)
             foreach (var ch in children.EnumerateArray())
                 BuildObject(ch, o, ctx.File, ctx.ObjectPath, refs, errors, inScene);
         if (json.TryGetProperty("overrides", out var ov) && ov.ValueKind == JsonValueKind.Object)
@@ -280,7 +333,8 @@ public sealed class ContentLibrary
             {
                 var target = o.Transform.FindPath(entry.Name)?.Owner;
                 if (target == null) { ctx.Error("overrides", $"no child \"{entry.Name}\""); continue; }
-                var octx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + "/" + entry.Name, Owner = target, Refs = refs, Errors = errors };
+                if (entry.Value.ValueKind != JsonValueKind.Object) { ctx.Error("overrides", $"the entry for \"{entry.Name}\" must be an object"); continue; }
+                var octx = new FieldBinder.Context { File = ctx.File, ObjectPath = ctx.ObjectPath + "/" + entry.Name, Owner = target, Refs = refs, Errors = errors, Entry = entry.Value, Library = this };
                 ApplyObjectKeys(target, entry.Value, octx, inScene, refs, errors);
             }
         if (json.TryGetProperty("active", out var act) && act.ValueKind == JsonValueKind.False) o.SetActiveSelfRaw(false);

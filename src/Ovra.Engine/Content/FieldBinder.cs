@@ -34,8 +34,11 @@ internal sealed class FieldBinder
         public SceneObject Owner;
         public List<PendingRef> Refs;
         public List<ContentError> Errors;
+        /// <summary>The object entry being read and where its text lies, for the line of an error.</summary>
+        public JsonElement Entry;
+        public ContentLibrary Library;
         public void Error(string field, string problem)
-            => Errors.Add(new ContentError { File = File, ObjectPath = ObjectPath, Field = field, Problem = problem });
+            => Errors.Add(new ContentError { File = File, ObjectPath = ObjectPath, Field = field, Problem = problem, Line = Library?.LineOf(File, Entry) ?? 0 });
     }
 
     public static MemberInfo FindMember(Type t, string name)
@@ -121,12 +124,13 @@ internal sealed class FieldBinder
             deferred = new PendingRef { Path = s, Wanted = t, Owner = ctx.Owner, Field = field, File = ctx.File, ObjectPath = ctx.ObjectPath };
             return null;
         }
-        if (t == typeof(float)) return (float)Number(v, field);
+        if (t == typeof(float)) return Single(v, field);
         if (t == typeof(double)) return Number(v, field);
         if (t == typeof(int))
         {
             double d = Number(v, field);
             if (d != Math.Floor(d)) throw new ContentValueException($"expected a whole number, got {d}");
+            if (d < int.MinValue || d > int.MaxValue) throw new ContentValueException($"{d} is out of range for a whole number");
             return (int)d;
         }
         if (t == typeof(bool))
@@ -200,7 +204,7 @@ internal sealed class FieldBinder
         {
             // a plain nested record: bind its fields the same way
             object inst = Activator.CreateInstance(t);
-            var sub = new Context { File = ctx.File, ObjectPath = ctx.ObjectPath, Owner = ctx.Owner, Refs = ctx.Refs, Errors = ctx.Errors };
+            var sub = new Context { File = ctx.File, ObjectPath = ctx.ObjectPath, Owner = ctx.Owner, Refs = ctx.Refs, Errors = ctx.Errors, Entry = ctx.Entry, Library = ctx.Library };
             if (t.IsValueType)
             {
                 // structs are boxed: bind onto the box, references inside structs are not supported
@@ -213,11 +217,22 @@ internal sealed class FieldBinder
         throw new ContentValueException($"cannot read a {t.Name} from {v.ValueKind}");
     }
 
+    /// <summary>A finite number: an infinity or NaN in content would spread through physics and the dumps.</summary>
     private static double Number(JsonElement v, string field)
     {
-        if (v.ValueKind == JsonValueKind.Number) return v.GetDouble();
-        if (v.ValueKind == JsonValueKind.String && double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out var d)) return d;
-        throw new ContentValueException($"expected a number, got {v.ValueKind}");
+        double d;
+        if (v.ValueKind == JsonValueKind.Number) { if (!v.TryGetDouble(out d)) d = double.PositiveInfinity; }
+        else if (v.ValueKind != JsonValueKind.String || !double.TryParse(v.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out d))
+            throw new ContentValueException($"expected a number, got {v.ValueKind}");
+        if (!double.IsFinite(d)) throw new ContentValueException($"{v.GetRawText()} is not a finite number");
+        return d;
+    }
+
+    private static float Single(JsonElement v, string field)
+    {
+        float f = (float)Number(v, field);
+        if (!float.IsFinite(f)) throw new ContentValueException($"{v.GetRawText()} is too large for a number here");
+        return f;
     }
 
     private static float[] Floats(JsonElement v, int min, int max, string field)
@@ -227,7 +242,7 @@ internal sealed class FieldBinder
         if (n < min || n > max) throw new ContentValueException($"expected {min}..{max} numbers, got {n}");
         var a = new float[n];
         int i = 0;
-        foreach (var x in v.EnumerateArray()) a[i++] = (float)Number(x, field);
+        foreach (var x in v.EnumerateArray()) a[i++] = Single(x, field);
         return a;
     }
 

@@ -80,7 +80,26 @@ public sealed class GameHost
         return d;
     }
 
-    public string DumpJson() => JsonSerializer.Serialize(Dump(), new JsonSerializerOptions { WriteIndented = true });
+    private static readonly JsonSerializerOptions DumpOptions = new()
+    {
+        WriteIndented = true,
+        Converters = { new FiniteDoubleConverter(), new FiniteSingleConverter() },
+    };
+
+    /// <summary>The dump as JSON text; a NaN or infinite number is written as null (JSON has no such numbers).</summary>
+    public string DumpJson() => JsonSerializer.Serialize(Dump(), DumpOptions);
+
+    private sealed class FiniteDoubleConverter : System.Text.Json.Serialization.JsonConverter<double>
+    {
+        public override double Read(ref Utf8JsonReader reader, Type t, JsonSerializerOptions o) => reader.GetDouble();
+        public override void Write(Utf8JsonWriter w, double v, JsonSerializerOptions o) { if (double.IsFinite(v)) w.WriteNumberValue(v); else w.WriteNullValue(); }
+    }
+
+    private sealed class FiniteSingleConverter : System.Text.Json.Serialization.JsonConverter<float>
+    {
+        public override float Read(ref Utf8JsonReader reader, Type t, JsonSerializerOptions o) => reader.GetSingle();
+        public override void Write(Utf8JsonWriter w, float v, JsonSerializerOptions o) { if (float.IsFinite(v)) w.WriteNumberValue(v); else w.WriteNullValue(); }
+    }
 
     public void WriteDump(string path)
     {

@@ -1,10 +1,46 @@
 namespace Ovra.Engine;
 
 /// <summary>A log that keeps its lines (tests read them) and can echo them.</summary>
+/// <summary>
+/// Log lines carry text from files (save members, scene names, script lines): control characters in it are
+/// written as escapes, so a NUL or a newline in a file cannot break a line or forge another one.
+/// </summary>
+public static class LogText
+{
+    public static string Escape(string text)
+    {
+        if (text == null) return "";
+        int i = 0;
+        while (i < text.Length && !NeedsEscape(text[i])) i++;
+        if (i == text.Length) return text;
+        var sb = new System.Text.StringBuilder(text.Length + 8);
+        sb.Append(text, 0, i);
+        for (; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (!NeedsEscape(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append("\\u").Append(((int)c).ToString("x4"));
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(char c) => c < ' ' || c == '\u007f' || c == '\u0085' || c == '\u2028' || c == '\u2029' || (c >= '\u0080' && c < '\u00a0');
+}
+
 public sealed class MemoryLog : ILog
 {
     public readonly List<string> Lines = new();
     public TextWriter Echo { get; set; }
+
+    /// <summary>
+    /// How many lines are kept (0: all). A long session's log echoes to the terminal; keeping every line as well
+    /// made the process grow for as long as it ran. Error and warning counts are kept whole.
+    /// </summary>
+    public int Keep { get; set; }
+    public int ErrorCount { get; private set; }
 
     public void Info(string message) => Add("info", message);
     public void Warning(string message) => Add("warning", message);
@@ -12,8 +48,13 @@ public sealed class MemoryLog : ILog
 
     private void Add(string level, string message)
     {
-        string line = $"[{level}] {message}";
-        lock (Lines) Lines.Add(line);
+        string line = $"[{level}] {LogText.Escape(message)}";
+        lock (Lines)
+        {
+            if (level == "error") ErrorCount++;
+            if (Keep > 0 && Lines.Count >= Keep) Lines.RemoveRange(0, Lines.Count - Keep + 1);
+            Lines.Add(line);
+        }
         Echo?.WriteLine(line);
     }
 

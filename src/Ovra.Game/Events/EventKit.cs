@@ -20,10 +20,10 @@ public static class EventKit
     public const string CameraHolder = "MainCameraHolder";
 
     /// <summary>The run's progress holder, or none.</summary>
-    public static GameControl Progress(GameRuntime rt) => StateHolders.LiveIn(GameControl.control, rt);
+    public static GameControl Progress(GameRuntime rt) => GameControl.control.In(rt);
 
     /// <summary>The run's agreement holder, or none.</summary>
-    public static GameControlFV Agreement(GameRuntime rt) => StateHolders.LiveIn(GameControlFV.controlFV, rt);
+    public static GameControlFV Agreement(GameRuntime rt) => GameControlFV.controlFV.In(rt);
 
     public static PauseMenu Pause(GameRuntime rt) => rt.Find(PauseCanvas)?.GetComponent<PauseMenu>();
 

@@ -141,7 +141,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
             CheckingInternetConnection.Play("InternetConnectionFadeIn");
     }
 
-    private string CurrentLevelName() => StateHolders.LiveIn(GameControl.control, Runtime)?.LevelName;
+    private string CurrentLevelName() => GameControl.control.In(Runtime)?.LevelName;
 
     private SceneObject FigureObject(LoadingFigure figure)
     {
@@ -169,7 +169,7 @@ public sealed class ProcessLoading : LoadingSceneBehaviour
 {
     public override void OnFirstFrame()
     {
-        GameControlFV controlFV = StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+        GameControlFV controlFV = GameControlFV.controlFV.In(Runtime);
         if (controlFV != null && controlFV.SignedIn)
             BeginForEdition();
     }

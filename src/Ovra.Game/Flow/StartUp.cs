@@ -37,15 +37,15 @@ public static class StartUp
     /// <summary>The registered holders, created on one kept object when the run has none yet.</summary>
     public static GameControl EnsureHolders(GameRuntime runtime, out GameControlFV controlFV)
     {
-        if (!StateHolders.IsLive(GameControl.control, runtime) || !StateHolders.IsLive(GameControlFV.controlFV, runtime))
+        if (!GameControl.control.IsLiveIn(runtime) || !GameControlFV.controlFV.IsLiveIn(runtime))
         {
             SceneObject holder = runtime.CreateObject("GameControl");
-            if (!StateHolders.IsLive(GameControl.control, runtime))
+            if (!GameControl.control.IsLiveIn(runtime))
                 holder.AddComponent<GameControl>();
-            if (!StateHolders.IsLive(GameControlFV.controlFV, runtime))
+            if (!GameControlFV.controlFV.IsLiveIn(runtime))
                 holder.AddComponent<GameControlFV>();
         }
-        controlFV = GameControlFV.controlFV;
-        return GameControl.control;
+        controlFV = GameControlFV.controlFV.In(runtime);
+        return GameControl.control.In(runtime);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.State;
 using Ovra.Game.Ui;
 
@@ -60,14 +61,14 @@ public sealed class OvraHealth : Behaviour
         playerAudio = GetComponent<SoundSource>();
         if (HealSound != null) HealSoundAudio = HealSound.GetComponent<SoundSource>();
         Cam = Runtime.MainCamera?.GetComponent<ClipPlayer>();
-        var state = GameControl.control;
+        var state = GameControl.control.In(Runtime);
         if (state != null)
         {
             currentHealth = state.OvraHealthValue;
             currentEnergy = state.VoviEnergy;
         }
-        healthSlider = Find("Image")?.Transform;
-        VoviEnergyImage = Find("Image (1)")?.Transform;
+        healthSlider = this.Require("Image")?.Transform;
+        VoviEnergyImage = this.Require("Image (1)")?.Transform;
     }
 
     public override void OnFirstFrame()
@@ -80,7 +81,7 @@ public sealed class OvraHealth : Behaviour
         ovraMovement = GetComponent<OvraMovement>();
         if (HealFlash != null) HealFlashAnim = HealFlash.GetComponent<ClipPlayer>();
         if (DamageFlash != null) DamageFlashAnim = DamageFlash.GetComponent<ClipPlayer>();
-        SetAdjustments(GameControl.control?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
+        SetAdjustments(GameControl.control.In(Runtime)?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
         UIM = Find("ButtonCanvas")?.GetComponent<UIMethods>();
         if (UIM != null && gain != null)
         {
@@ -163,8 +164,6 @@ public sealed class OvraHealth : Behaviour
     private bool SwipeBattleRunning
         => ovraMovement != null && ovraMovement.SwipeManagerHolder != null && ovraMovement.SwipeManagerHolder.ActiveInHierarchy;
 
-    private bool Paused => PauseMenuScript != null && PauseMenuScript.IsPuased;
-
     public void TakeDamage(int amount)
     {
         var m = ovraMovement;
@@ -195,14 +194,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator Invulnerable()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(0.5f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 0.5f);
         Hurt = true;
     }
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Name != "HealthStone") return;
+        if (!NamedTrigger.Is(other, "HealthStone")) return;
         bool usable = FV ? currentHealth > 0f : currentHealth > 0f && currentHealth < 100f;
         if (!usable) return;
         var box = other.Owner.GetComponent<BoxCollider2D>();
@@ -215,15 +213,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator HealthGainEffect()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(0.15f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 0.15f);
         HeathCanvasAnim?.Play("HealthGainCanvasParticleAnim");
     }
 
     private IEnumerator HealAfterStone()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(1.15f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 1.15f);
         if (currentHealth > 0f)
         {
             Heal = true;
@@ -269,15 +265,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator WaitHealFalsh()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(2f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 2f);
         if (HealFlashAnim != null) HealFlashAnim.Enabled = false;
     }
 
     private IEnumerator WaitHurtFalsh()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(2f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 2f);
         if (DamageFlashAnim != null) DamageFlashAnim.Enabled = false;
     }
 }

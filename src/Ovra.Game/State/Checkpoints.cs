@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.State;
@@ -35,10 +36,9 @@ public sealed class GameControlSave : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != ColObject)
+        if (!NamedTrigger.Is(other, ColObject))
             return;
-        // A dying heroine does not save.
-        if (ovraHealth.Missing() || !(ovraHealth.currentHealth > 0))
+        if (!HeroineAlive())
             return;
 
         if (AlternativeSave)
@@ -52,7 +52,7 @@ public sealed class GameControlSave : Behaviour
         if (!Box.Missing())
             Box.Enabled = false;
         StartSequence(ShowIndicator());
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control == null)
         {
             Log.Warning($"Checkpoint {Owner.Name}: no game state holder, nothing saved");
@@ -63,9 +63,15 @@ public sealed class GameControlSave : Behaviour
         control.Save();
     }
 
+    /// <summary>A dying heroine does not save.</summary>
+    private bool HeroineAlive() => !ovraHealth.Missing() && ovraHealth.currentHealth > 0 && !ovraHealth.isDead;
+
     private IEnumerator SaveBranch()
     {
         yield return new WaitRealSeconds(1f);
+        // She may have died during that second: saving now would store a dead heroine for every later start.
+        if (!HeroineAlive())
+            yield break;
         bool targetActive = !TargetObject.Missing() && TargetObject.ActiveInHierarchy;
         SaveAt(targetActive ? AltLevel1 : AltLevel2);
     }
@@ -97,12 +103,12 @@ public sealed class SavingThroughMission : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != "Ovra")
+        if (!NamedTrigger.Is(other, "Ovra"))
             return;
         var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control != null)
             control.LevelName = SavingLevel;
         if (!CamAnim.Missing())

@@ -8,7 +8,8 @@ namespace Ovra.Game.State;
 /// </summary>
 public sealed class GameControl : Behaviour
 {
-    public static GameControl control;
+    /// <summary>The run's registered progress holder: <c>GameControl.control.In(Runtime)</c>.</summary>
+    public static readonly RunSlot<GameControl> control = new();
 
     public float OvraHealthValue = 80;
     public float VoviEnergy = 100;
@@ -25,14 +26,13 @@ public sealed class GameControl : Behaviour
 
     public override void OnCreated()
     {
-        if (StateHolders.TryRegister(ref control, this))
+        if (control.TryRegister(this))
             Runtime.KeepAcrossLoads(Owner);
     }
 
     public override void OnDestroyed()
     {
-        if (control == this)
-            control = null;
+        control.Release(this);
     }
 
     public void Save()
@@ -91,7 +91,7 @@ public sealed class GameControl : Behaviour
 /// </summary>
 public sealed class GameControlOld : Behaviour
 {
-    public static GameControlOld control;
+    public static readonly RunSlot<GameControlOld> control = new();
 
     public float OvraHealthValue = 80;
     public float VoviEnergy = 100;
@@ -104,14 +104,13 @@ public sealed class GameControlOld : Behaviour
 
     public override void OnCreated()
     {
-        if (StateHolders.TryRegister(ref control, this))
+        if (control.TryRegister(this))
             Runtime.KeepAcrossLoads(Owner);
     }
 
     public override void OnDestroyed()
     {
-        if (control == this)
-            control = null;
+        control.Release(this);
     }
 
     public void Save()

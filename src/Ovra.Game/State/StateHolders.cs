@@ -2,33 +2,9 @@ using Ovra.Engine;
 
 namespace Ovra.Game.State;
 
-/// <summary>Registration and file access shared by the state holders.</summary>
+/// <summary>Save file access shared by the state holders.</summary>
 internal static class StateHolders
 {
-    /// <summary>A registered holder counts only while its object lives in this runtime.</summary>
-    public static bool IsLive(Behaviour registered, GameRuntime runtime) =>
-        !registered.Missing() && registered.Runtime == runtime;
-
-    /// <summary>The registered holder if it lives in this runtime, else null (never another run's holder).</summary>
-    public static T LiveIn<T>(T registered, GameRuntime runtime) where T : Behaviour =>
-        IsLive(registered, runtime) ? registered : null;
-
-    /// <summary>
-    /// Registers <paramref name="candidate"/> when no live holder is registered; otherwise a second
-    /// holder destroys its own object so the first one's values survive. True when it registered.
-    /// </summary>
-    public static bool TryRegister<T>(ref T slot, T candidate) where T : Behaviour
-    {
-        if (!IsLive(slot, candidate.Runtime))
-        {
-            slot = candidate;
-            return true;
-        }
-        if (slot != candidate)
-            candidate.Runtime.Destroy(candidate.Owner);
-        return false;
-    }
-
     public static SaveReadResult Read<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, out T record)
         where T : class
     {

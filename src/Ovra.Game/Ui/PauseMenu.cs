@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Ui;
@@ -22,6 +23,7 @@ public sealed class PauseMenu : Behaviour
     public bool IsPuased;
     public OvraMovement ovraMovement;
     public bool OvraPlayable = true;
+    private ControlHandover _heldHeroine;
     public Camera Cam;
 
     private SoundSource _ownAudio;
@@ -65,10 +67,10 @@ public sealed class PauseMenu : Behaviour
         PMAnim?.Play("PuseMenuIn");
         Do = false;
         StartSequence("WaitDo");
-        if (HeroinePresent && ovraMovement.Playable)
+        if (HeroinePresent)
         {
-            ovraMovement.Playable = false;
-            OvraPlayable = false;
+            _heldHeroine = ControlHandover.Take(this, ControlTake.Playable, ovraMovement);
+            if (_heldHeroine.TookPlayable) OvraPlayable = false;
         }
     }
 
@@ -80,7 +82,7 @@ public sealed class PauseMenu : Behaviour
         PMAnim?.CrossFade("PuseMenuOut", 0.1f);
         if (HeroinePresent && !OvraPlayable)
         {
-            ovraMovement.Playable = true;
+            _heldHeroine?.GiveBack();
             OvraPlayable = true;
         }
     }

@@ -47,6 +47,30 @@ public class SceneFileTests : IDisposable
     }
 
     [Fact]
+    public void AReloadReadsTheSceneFileAgainOnlyAfterItChanged()
+    {
+        var rt = Load(@"{ ""objects"": [ { ""name"": ""First"" } ] }");
+        rt.Scenes.LoadNow("Test");
+        Assert.NotNull(rt.Find("First"));
+
+        // an edit while the game runs (the level kit's reload): the next load sees it
+        var file = Path.Combine(_dir, "scenes", "Test.json");
+        File.WriteAllText(file, @"{ ""objects"": [ { ""name"": ""Edited"" }, { ""name"": ""Added"" } ] }");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(5));
+        rt.Scenes.LoadNow("Test");
+        Assert.Null(rt.Find("First"));
+        Assert.NotNull(rt.Find("Edited"));
+        Assert.NotNull(rt.Find("Added"));
+
+        // a file broken by the edit gives a diagnostic, not the old scene
+        File.WriteAllText(file, "{ not json");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(10));
+        rt.Scenes.LoadNow("Test");
+        Assert.Null(rt.Find("Edited"));
+        Assert.Contains(rt.Content.Errors, e => e.Problem.Contains("not valid JSON"));
+    }
+
+    [Fact]
     public void FieldsBindByExactNameIncludingReferencesToInactiveObjects()
     {
         File.WriteAllText(Path.Combine(_dir, "templates", "Spark.json"), "{ \"name\": \"Spark\", \"scale\": [2,2,2] }");
@@ -140,5 +164,46 @@ public class SceneFileTests : IDisposable
         var rt = Load("{ \"objects\": [] }");
         Assert.False(rt.Scenes.CanLoad("../project"));
         Assert.False(rt.Scenes.CanLoad("scenes/Test"));
+    }
+    [Theory]
+    [InlineData(@"""position"": [1e39, 0]", "position")]
+    [InlineData(@"""components"": [ { ""type"": ""Probe"", ""Count"": 1e400 } ]", "Count")]
+    [InlineData(@"""components"": [ { ""type"": ""Probe"", ""Speed"": ""NaN"" } ]", "Speed")]
+    [InlineData(@"""components"": [ { ""type"": ""Probe"", ""Speed"": ""-Infinity"" } ]", "Speed")]
+    [InlineData(@"""components"": [ { ""type"": ""Probe"", ""Count"": 3e9 } ]", "Count")]
+    public void NumbersThatAreNotFiniteOrDoNotFitAreContentErrors(string keys, string field)
+    {
+        var rt = Load(@"{ ""objects"": [ { ""name"": ""A"", " + keys + @" } ] }", "Huge");
+        var err = Assert.Single(rt.Content.Errors);
+        Assert.Contains(field, err.Field);
+        var pos = rt.Find("A").Transform.Position;
+        Assert.True(float.IsFinite(pos.X), $"position {pos}");
+        var p = rt.Find("A").GetComponent<Probe>();
+        if (p != null) Assert.True(float.IsFinite(p.Speed));
+    }
+
+    [Theory]
+    [InlineData("{\n  \"objects\": [\n    { \"name\": \"A\" ,, }\n  ]\n}", "", 3)]
+    [InlineData("{\n  \"objects\": [\n    { \"name\": \"A\",\n      \"components\": { \"type\": \"Probe\" } }\n  ]\n}", "A", 3)]
+    [InlineData("{\n  \"objects\": [\n    { \"name\": \"A\" },\n    { \"name\": \"B\", \"children\": 7 }\n  ]\n}", "B", 4)]
+    [InlineData("{\n  \"objects\": [\n    7\n  ]\n}", "", 3)]
+    public void StructuralErrorsNameTheFileTheObjectAndTheLine(string text, string objectPath, int line)
+    {
+        var rt = Load(text, "Shape");
+        var err = Assert.Single(rt.Content.Errors);
+        Assert.Equal(objectPath, err.ObjectPath);
+        Assert.Equal(line, err.Line);
+        Assert.Contains($"Shape.json line {line}", err.ToString());
+    }
+
+    [Fact]
+    public void TheDumpWritesNoInfiniteNumber()
+    {
+        var host = new GameHost(new RuntimeOptions());
+        host.DumpContributors.Add((_, d) => { d["far"] = float.PositiveInfinity; d["odd"] = double.NaN; d["list"] = new[] { 1f, float.NegativeInfinity }; });
+        using var doc = System.Text.Json.JsonDocument.Parse(host.DumpJson());
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("far").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("odd").ValueKind);
+        Assert.Equal(System.Text.Json.JsonValueKind.Null, doc.RootElement.GetProperty("list")[1].ValueKind);
     }
 }

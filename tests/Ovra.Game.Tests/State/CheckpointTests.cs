@@ -4,7 +4,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CheckpointTests
 {
     private sealed class Scene : IDisposable
@@ -129,6 +128,26 @@ public sealed class CheckpointTests
         Assert.Equal(saved, s.Control.LevelName);
         Assert.Equal(saved, s.OnDisk()?.LevelName);
         Assert.False(s.Checkpoint.Box.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void BranchCheckpoint_DoesNotSave_WhenSheDiesDuringItsSecond(float healthAtSave)
+    {
+        using var s = new Scene();
+        s.Checkpoint.AlternativeSave = true;
+        s.Health.currentHealth = 40;
+
+        s.Enter();
+        s.Rig.Run(0.5f);
+        s.Health.currentHealth = healthAtSave;
+        s.Rig.Run(0.6f);
+
+        // a dead heroine on disk would make every later start die at once
+        Assert.Null(s.OnDisk());
+        Assert.Equal("Mission 2nd", s.Control.LevelName);
+        Assert.Equal(60f, s.Control.OvraHealthValue);
     }
 
     [Fact]

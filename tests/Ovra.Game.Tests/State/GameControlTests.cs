@@ -3,7 +3,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class GameControlTests
 {
     [Fact]
@@ -134,9 +133,9 @@ public sealed class GameControlTests
         var second = rig.Holder<GameControl>("Second");
         rig.Run(StateRig.Frame);
 
-        Assert.Same(first, GameControl.control);
+        Assert.Same(first, GameControl.control.In(rig.Runtime));
         Assert.True(second.Owner.Missing());
-        Assert.Equal("Mission 2nd.3", GameControl.control.LevelName);
+        Assert.Equal("Mission 2nd.3", GameControl.control.In(rig.Runtime).LevelName);
     }
 
     [Fact]
@@ -146,7 +145,7 @@ public sealed class GameControlTests
         var gc = rig.Holder<GameControl>();
         gc.LevelName = "Mission 2nd.1";
         gc.Save();
-        Directory.CreateDirectory(rig.MainFile + ".tmp"); // the write cannot even start
+        Directory.CreateDirectory(Path.Join(rig.MainFile + SaveFile.BackupSuffix, "occupied")); // the replace cannot finish
         gc.LevelName = "Mission 2nd.2";
         gc.OvraHealthValue = 12;
 

@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
@@ -90,9 +89,6 @@ public sealed class SaveReaderFuzzTests
         }
         catch (Exception e)
         {
-            // We ignore the library name; the standard decoder insists on a valid assembly name there.
-            if (e is SerializationException or FormatException or ArgumentException && LibraryNameIsNotAnAssemblyName(bytes))
-                return;
             Assert.Fail($"mutant {n} accepted by us but refused by the standard decoder: {e.Message} [{Convert.ToHexString(bytes)}]");
             return;
         }
@@ -104,14 +100,6 @@ public sealed class SaveReaderFuzzTests
             object expected = layout.MemberTypes[i] == NrbfMemberType.Single ? decoded.GetSingle(name) : decoded.GetString(name);
             Assert.Equal(expected, values[i]);
         }
-    }
-
-    private static bool LibraryNameIsNotAnAssemblyName(byte[] bytes)
-    {
-        // Library record starts right after the 17-byte header: type, id, then the name.
-        using var r = new BinaryReader(new MemoryStream(bytes, 22, bytes.Length - 22));
-        string name = r.ReadString();
-        return !System.Reflection.Metadata.AssemblyNameInfo.TryParse(name, out _);
     }
 
     internal static byte[] Mutate(byte[] original, Random random)
@@ -142,7 +130,6 @@ public sealed class SaveReaderFuzzTests
 }
 
 /// <summary>The same damage through the main holder's Load: refused files change no field and log one line.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class GameControlFuzzTests
 {
     [Fact]

@@ -4,7 +4,7 @@ using System.Text;
 using Ovra.Desktop.Services;
 using Ovra.Engine;
 
-namespace Ovra.Game.Tests.Window;
+namespace Ovra.Desktop.Tests.Window;
 
 public sealed class DesktopServiceTests : IDisposable
 {

@@ -1,7 +1,7 @@
 using Ovra.Desktop.Audio;
 using Ovra.Engine;
 
-namespace Ovra.Game.Tests.Window;
+namespace Ovra.Desktop.Tests.Window;
 
 public sealed class AudioTests
 {

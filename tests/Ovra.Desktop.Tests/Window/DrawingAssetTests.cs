@@ -1,7 +1,7 @@
 using Ovra.Desktop.Drawing;
 using Ovra.Engine;
 
-namespace Ovra.Game.Tests.Window;
+namespace Ovra.Desktop.Tests.Window;
 
 public sealed class DrawingAssetTests
 {

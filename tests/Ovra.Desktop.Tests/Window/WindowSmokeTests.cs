@@ -4,7 +4,7 @@ using Ovra.Desktop.Window;
 using Ovra.Engine;
 using Raylib_cs;
 
-namespace Ovra.Game.Tests.Window;
+namespace Ovra.Desktop.Tests.Window;
 
 /// <summary>Window tests share one window (raylib has one per process), so they never run alongside others.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]

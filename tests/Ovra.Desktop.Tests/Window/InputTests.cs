@@ -3,7 +3,7 @@ using Ovra.Desktop.Input;
 using Ovra.Engine;
 using Raylib_cs;
 
-namespace Ovra.Game.Tests.Window;
+namespace Ovra.Desktop.Tests.Window;
 
 public sealed class InputTests
 {
