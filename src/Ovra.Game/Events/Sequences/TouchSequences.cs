@@ -160,7 +160,6 @@ public sealed class TriggerDoStuffCDH : Behaviour
     public BoxCollider3D ThisBox;
     public Animator GoToGetAnimatorCo;
 
-    private ControlHandover _held;
     private bool _loadPending, _achievementPending;
 
     /// <summary>True from the firing to the end of the action.</summary>
@@ -265,9 +264,10 @@ public sealed class TriggerDoStuffCDH : Behaviour
         if (Completed)
         {
             BCBoolFalse = EventKit.ShownButtonGroup(ButtonAnim);
-            _held = ControlHandover.Take(this, ControlTake.Playable | ControlTake.HideHealth | ControlTake.HideButtons
+            // each start gives back what it took itself
+            var held = ControlHandover.Take(this, ControlTake.Playable | ControlTake.HideHealth | ControlTake.HideButtons
                 | ControlTake.ForbidPause, playerMovement, buttonsBool: BCBoolFalse);
-            StartSequence(nameof(Wait1));
+            StartSequence(Wait1(held));
         }
     }
 
@@ -402,10 +402,10 @@ public sealed class TriggerDoStuffCDH : Behaviour
         CamAnimation.PlayClip(CamBlackFadeOutAnim);
     }
 
-    public IEnumerator Wait1()
+    private IEnumerator Wait1(ControlHandover held)
     {
         yield return PauseAwareWait.Seconds(pauseMenu, Delay1);
-        bool given = _held != null && _held.GiveBack();
+        bool given = held.GiveBack();
         if (given)
         {
             OvraAnim.FadeState("OvraIdle", 0.1f);
