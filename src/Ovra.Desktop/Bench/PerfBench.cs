@@ -161,7 +161,7 @@ public static class PerfBench
     static GameHost NewHost(string content, string data, ILog log, string scene)
     {
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        Ovra.Desktop.Audio.Synth.RegisterLengths(host.Runtime.Audio);
+        Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
         var settings = new GameSettings { DataFolder = data, StartScene = scene };
         GameSetup.Configure(host, settings);

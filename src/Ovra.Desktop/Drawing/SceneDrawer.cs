@@ -480,12 +480,26 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.CheckRenderBatchLimit(n * 3);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < n; i++)
+        if (s.Shape == ShapeKind.Polygon && n > 3)
         {
-            int j = (i + 1) % n;
-            Vertex(centre, centreC);
-            Vertex(screen[i], colours[i]);
-            Vertex(screen[j], colours[j]);
+            // any simple outline (terrain, silhouettes) fills by its own triangles, not a fan from the middle
+            var tris = Triangulator.Triangles(s.Points, n);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                Vertex(screen[tris[i]], colours[tris[i]]);
+                Vertex(screen[tris[i + 1]], colours[tris[i + 1]]);
+                Vertex(screen[tris[i + 2]], colours[tris[i + 2]]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                Vertex(centre, centreC);
+                Vertex(screen[i], colours[i]);
+                Vertex(screen[j], colours[j]);
+            }
         }
         Rlgl.End();
 

@@ -146,6 +146,13 @@ public sealed class ContentLibrary
         return v;
     }
 
+    /// <summary>Drops cached templates and assets so the next use reads their files again (reloading while playing).</summary>
+    public void ForgetCachedFiles()
+    {
+        _templates.Clear();
+        _assets.Clear();
+    }
+
     // ---- scenes ----
 
     // Parsed scene files, each kept until the file on disk changes (a reload after an edit reads it again).

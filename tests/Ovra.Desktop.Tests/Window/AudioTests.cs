@@ -6,55 +6,37 @@ namespace Ovra.Desktop.Tests.Window;
 public sealed class AudioTests
 {
     [Fact]
-    public void Every_clip_is_made_audible_in_range_and_the_same_every_time()
-    {
-        foreach (var name in Synth.ClipNames)
-        {
-            var a = Synth.Make(name);
-            Assert.NotNull(a);
-            Assert.True(a.Length > Synth.SampleRate / 50, name + " is long enough to hear");
-            double sum = 0;
-            float peak = 0;
-            foreach (var s in a)
-            {
-                sum += s * s;
-                peak = MathF.Max(peak, MathF.Abs(s));
-            }
-            Assert.True(Math.Sqrt(sum / a.Length) > 0.01, name + " is not silent");
-            Assert.True(peak <= 1.2f, name + " does not clip hard");
-            Assert.Equal(a, Synth.Make(name));
-        }
-        Assert.Null(Synth.Make("NoSuchClip"));
-        Assert.Equal(Synth.Make(Synth.DoubleJump), Synth.Make("doublejump")); // scene files write either case
-    }
-
-    [Fact]
-    public void The_ambient_loop_joins_without_a_click()
-    {
-        var a = Synth.Make(Synth.Ambient);
-        Assert.True(MathF.Abs(a[0]) < 0.01f && MathF.Abs(a[^1]) < 0.01f);
-    }
-
-    [Fact]
-    public void Wav_bytes_carry_a_correct_header()
-    {
-        var samples = new[] { 0f, 1f, -1f, 0.5f };
-        var wav = Synth.ToWav(samples);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
-        Assert.Equal(wav.Length - 8, BitConverter.ToInt32(wav, 4));
-        Assert.Equal(Synth.SampleRate, BitConverter.ToInt32(wav, 24));
-        Assert.Equal(8, BitConverter.ToInt32(wav, 40));
-        Assert.Equal(32767, BitConverter.ToInt16(wav, 46));
-    }
-
-    [Fact]
-    public void Clip_lengths_reach_the_sound_model_so_sounds_end_on_time()
+    public void Sound_lengths_and_groups_reach_the_model_without_rendering_anything()
     {
         var rt = new GameRuntime(new RuntimeOptions());
-        Synth.RegisterLengths(rt.Audio);
-        Assert.Equal(Synth.Make(Synth.Tap).Length / (float)Synth.SampleRate, rt.Audio.GetClipLength(Synth.Tap), 4);
-        Assert.Equal(rt.Audio.GetClipLength(Synth.Jump), rt.Audio.GetClipLength("jump"));
+        GameSounds.RegisterClips(rt.Audio);
+        var tap = GameSounds.Catalogue.Find("Tap");
+        Assert.Equal(tap.Seconds, rt.Audio.GetClipLength("Tap"), 4);
+        Assert.Equal(rt.Audio.GetClipLength("Jump"), rt.Audio.GetClipLength("jump")); // scene files write either case
+        Assert.Equal(rt.Audio.GetClipLength("BattleTheme"), rt.Audio.GetClipLength("TargetMusic")); // and object names
         Assert.NotEqual(AudioSystem.DefaultClipLength, rt.Audio.GetClipLength("run"));
+        var music = rt.CreateObject("Music").AddComponent<SoundSource>();
+        music.Clip = "mission2theme";
+        Assert.Equal(SoundGroup.Music, rt.Audio.GroupOf(music));
+        music.Clip = "CliffWind";
+        Assert.Equal(SoundGroup.Effects, rt.Audio.GroupOf(music));
+    }
+
+    [Fact]
+    public void The_export_writes_every_sound_as_a_wav_with_a_listening_note()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ovra-export-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int n = GameSounds.Export(dir, null);
+            Assert.Equal(GameSounds.Catalogue.Entries.Count, n);
+            var wav = File.ReadAllBytes(Path.Combine(dir, "Mission2Theme.wav"));
+            Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));
+            Assert.Equal(Ovra.Sound.Synth.SampleRate, BitConverter.ToInt32(wav, 24));
+            Assert.Equal(GameSounds.Catalogue.Find("Mission2Theme").Length * 2, BitConverter.ToInt32(wav, 40));
+            Assert.Equal(n + 1, File.ReadAllLines(Path.Combine(dir, "sounds.tsv")).Length);
+        }
+        finally { if (Directory.Exists(dir)) Directory.Delete(dir, true); }
     }
 
     sealed class FakeVoices : IVoicePlayer
@@ -82,16 +64,16 @@ public sealed class AudioTests
     public void The_mixer_follows_the_sound_model()
     {
         var rt = new GameRuntime(new RuntimeOptions());
-        Synth.RegisterLengths(rt.Audio);
+        GameSounds.RegisterClips(rt.Audio);
         var voices = new FakeVoices();
         var mixer = new SoundMixer(voices);
         var holder = rt.CreateObject("RunAudio");
         var run = holder.AddComponent<SoundSource>();
-        run.Clip = Synth.Ambient;
+        run.Clip = "CliffWind";
         run.Loop = true;
         run.Volume = 0.5f;
         var music = rt.CreateObject("Music").AddComponent<SoundSource>();
-        music.Clip = Synth.Ambient;
+        music.Clip = "CliffWind";
         music.Loop = true;
         music.IgnoreListenerPause = true;
         music.IgnoreListenerVolume = true;
@@ -105,7 +87,7 @@ public sealed class AudioTests
         run.Play();
         music.Play();
         Step();
-        Assert.Equal(new[] { $"play {Synth.Ambient} 1", $"play {Synth.Ambient} 2" }, voices.Log);
+        Assert.Equal(new[] { "play CliffWind 1", "play CliffWind 2" }, voices.Log);
 
         rt.Audio.Volume = 0.5f;
         run.Pitch = 0.1f;
@@ -124,11 +106,44 @@ public sealed class AudioTests
         run.Play(); // a restart is a fresh voice
         Step();
         Assert.Contains("stop 1", voices.Log);
-        Assert.Contains($"play {Synth.Ambient} 3", voices.Log);
+        Assert.Contains("play CliffWind 3", voices.Log);
 
         holder.SetActive(false); // sounds switched by their holder object
         Step();
         Assert.Contains("stop 3", voices.Log);
         Assert.Equal(1, mixer.VoiceCount);
+    }
+
+    [Fact]
+    public void Battle_music_slows_with_the_prompts_on_the_same_voice_and_the_settings_reach_the_voices()
+    {
+        var rt = new GameRuntime(new RuntimeOptions());
+        GameSounds.RegisterClips(rt.Audio);
+        var voices = new FakeVoices();
+        var mixer = new SoundMixer(voices);
+        var battle = rt.CreateObject("SwipeBattleController").AddComponent<SoundSource>();
+        battle.Clip = "BattleTheme";
+        battle.Loop = true;
+        var wind = rt.CreateObject("Ambience").AddComponent<SoundSource>();
+        wind.Clip = "CliffWind";
+        wind.Loop = true;
+        void Step() { rt.Frame(1f / 60); mixer.Update(rt.Audio); }
+
+        battle.Play();
+        wind.Play();
+        Step();
+        battle.Pitch = 0.2f; // slow motion of a swipe prompt
+        Step();
+        Assert.Equal(0.2f, voices.State[1].pitch);
+        battle.Pitch = 1f;
+        Step();
+        Assert.Equal(new[] { "play BattleTheme 1", "play CliffWind 2" }, voices.Log); // never a new clip
+
+        rt.Audio.MasterVolume = 0.5f;
+        rt.Audio.MusicVolume = 0.5f;
+        rt.Audio.EffectsVolume = 0.8f;
+        Step();
+        Assert.Equal(0.25f, voices.State[1].volume, 3);
+        Assert.Equal(0.4f, voices.State[2].volume, 3);
     }
 }
