@@ -30,7 +30,7 @@ public class EndingTests
         Assert.False(rig.Buttons.GetBool("Active"));
         Assert.Contains("it's IN", rig.Log.Lines.Last(l => l.Contains("it's IN")));
         // the first mission is not in the game yet: the way on falls back to this scene
-        Assert.Equal((LevelName: "PlayScreenTest", Delay: OvraSeesTheLight.LoadDelay), (LoadTarget(rig), LoadDelay(rig)));
+        Assert.Equal(("PlayScreenTest", OvraSeesTheLight.LoadDelay), (LoadTarget(rig), LoadDelay(rig)));
         rig.Run(40.9f);
         Assert.Empty(scenes);
         rig.Run(0.2f);

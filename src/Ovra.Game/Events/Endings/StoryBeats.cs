@@ -9,6 +9,19 @@ public sealed class OvraSeesTheLight : CutScene
     public SceneObject Light;
     public string NextLevel = "Mission 1st";
     public const float LoadDelay = 41f;
+    public const string LightClip = "AndTheLight...";
+
+    // a content file's name cannot hold the dots: the light's clip file is "AndTheLight", played by its full name
+    protected override void AfterFirstFrame()
+    {
+        var player = Light.Clips();
+        var file = Runtime.Animation.GetClip("AndTheLight");
+        if (player == null || file == null || Array.IndexOf(player.Clips, LightClip) >= 0) return;
+        var named = new Clip(LightClip) { Length = file.Length, Wrap = file.Wrap, Unscaled = file.Unscaled };
+        named.Tracks.AddRange(file.Tracks);
+        named.Events.AddRange(file.Events);
+        player.AddClip(named);
+    }
 
     public override void OnTriggerEnter(Collider2D other)
     {
@@ -20,7 +33,7 @@ public sealed class OvraSeesTheLight : CutScene
         TakeController();
         HeroineClips.PlayClip("OvraSeesTheLight");
         CameraClips.PlayClip("CamOvraSeesTheLight");
-        Light.PlayClip("AndTheLight...");
+        Light.PlayClip(LightClip);
         HideDisplay();
         Silence(groundCheck: false);
         Light.PlaySound();
