@@ -117,6 +117,18 @@ public static class EventKit
         return found;
     }
 
+    /// <summary>
+    /// The level an ending through the loading scene continues with: <paramref name="level"/>, or this scene
+    /// again while that one is not in the game yet, so the loading scene never dead-ends.
+    /// </summary>
+    public static string NextLevel(Behaviour by, string level)
+    {
+        var scenes = by.Runtime.Scenes;
+        if (scenes.CanLoad(level)) return level;
+        by.Runtime.Log.Info($"{by.Owner.Transform.Path}: \"{level}\" is not in the game yet; going on to \"{scenes.ActiveSceneName}\"");
+        return scenes.ActiveSceneName;
+    }
+
     /// <summary>The heroine still plays on: alive, in this scene.</summary>
     public static bool Alive(OvraMovement m)
     {

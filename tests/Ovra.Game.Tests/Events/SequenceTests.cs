@@ -125,9 +125,9 @@ public class SequenceTests
         rig.Progress.Save();
         var scenes = new List<string>();
         rig.Runtime.Scenes.SceneLoaded += scenes.Add;
-        var (cdh, key) = Action(rig, c => { c.EndOfMission = true; c.LevelName = "Mission 2nd.2"; c.DelayEnd = 2f; });
+        var (cdh, key) = Action(rig, c => { c.EndOfMission = true; c.LevelName = "MovementTest"; c.DelayEnd = 2f; });
         Carry(rig, key);
-        Assert.Equal("Mission 2nd.2", rig.Progress.LevelName);
+        Assert.Equal("MovementTest", rig.Progress.LevelName);
         Assert.True(rig.Ovra.EndMission);
         rig.Run(4.5f);
         Assert.Empty(scenes);

@@ -75,15 +75,17 @@ public class TutorialTests
         Assert.True(rig.Ovra.Enabled); // the late leg never took her movement away
     }
 
-    [Fact]
-    public void AWalkInEndingSetsTheNextLevelInMemoryAndLoadsAtItsEndPlusOne()
+    [Theory]
+    [InlineData("MovementTest", "MovementTest")]
+    [InlineData("Mission 2nd.1.0", "PlayScreenTest")] // not in the game yet: this scene again
+    public void AWalkInEndingSetsTheNextLevelInMemoryAndLoadsAtItsEndPlusOne(string level, string expected)
     {
         using var rig = new EventRig();
         var scenes = new List<string>();
         rig.Runtime.Scenes.SceneLoaded += scenes.Add;
-        Demo(rig, d => { d.MiddleMission = false; d.EndOfMission = true; d.LevelName = "Mission 2nd.1.0"; d.DelayEnd = 4f; });
+        Demo(rig, d => { d.MiddleMission = false; d.EndOfMission = true; d.LevelName = level; d.DelayEnd = 4f; });
         rig.Walk(8f);
-        Assert.Equal("Mission 2nd.1.0", rig.Progress.LevelName);
+        Assert.Equal(expected, rig.Progress.LevelName);
         Assert.True(rig.Ovra.EndMission);
         rig.Run(4.9f);
         Assert.Empty(scenes);

@@ -214,7 +214,7 @@ public sealed class TriggerDoStuffCDH : Behaviour
         if (EndOfMission)
         {
             var progress = EventKit.Progress(Runtime);
-            if (progress != null) progress.LevelName = LevelName;
+            if (progress != null) progress.LevelName = EventKit.NextLevel(this, LevelName);
             RespawnMemory.Forget(Runtime);
             _loadPending = true;
             StartSequence(nameof(WaitLoadGame));

@@ -197,7 +197,7 @@ public sealed class TriggerButtonActiveWDemo : Behaviour
         if (EndOfMission)
         {
             var progress = EventKit.Progress(Runtime);
-            if (progress != null) progress.LevelName = LevelName;
+            if (progress != null) progress.LevelName = EventKit.NextLevel(this, LevelName);
             RespawnMemory.Forget(Runtime);
             StartSequence(nameof(WaitLoadGame));
             StartSequence(nameof(WaitAudio));
