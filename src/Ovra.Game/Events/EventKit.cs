@@ -129,6 +129,29 @@ public static class EventKit
         return scenes.ActiveSceneName;
     }
 
+    /// <summary>
+    /// Clears every button group the canvas shows and says which they were: a tutorial's group keeps the
+    /// canvas in its own state, so clearing "Active" alone would leave the buttons on screen.
+    /// </summary>
+    public static ButtonGroups HideButtonGroups(Animator buttons)
+    {
+        if (buttons.Missing()) return default;
+        var shown = new ButtonGroups(buttons.GetBool("ActiveLunarTutorial"), buttons.GetBool("ActiveAttackB"), buttons.GetBool("Active"));
+        buttons.SetBool("ActiveLunarTutorial", false);
+        buttons.SetBool("ActiveAttackB", false);
+        buttons.SetBool("Active", false);
+        return shown;
+    }
+
+    /// <summary>Shows again the groups <see cref="HideButtonGroups"/> cleared.</summary>
+    public static void ShowButtonGroups(Animator buttons, ButtonGroups shown)
+    {
+        if (buttons.Missing()) return;
+        if (shown.Active) buttons.SetBool("Active", true);
+        if (shown.Lunar) buttons.SetBool("ActiveLunarTutorial", true);
+        if (shown.Attack) buttons.SetBool("ActiveAttackB", true);
+    }
+
     /// <summary>The heroine still plays on: alive, in this scene.</summary>
     public static bool Alive(OvraMovement m)
     {
@@ -137,3 +160,6 @@ public static class EventKit
         return h == null || (!h.isDead && h.currentHealth > 0f);
     }
 }
+
+/// <summary>Which of the button canvas's groups were shown.</summary>
+public readonly record struct ButtonGroups(bool Lunar, bool Attack, bool Active);

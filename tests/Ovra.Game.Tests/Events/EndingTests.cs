@@ -78,15 +78,18 @@ public class EndingTests
         using var rig = new EventRig();
         rig.Add<TriggerIntroducingZuki>("Zuki", 8f);
         rig.Step();
+        rig.Buttons.SetBool("ActiveLunarTutorial", true); // a taught control's group keeps the canvas in its own state
         rig.Walk(8f);
         Assert.False(rig.Ovra.Playable);
         Assert.False(rig.HealthUI.GetBool("Active"));
+        Assert.False(rig.Buttons.GetBool("ActiveLunarTutorial") || rig.Buttons.GetBool("Active"));
         rig.Run(19.9f);
         Assert.False(rig.Ovra.Playable);
         rig.Run(0.2f);
         Assert.True(rig.Ovra.Playable);
         Assert.True(rig.HealthUI.GetBool("Active"));
         Assert.True(rig.Buttons.GetBool("Active"));
+        Assert.True(rig.Buttons.GetBool("ActiveLunarTutorial"));
         Assert.NotNull(rig.Runtime.Find("Zuki"));
         rig.Run(5.1f);
         Assert.Null(rig.Runtime.Find("Zuki"));

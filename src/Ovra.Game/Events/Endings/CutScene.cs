@@ -56,7 +56,17 @@ public abstract class CutScene : Behaviour
     }
 
     protected void HideHealth() { if (!HUIAnim.Missing()) HUIAnim.SetBool("Active", false); }
-    protected void HideButtons() { if (!ButtonAnim.Missing()) ButtonAnim.SetBool("Active", false); }
+    protected void HideButtons() => _hiddenGroups = EventKit.HideButtonGroups(ButtonAnim);
+
+    /// <summary>The display comes back as it was hidden.</summary>
+    protected void ShowDisplay()
+    {
+        if (!HUIAnim.Missing()) HUIAnim.SetBool("Active", true);
+        EventKit.ShowButtonGroups(ButtonAnim, _hiddenGroups.Active || _hiddenGroups.Lunar || _hiddenGroups.Attack
+            ? _hiddenGroups : new ButtonGroups(false, false, true));
+    }
+
+    private ButtonGroups _hiddenGroups;
 
     /// <summary>Opening step 2: out of the player's hands, acting through her clip.</summary>
     protected void TakeHeroine(string clip)

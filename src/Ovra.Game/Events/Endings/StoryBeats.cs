@@ -164,8 +164,7 @@ public sealed class TriggerIntroducingZuki : CutScene
     public IEnumerator Wait()
     {
         yield return new WaitSeconds(Delay);
-        if (!HUIAnim.Missing()) HUIAnim.SetBool("Active", true);
-        if (!ButtonAnim.Missing()) ButtonAnim.SetBool("Active", true);
+        ShowDisplay();
         Unsilence();
         GiveBackController();
         SetOlderGrounded(true);

@@ -267,7 +267,9 @@ public sealed class TriggerDoStuffCDH : Behaviour
             // each start gives back what it took itself
             var held = ControlHandover.Take(this, ControlTake.Playable | ControlTake.HideHealth | ControlTake.HideButtons
                 | ControlTake.ForbidPause, playerMovement, buttonsBool: BCBoolFalse);
-            StartSequence(Wait1(held));
+            // a tutorial's group would keep the buttons on screen: every shown group goes
+            var groups = EventKit.HideButtonGroups(ButtonAnim);
+            StartSequence(Wait1(held, groups));
         }
     }
 
@@ -402,7 +404,7 @@ public sealed class TriggerDoStuffCDH : Behaviour
         CamAnimation.PlayClip(CamBlackFadeOutAnim);
     }
 
-    private IEnumerator Wait1(ControlHandover held)
+    private IEnumerator Wait1(ControlHandover held, ButtonGroups groups)
     {
         yield return PauseAwareWait.Seconds(pauseMenu, Delay1);
         bool given = held.GiveBack();
@@ -414,7 +416,8 @@ public sealed class TriggerDoStuffCDH : Behaviour
                 if (OvraBulbJumpCap) playerMovement.BulbBoostCap = true;
                 if (OvraPowerJumpCap) playerMovement.PowerJumpCap = true;
             }
-            // the action may have shown another group meanwhile: the play controls come back
+            // the play controls come back, with the groups that were shown
+            EventKit.ShowButtonGroups(ButtonAnim, groups);
             if (!ButtonAnim.Missing()) ButtonAnim.SetBool("Active", true);
             if (!HUIAnim.Missing()) HUIAnim.SetBool("Active", true);
         }

@@ -110,6 +110,7 @@ public sealed class TriggerButtonActiveWDemo : Behaviour
     public Animator pauseMenuAnimator;
 
     private ControlHandover _held;
+    private ButtonGroups _groups;
     private bool _disabledMovement;
     private bool _finalAchPending;
 
@@ -180,9 +181,11 @@ public sealed class TriggerButtonActiveWDemo : Behaviour
 
         if (!m.Missing()) m.OvraDemoMove = demoMove;
         _held = ControlHandover.Take(this, take, m, buttonsBool: BCBoolfalse);
+        _groups = EventKit.HideButtonGroups(ButtonAnim);
 
         GoToBeDeactivated.Activate(false);
-        if (TCam && !TextCam.Missing()) StartSequence(nameof(WaitTCam));
+        // the text camera's clip player may be authored directly
+        if (TCam && (!TextCam.Missing() || !TCamAnim.Missing())) StartSequence(nameof(WaitTCam));
         NextToBeActived1.Activate(true);
         if (!ThisAudio.Missing())
         {
@@ -316,7 +319,8 @@ public sealed class TriggerButtonActiveWDemo : Behaviour
         }
         // pausing, the displays and Playable come back as far as this demonstration took them
         _held.GiveBack();
-        // the group of the control just shown appears, whatever was hidden
+        // the groups shown before come back, and the group of the control just shown appears
+        EventKit.ShowButtonGroups(ButtonAnim, _groups);
         if (!ButtonAnim.Missing()) ButtonAnim.SetBool(BCBooltrue, true);
         if (!OvraAnimationCom.Missing()) OvraAnimationCom.Enabled = false;
         if (!OvraAnimator.Missing()) { OvraAnimator.Enabled = true; OvraAnimator.FadeState("OvraIdle", 0.05f); }
