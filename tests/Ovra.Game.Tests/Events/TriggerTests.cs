@@ -179,3 +179,32 @@ public class TriggerTests
         Assert.True(cs.Missing());
     }
 }
+
+public class VisibilitySwitchTests
+{
+    [Fact]
+    public void ADecorationRunsItsParticlesAndClipsOnlyWhileACameraSeesIt()
+    {
+        using var rig = new EventRig();
+        var dust = EventRig.Thing(rig.Runtime, "Dust", active: false);
+        var deco = rig.Runtime.CreateObject("Decoration");
+        deco.Transform.Position = new System.Numerics.Vector3(400f, 1f, 0f);
+        deco.SetActive(false);
+        deco.AddComponent<ShapeRenderer>().Size = System.Numerics.Vector2.One;
+        var clips = deco.AddComponent<ClipPlayer>();
+        deco.AddComponent<OnBecomeVisibleParticles>().PS = dust;
+        deco.SetActive(true);
+        rig.Run(0.2f);
+        Assert.False(dust.ActiveSelf);
+
+        deco.Transform.Position = new System.Numerics.Vector3(0f, 1f, 0f);
+        rig.Run(0.2f);
+        Assert.True(dust.ActiveSelf);
+        Assert.True(clips.Enabled);
+
+        deco.Transform.Position = new System.Numerics.Vector3(400f, 1f, 0f);
+        rig.Run(0.2f);
+        Assert.False(dust.ActiveSelf);
+        Assert.False(clips.Enabled);
+    }
+}
