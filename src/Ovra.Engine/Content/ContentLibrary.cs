@@ -178,6 +178,23 @@ public sealed class ContentLibrary
         return doc;
     }
 
+    /// <summary>
+    /// Why the scene file cannot be built (unreadable, not JSON, no object list), or null when it can
+    /// or when there is no such file. Lets a loading screen refuse a broken level before it leaves.
+    /// </summary>
+    public ContentError SceneFileProblem(string name)
+    {
+        if (!HasScene(name)) return null;
+        string rel = Path.Combine("scenes", name + ".json");
+        int reported = Errors.Count;
+        var doc = SceneDocument(rel);
+        if (doc == null)
+            return Errors.Count > reported ? Errors[^1] : new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" };
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            return new ContentError { File = rel, ObjectPath = "", Problem = "a scene file is an object with an \"objects\" list", Line = 1 };
+        return null;
+    }
+
     /// <summary>Builds the objects of a scene file into the runtime (inside the scene manager's batch).</summary>
     internal void BuildScene(string name)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.State;
+using Ovra.Game.Ui;
 
 namespace Ovra.Game.Flow;
 
@@ -121,9 +122,31 @@ public abstract class LoadingSceneBehaviour : Behaviour
             Log.Warning("Loading scene: no level to load");
             yield break;
         }
+        if (Runtime.Content.SceneFileProblem(level) is { } broken)
+        {
+            // An empty scene would play on with no way forward: say which file is broken and go back.
+            level = AfterBrokenLevel(level);
+            Log.Error($"Loading scene: the level file is broken ({broken}); going to '{level}'");
+            ScreenNotice.Show(Runtime, $"The level file {broken.File}{(broken.Line > 0 ? $" (line {broken.Line})" : "")} is broken and cannot be played.");
+            yield return new WaitRealSeconds(BrokenNoticeSeconds);
+            if (level == null)
+                yield break;
+        }
         CurrentLoad = Scenes.LoadAsync(level);
         while (!CurrentLoad.IsDone)
             yield return null;
+    }
+
+    /// <summary>How long the loading scene shows a broken level's notice before it leaves.</summary>
+    public const float BrokenNoticeSeconds = 2f;
+
+    /// <summary>The menu, or the first playable level when the game has no menu yet; null when every one is broken.</summary>
+    private string AfterBrokenLevel(string broken)
+    {
+        foreach (string candidate in (string[])[LevelCatalogue.MainMenu, LevelCatalogue.MainMenuStarter, StartUp.FirstPlayableLevel])
+            if (candidate != broken && Scenes.CanLoad(candidate) && Runtime.Content.SceneFileProblem(candidate) == null)
+                return candidate;
+        return null;
     }
 
     public IEnumerator WaitCIC()

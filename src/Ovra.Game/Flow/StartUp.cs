@@ -26,8 +26,9 @@ public static class StartUp
         }
         else if (!runtime.Scenes.CanLoad(control.LevelName))
         {
-            runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{FirstPlayableLevel}'");
-            control.LevelName = FirstPlayableLevel;
+            string start = LevelCatalogue.SafeStart(runtime.Scenes);
+            runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{start}'");
+            control.LevelName = start;
         }
 
         runtime.Services.Games.SignIn(ok => controlFV.SignedIn = ok);

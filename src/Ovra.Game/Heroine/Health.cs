@@ -164,28 +164,54 @@ public sealed class OvraHealth : Behaviour
     private bool SwipeBattleRunning
         => ovraMovement != null && ovraMovement.SwipeManagerHolder != null && ovraMovement.SwipeManagerHolder.ActiveInHierarchy;
 
-    public void TakeDamage(int amount)
+    public void TakeDamage(int amount) => Damage(amount, evenWhenHeld: false);
+
+    /// <summary>A hit that lands whoever holds her (the lethal edge, a crusher).</summary>
+    public void TakeLethalDamage(int amount) => Damage(amount, evenWhenHeld: true);
+
+    /// <summary>The older controller drives her in this scene, and it is not frozen by a cut-scene.</summary>
+    private bool OlderControllerLive
+    {
+        get
+        {
+            var pm = GetComponent<PlayerMovement>();
+            return pm != null && pm.Enabled;
+        }
+    }
+
+    private void Damage(int amount, bool evenWhenHeld)
     {
         var m = ovraMovement;
-        if (currentHealth <= 0f || !Hurt || m == null || !(m.Playable || SwipeBattleRunning)) return;
-        if (m.PJuppmMove) { m.Jump(); m.PJuppmMove = false; }
-        if (m.MoonGravity) m.MoonGravityOut();
-        m.TimeToMoveBack = false;
+        bool older = GetComponent<PlayerMovement>() != null;
+        bool playable = evenWhenHeld || (m != null && (m.Playable || SwipeBattleRunning)) || OlderControllerLive;
+        if (currentHealth <= 0f || !Hurt || !playable || (m == null && !older)) return;
         damaged = true;
-        // a hit re-arms the double jump
-        if (m.DoubleJumpCap && !m.DoubleJump) m.DoubleJump = true;
         Hurt = false;
         StartSequence(Invulnerable());
-        if (!m.Pullable)
+        // under the older controller her movement is asleep: no knock-back or moves through it
+        bool moves = m != null && !older;
+        if (moves)
         {
-            if (m.hInput != 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;
-            if (m.input.X != 0f) m.velocity.X = -m.input.X * DamageEffectPos.X;
-            m.velocity.Y = DamageEffectPos.Y;
+            if (m.PJuppmMove) { m.Jump(); m.PJuppmMove = false; }
+            if (m.MoonGravity) m.MoonGravityOut();
+            m.TimeToMoveBack = false;
+            // a hit re-arms the double jump
+            if (m.DoubleJumpCap && !m.DoubleJump) m.DoubleJump = true;
+        }
+        if (!moves || !m.Pullable)
+        {
+            if (moves)
+            {
+                if (m.hInput != 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;
+                if (m.input.X != 0f) m.velocity.X = -m.input.X * DamageEffectPos.X;
+                m.velocity.Y = DamageEffectPos.Y;
+            }
             anim?.Play("OvraHurt");
         }
-        if (Cam != null && (Cam.IsPlaying("CamIdle") || Cam.IsPlaying("CamIdleShake")) && m.Playable) Cam.Play("CamOvraHurt");
+        if (Cam != null && (Cam.IsPlaying("CamIdle") || Cam.IsPlaying("CamIdleShake")) && ((m != null && m.Playable) || OlderControllerLive)) Cam.Play("CamOvraHurt");
         currentHealth -= FreeAmountDamage + (amount + DifficultyAmount);
         playerAudio?.Play();
+        if (!moves) return;
         // the knock-back starts in the same frame
         float dt = Time.DeltaTime;
         m.velocity.Y += m.gravity * dt;
@@ -241,6 +267,9 @@ public sealed class OvraHealth : Behaviour
         if (anim != null) anim.Enabled = true;
         if (Ovration != null) Ovration.Enabled = false;
         isDead = true;
+        // the older controller stops with her
+        var older = GetComponent<PlayerMovement>();
+        if (older != null) older.Enabled = false;
         if (m != null)
         {
             if (m.hInput > 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;

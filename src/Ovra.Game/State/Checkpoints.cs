@@ -24,6 +24,9 @@ public sealed class GameControlSave : Behaviour
     public string AltLevel1 = "";
     public string AltLevel2 = "";
 
+    /// <summary>The indicator's sibling that says the progress could not be saved.</summary>
+    public const string SaveFailedName = "SaveFailed";
+
     /// <summary>How long the save indicator stays up.</summary>
     private const float IndicatorSeconds = 6f;
 
@@ -51,7 +54,12 @@ public sealed class GameControlSave : Behaviour
     {
         if (!Box.Missing())
             Box.Enabled = false;
-        StartSequence(ShowIndicator());
+        // A name the game does not know would become the level every later start resumes: keep the old one.
+        if (!SavedValues.IsResumable(level))
+        {
+            Log.Warning($"Checkpoint {Owner.Name}: level \"{level}\" is not a level of the game, nothing saved");
+            return;
+        }
         GameControl control = GameControl.control.In(Runtime);
         if (control == null)
         {
@@ -60,7 +68,16 @@ public sealed class GameControlSave : Behaviour
         }
         control.LevelName = level;
         control.OvraHealthValue = ovraHealth.Missing() ? control.OvraHealthValue : ovraHealth.currentHealth;
-        control.Save();
+        StartSequence(ShowIndicator(control.Save() ? SaveShape : FailedNotice()));
+    }
+
+    /// <summary>The "could not be saved" notice beside the indicator, when the indicator has one.</summary>
+    private SceneObject FailedNotice()
+    {
+        if (SaveShape.Missing() || SaveShape.Transform.Parent == null)
+            return null;
+        Transform notice = SaveShape.Transform.Parent.FindChild(SaveFailedName);
+        return notice == null ? null : notice.Owner;
     }
 
     /// <summary>A dying heroine does not save.</summary>
@@ -76,15 +93,15 @@ public sealed class GameControlSave : Behaviour
         SaveAt(targetActive ? AltLevel1 : AltLevel2);
     }
 
-    private IEnumerator ShowIndicator()
+    private IEnumerator ShowIndicator(SceneObject shape)
     {
         yield return new WaitSeconds(SaveShapeDelay);
-        if (SaveShape.Missing())
+        if (shape.Missing())
             yield break;
-        SaveShape.SetActive(true);
+        shape.SetActive(true);
         yield return new WaitSeconds(IndicatorSeconds);
-        if (!SaveShape.Missing())
-            SaveShape.SetActive(false);
+        if (!shape.Missing())
+            shape.SetActive(false);
     }
 }
 

@@ -35,7 +35,8 @@ public sealed class GameControl : Behaviour
         control.Release(this);
     }
 
-    public void Save()
+    /// <summary>Writes the main save file; false when it could not be written (the previous save stays).</summary>
+    public bool Save()
     {
         var data = new PlayerData
         {
@@ -43,12 +44,15 @@ public sealed class GameControl : Behaviour
             ResSelected = ResSelected, MotionBlurSelected = MotionBlurSelected, Difficulty = Difficulty,
             HDRSelected = HDRSelected, UISelected = UISelected,
         };
-        StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, data);
+        return StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, data);
     }
 
     public void Load()
     {
-        switch (StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, out PlayerData data))
+        SaveReadResult result = StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, out PlayerData data);
+        if (result == SaveReadResult.Read)
+            SavedValues.Check(Runtime, data);
+        switch (result)
         {
             case SaveReadResult.Missing:
                 OvraHealthValue = 60;
@@ -58,7 +62,7 @@ public sealed class GameControl : Behaviour
                 MotionBlurSelected = "Off";
                 Difficulty = "Normal";
                 SliderValue = 2;
-                HDRSelected = Runtime.Services.Platform.TotalMemoryMb <= LowMemoryMb ? "OFF" : "ON";
+                HDRSelected = SavedValues.DefaultHdr(Runtime);
                 UISelected = "Default";
                 break;
             case SaveReadResult.Read:

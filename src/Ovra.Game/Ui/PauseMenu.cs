@@ -21,12 +21,15 @@ public sealed class PauseMenu : Behaviour
     public SceneObject SoundClick;
     public SoundSource SoundClickAudio;
     public bool IsPuased;
+    /// <summary>Set by water scenes and cleared at their end; the menu itself does not read it.</summary>
+    public bool WaterScene;
     public OvraMovement ovraMovement;
     public bool OvraPlayable = true;
     private ControlHandover _heldHeroine;
     public Camera Cam;
 
     private SoundSource _ownAudio;
+    private bool _pageOpening;
 
     public override void OnCreated()
     {
@@ -66,7 +69,7 @@ public sealed class PauseMenu : Behaviour
         Runtime.Audio.Paused = true;
         PMAnim?.Play("PuseMenuIn");
         Do = false;
-        StartSequence("WaitDo");
+        OpenPage();
         if (HeroinePresent)
         {
             _heldHeroine = ControlHandover.Take(this, ControlTake.Playable, ovraMovement);
@@ -114,7 +117,7 @@ public sealed class PauseMenu : Behaviour
     public void ExitYes()
     {
         if (!Do) return;
-        StopSequence("WaitDo");
+        _pageOpening = false;
         if (!Question("PuseMenuExitYes", waitDo: false)) return;
         StartSequence(SendToBackground());
     }
@@ -125,7 +128,7 @@ public sealed class PauseMenu : Behaviour
         Click();
         PMAnim?.CrossFade(state, 0.1f);
         Do = false;
-        if (waitDo) StartSequence("WaitDo");
+        if (waitDo) OpenPage();
         return true;
     }
 
@@ -143,9 +146,16 @@ public sealed class PauseMenu : Behaviour
         Services.Platform?.MoveToBackground();
     }
 
-    private IEnumerator WaitDo()
+    /// <summary>
+    /// A page accepts a press as soon as its buttons are drawn: its clip shows them in this frame's
+    /// animation step, the window draws them at the frame's end, and from the next frame on a press counts.
+    /// </summary>
+    private void OpenPage() => _pageOpening = true;
+
+    public override void OnLateFrame()
     {
-        yield return new WaitRealSeconds(1f);
+        if (!_pageOpening) return;
+        _pageOpening = false;
         Do = true;
     }
 

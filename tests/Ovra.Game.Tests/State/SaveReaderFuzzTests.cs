@@ -136,6 +136,7 @@ public sealed class GameControlFuzzTests
     public void DamagedMainFiles_LeaveEveryFieldAsItWas()
     {
         using var rig = new StateRig();
+        using var judge = new StateRig();
         var gc = rig.Holder<GameControl>();
         byte[] original = SaveRecordFormats.PlayerData.Write(new PlayerData
         {
@@ -158,9 +159,17 @@ public sealed class GameControlFuzzTests
                 gc.SliderValue, gc.HDRSelected, gc.UISelected);
             if (NrbfReader.TryRead(mutant, SaveRecordFormats.PlayerData.Layout, out object[] v, out _))
             {
-                Assert.Equal(logBefore, rig.LogCount);
-                Assert.Equal(((float)v[1], (float)v[2], (string)v[3], (string)v[4], (string)v[5], (string)v[6], (float)v[0],
-                    (string)v[7], (string)v[8]), now);
+                // a readable record is used after the value checks, which log at most one line
+                var expected = new PlayerData
+                {
+                    SliderValue = (float)v[0], OvraHealthValue = (float)v[1], VoviEnergy = (float)v[2], LevelName = (string)v[3],
+                    ResSelected = (string)v[4], MotionBlurSelected = (string)v[5], Difficulty = (string)v[6],
+                    HDRSelected = (string)v[7], UISelected = (string)v[8],
+                };
+                SavedValues.Check(judge.Runtime, expected);
+                Assert.InRange(rig.LogCount - logBefore, 0, 1);
+                Assert.Equal((expected.OvraHealthValue, expected.VoviEnergy, expected.LevelName, expected.ResSelected,
+                    expected.MotionBlurSelected, expected.Difficulty, expected.SliderValue, expected.HDRSelected, expected.UISelected), now);
             }
             else
             {

@@ -5,6 +5,7 @@ public static class AllScenes
 {
     public static readonly (string Name, Func<SceneDoc> Build)[] List =
     {
+        (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
