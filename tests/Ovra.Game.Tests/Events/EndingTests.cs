@@ -108,3 +108,20 @@ public class EndingTests
         Assert.Equal((expected, 27f), (LoadTarget(rig), LoadDelay(rig)));
     }
 }
+
+public class OlderControllerEndingTests
+{
+    [Fact]
+    public void InASceneWithTheOlderControllerTheCutSceneSwitchesItOffAndBackOn()
+    {
+        using var rig = new EventRig(rt => rt.Find("Ovra").AddComponent<Ovra.Game.Heroine.PlayerMovement>());
+        var older = rig.Runtime.Find("Ovra").GetComponent<Ovra.Game.Heroine.PlayerMovement>();
+        rig.Add<TriggerIntroducingZuki>("Zuki", 8f);
+        rig.Step();
+        rig.Walk(8f);
+        Assert.False(older.Enabled);
+        Assert.True(rig.Ovra.Playable); // the newer movement is not what this scene plays with
+        rig.Run(20.1f);
+        Assert.True(older.Enabled);
+    }
+}

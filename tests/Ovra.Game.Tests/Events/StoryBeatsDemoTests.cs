@@ -25,7 +25,10 @@ public class StoryBeatsDemoTests
         var rt = host.Runtime;
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow("StoryBeatsTest");
+        // started as the command line starts level work
+        var settings = new GameSettings { DataFolder = data, StartScene = "StoryBeatsTest" };
+        GameSetup.Configure(host, settings);
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         var dumps = new Dictionary<string, Snapshot>();
         host.Play(InputScript.Load(Path.Combine(content, "scripts", "story-beats-demo.txt")), onDump: name =>
         {

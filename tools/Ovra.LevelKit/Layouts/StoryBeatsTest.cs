@@ -41,7 +41,6 @@ public static class StoryBeatsTest
 
         // the first respawn point is the spawn
         L.Trigger("RespawnStart", 0, 1.5, 3, 3, P(new RespawnPoint()));
-        L.Checkpoint("CheckpointStart", 0, 1.5, 3, 3, Name);
 
         // ---- the three stones and their counter ----
         L.Sign("SignStones", Stones - 3, 2, "Collect the three stones");
@@ -147,12 +146,12 @@ public static class StoryBeatsTest
             P(new OnEnterGetAnim { Anim = "CaptionLight", Delay = 2 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
 
         // ---- west: a hole, and a walk-in ending with a skip button ----
-        L.Trigger("Hole", (HoleFrom + HoleTo) / 2, -5, HoleTo - HoleFrom, 3, P(new HoleTrigger1st { LelvelTobeLoaded = Name },
+        L.Trigger("Hole", (HoleFrom + HoleTo) / 2, -5, HoleTo - HoleFrom, 3, P(new HoleTrigger1st { LelvelTobeLoaded = "Mission 1st" },
             new Ref(nameof(CutScene.CanvasAnime), HudCanvas)));
         L.Sign("SignWalkOut", WalkOut + 5, 2, "Jump the hole; the way out is west");
         L.Trigger("WalkOutEnding", WalkOut, 1.5, 2, 3, P(new TriggerButtonActiveWDemo
         {
-            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Name, DelayEnd = 5, CamAnim = "CamWalkOut",
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 2nd.1.1", DelayEnd = 5, CamAnim = "CamWalkOut",
             TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
         }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText), new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), "ButtonCanvas/EndSkipButton")));
         L.Add(new Obj("TunnelMouth", "Scenery").At(WalkOut - 5, 2.5, 0.6)

@@ -21,7 +21,7 @@ public abstract class CutScene : Behaviour
     public Animator CanvasAnime;
 
     /// <summary>The older controller of this heroine, when her scene carries one.</summary>
-    public Behaviour playerMovement;
+    public PlayerMovement playerMovement;
 
     protected OvraMovement _movement;
     private bool _tookPlayable, _disabledOlder;
@@ -33,7 +33,7 @@ public abstract class CutScene : Behaviour
     {
         Ovra ??= this.Require(EventKit.Heroine);
         _movement = Ovra.Missing() ? null : Ovra.GetComponent<OvraMovement>();
-        playerMovement ??= Ovra.BehaviourNamed("PlayerMovement");
+        playerMovement ??= Ovra.Missing() ? null : Ovra.GetComponent<PlayerMovement>();
         HUIAnim ??= HealthUI.AnimatorOf() ?? Find(EventKit.HealthDisplay).AnimatorOf();
         ButtonAnim ??= ButtonCanvas.AnimatorOf() ?? Find(EventKit.ButtonDisplay).AnimatorOf();
         CanvasAnime ??= HUDCanvas.AnimatorOf();
@@ -136,7 +136,10 @@ public abstract class CutScene : Behaviour
         if (body != null) body.IsKinematic = on;
     }
 
-    protected void SetOlderGrounded(bool on) => EventKit.WriteField(playerMovement, "grounded", on);
+    protected void SetOlderGrounded(bool on)
+    {
+        if (!playerMovement.Missing()) playerMovement.grounded = on;
+    }
 
     protected void LogIn() => Log.Info("it's IN");
 
