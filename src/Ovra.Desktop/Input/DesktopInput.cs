@@ -32,6 +32,7 @@ internal sealed class DesktopInput : IInputSource
         Read();
         state.ScreenWidth = frame.ScreenWidth;
         state.ScreenHeight = frame.ScreenHeight;
+        state.HasFocus = Raylib_cs.Raylib.IsWindowFocused();
 
         var bottomLeft = new System.Numerics.Vector2(frame.Position.X, frame.ScreenHeight - frame.Position.Y);
         if (frame.MouseDown)

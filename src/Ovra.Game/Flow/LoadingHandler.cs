@@ -121,6 +121,14 @@ public abstract class LoadingSceneBehaviour : Behaviour
             Log.Warning("Loading scene: no level to load");
             yield break;
         }
+        if (!Scenes.CanLoad(level))
+        {
+            // a load that cannot start would hold the player here for good: the menu tells them instead
+            Log.Warning($"Loading scene: scene \"{level}\" is not in this build; back to the menu");
+            MissingScene.Report(Runtime, level);
+            if (Scenes.CanLoad(Ui.PauseMenu.MainMenuScene)) Scenes.LoadAsync(Ui.PauseMenu.MainMenuScene);
+            yield break;
+        }
         CurrentLoad = Scenes.LoadAsync(level);
         while (!CurrentLoad.IsDone)
             yield return null;
