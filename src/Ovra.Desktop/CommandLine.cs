@@ -22,8 +22,11 @@ public sealed class CommandLine
     public bool OfflineGames;
     public string ContentDir;
     public bool BenchDraw;
+    public bool Bench;
     public string ScreenshotFile;
     public bool Help;
+    public string ExportAudioDir;
+    public string MapScene, MapOut;
 
     public const string Usage = @"Ovra - a story platformer
 
@@ -46,7 +49,11 @@ public sealed class CommandLine
   --input FILE            (in the window too) replay an input script instead of the devices
   --frames N              (in the window too) stop after N frames
   --screenshot FILE       save a picture of the last frame (window)
+  --export-audio DIR      write every sound and music loop as a WAV file into DIR and exit
   --bench-draw            measure frame times against a bare window (with --scene: of that scene)
+  --bench                 speed figures: headless cold and warm (a scene, --scene, and a script, --input),
+                          off-screen scaling, and with a display the window against a bare one (--size)
+  --map SCENE --out FILE  draw a whole scene to one PNG (with --input: the heroine's path too), headless
 ";
 
     /// <summary>Shown after a one-line error instead of the whole usage text.</summary>
@@ -90,8 +97,12 @@ public sealed class CommandLine
                 case "--offline-games": c.OfflineGames = true; break;
                 case "--content": c.ContentDir = Next(); break;
                 case "--bench-draw": c.BenchDraw = true; break;
+                case "--bench": c.Bench = true; break;
                 case "--screenshot": c.ScreenshotFile = Next(); break;
+                case "--map": c.MapScene = Next(); break;
+                case "--out": c.MapOut = Next(); break;
                 case "-h": case "--help": c.Help = true; break;
+                case "--export-audio": c.ExportAudioDir = Next(); break;
                 default: throw new Error($"unknown option \"{a}\"");
             }
         }

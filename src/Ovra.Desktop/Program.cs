@@ -11,9 +11,22 @@ public static class Program
         try { cl = CommandLine.Parse(args); }
         catch (CommandLine.Error e) { Console.Error.WriteLine("ovra: " + e.Message); Console.Error.WriteLine(CommandLine.HelpHint); return 2; }
         if (cl.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (cl.ExportAudioDir != null) return ExportAudio(cl.ExportAudioDir);
         if (cl.Saves) { Console.WriteLine(Ovra.Game.State.SaveReport.Describe(Headless.DataFolder(cl))); return 0; }
+        if (cl.Bench) return Bench.PerfBench.Run(cl);
+        if (cl.MapScene != null) return Map.MapCommand.Run(cl);
         if (cl.Headless) return Headless.Run(cl);
         return Window.WindowRun.Run(cl);
+    }
+
+    static int ExportAudio(string dir)
+    {
+        try { Ovra.Desktop.Audio.GameSounds.Export(dir, Console.Out); return 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"ovra: cannot write sounds to {dir}: {e.Message}");
+            return 5;
+        }
     }
 }
 
@@ -45,7 +58,7 @@ public static class Headless
         var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         var host = new GameHost(GameSetup.Options(content, log, data), cl.ScreenWidth, cl.ScreenHeight);
         // The same sound lengths as the window, so a recorded session replays to the same state.
-        Ovra.Desktop.Audio.Synth.RegisterLengths(host.Runtime.Audio);
+        Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) { sp.Edition = cl.Edition; sp.DataFolder = data; }
         var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
         GameSetup.Configure(host, settings);
@@ -56,6 +69,7 @@ public static class Headless
         bool dumpsWritten = true;
         host.Play(script, frames, path => dumpsWritten &= RunFiles.TryWriteDump(host, path));
         if (cl.DumpFile != null) dumpsWritten &= RunFiles.TryWriteDump(host, cl.DumpFile);
+        GameSetup.Shutdown(host.Runtime);
         if (host.Runtime.Content.BrokenScenes.Count > 0 || log.Contains("failed to build:"))
         {
             Console.Error.WriteLine("ovra: a scene failed to build (see the content errors above)");

@@ -29,11 +29,14 @@ public static class GameSetup
     {
         host.DumpContributors.Add(DumpState);
         host.DumpContributors.Add(HeroineDump.Write);
+        host.DumpContributors.Add(SwimmerDump.Write);
     }
 
     /// <summary>The scene the game opens with.</summary>
     public static string FirstScene(GameRuntime rt, GameSettings settings)
     {
+        // the data folder is this game's from the start, or a second game learns at once that it will not save
+        DataFolderLock.TakeAtStart(rt);
         if (!string.IsNullOrEmpty(settings.StartScene))
         {
             // level work: the holders and the saves still exist, so checkpoints and options behave as in play
@@ -45,9 +48,12 @@ public static class GameSetup
         return StartUp.FirstScene(rt);
     }
 
+    /// <summary>The end of a run: lets go of the data folder for the next game.</summary>
+    public static void Shutdown(GameRuntime rt) => DataFolderLock.Release(rt);
+
     private static void DumpState(GameRuntime rt, Dictionary<string, object> d)
     {
-        var control = State.StateHolders.LiveIn(State.GameControl.control, rt);
+        var control = State.GameControl.control.In(rt);
         d["levelName"] = control?.LevelName;
         if (control != null) d["savedHealth"] = control.OvraHealthValue;
     }

@@ -1,9 +1,12 @@
+using System.Diagnostics;
 using Ovra.Engine;
+using Ovra.Sound;
+using Ovra.Sound.Catalogue;
 using Raylib_cs;
 
 namespace Ovra.Desktop.Audio;
 
-/// <summary>Voices the mixer drives: each play a handle (0 = nothing plays).</summary>
+/// <summary>Voices the mixer drives: each play a handle (0 = nothing plays, ask again next frame).</summary>
 public interface IVoicePlayer
 {
     int Play(string clip, float volume, float pitch, bool loop);
@@ -15,43 +18,58 @@ public interface IVoicePlayer
 }
 
 /// <summary>
-/// Plays the synthesised clips through the audio device: by name, with pitch, volume and looping, each
-/// play a handle. Without an audio device every call is accepted and nothing is heard.
+/// Plays the game's sounds through the audio device: by name, with pitch, volume and looping, each play a
+/// handle. Sounds are rendered on a background thread and handed to the device a few per frame; a sound
+/// asked for before the background got to it jumps the queue and starts a frame or two later. Music, cues and ambience are streamed from 16-bit samples kept here (the device would hold them
+/// four times as large), loops coming round without a gap; short effects are device sounds that may overlap
+/// themselves. Without an audio device every call is accepted and nothing is heard.
 /// </summary>
-public sealed class DesktopAudio : IVoicePlayer, IDisposable
+public sealed unsafe class DesktopAudio : IVoicePlayer, IDisposable
 {
     const int VoicesPerClip = 4;
+    const int StreamFrames = 4096;
+    static readonly double UploadBudget = 0.002 * Stopwatch.Frequency;
 
     sealed class Clip
     {
-        public Sound Source;
-        public readonly Sound[] Voices = new Sound[VoicesPerClip];
+        public bool Loaded; // a device sound (short effects); otherwise only streamed
+        public Raylib_cs.Sound Source;
+        public readonly Raylib_cs.Sound[] Voices = new Raylib_cs.Sound[VoicesPerClip];
         public int Next;
+        public short[] Pcm; // what is streamed
     }
 
-    struct Playing
+    sealed class Playing
     {
         public int Id;
-        public Sound Sound;
-        public bool Loop;
+        public Raylib_cs.Sound Sound;
+        public bool Streamed, Loop;
+        public int Drained; // buffers of silence fed after a one-shot's end: two and it has played out
+        public AudioStream Stream;
+        public short[] Pcm;
+        public int Position;
         public bool Paused;
     }
 
-    // Scene files spell clip names in either case.
-    readonly Dictionary<string, Clip> clips = new(StringComparer.OrdinalIgnoreCase);
+    readonly Dictionary<SoundEntry, Clip> clips = new();
     readonly List<Playing> playing = new();
+    readonly short[] scratch = new short[StreamFrames];
     readonly ILog log;
+    readonly SoundBank bank;
+    SoundEntry[] order = Array.Empty<SoundEntry>();
+    int uploaded;
     int nextId = 1;
 
-    public DesktopAudio(ILog log)
+    public DesktopAudio(ILog log, SoundBank bank = null)
     {
         this.log = log;
+        this.bank = bank ?? GameSounds.Bank;
     }
 
     /// <summary>False when no audio device opened: the game runs silent.</summary>
     public bool HasDevice { get; private set; }
 
-    /// <summary>Opens the device and makes every clip; logs once and stays silent without a device.</summary>
+    /// <summary>Opens the device and starts rendering in the background; logs once and stays silent without a device.</summary>
     public void Open()
     {
         AlsaQuiet.Apply();
@@ -62,36 +80,47 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
             log.Warning("Audio: no audio device could be opened; the game runs silent.");
             return;
         }
-        foreach (var name in Synth.ClipNames) AddClip(name, Synth.Make(name));
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        order = bank.RenderOrder().ToArray();
+        bank.RenderInBackground();
     }
 
-    /// <summary>Adds or replaces a clip from samples at <see cref="Synth.SampleRate"/>.</summary>
-    public void AddClip(string name, float[] samples)
-    {
-        if (!HasDevice || samples == null) return;
-        var wave = Raylib.LoadWaveFromMemory(".wav", Synth.ToWav(samples));
-        var clip = new Clip { Source = Raylib.LoadSoundFromWave(wave) };
-        Raylib.UnloadWave(wave);
-        // Aliases share the samples and let a clip overlap itself (rapid taps, shots).
-        for (int i = 0; i < VoicesPerClip; i++) clip.Voices[i] = i == 0 ? clip.Source : Raylib.LoadSoundAlias(clip.Source);
-        clips[name] = clip;
-    }
-
-    /// <summary>Starts a clip and returns a handle (0 when nothing could play).</summary>
+    /// <summary>Starts a sound and returns a handle (0 when it could not play yet).</summary>
     public int Play(string name, float volume, float pitch, bool loop)
     {
-        if (!HasDevice || name == null || !clips.TryGetValue(name, out var clip)) return 0;
-        var sound = clip.Voices[clip.Next];
-        clip.Next = (clip.Next + 1) % VoicesPerClip;
-        // The oldest voice of the clip is taken over.
-        for (int i = playing.Count - 1; i >= 0; i--)
+        if (!HasDevice || name == null) return 0;
+        var entry = bank.Catalogue.Find(name);
+        if (entry == null) return 0;
+        var clip = Ready(entry);
+        if (clip == null)
         {
-            if (playing[i].Sound.Stream.Buffer == sound.Stream.Buffer) playing.RemoveAt(i);
+            bank.Hurry(entry); // the mixer asks again next frame
+            return 0;
         }
-        Raylib.StopSound(sound);
-        Apply(sound, volume, pitch);
-        Raylib.PlaySound(sound);
-        var p = new Playing { Id = nextId++, Sound = sound, Loop = loop };
+        var p = new Playing { Id = nextId++ };
+        if (!clip.Loaded || (loop && clip.Pcm != null))
+        {
+            p.Streamed = true;
+            p.Loop = loop;
+            p.Pcm = clip.Pcm;
+            p.Stream = Raylib.LoadAudioStream(Synth.SampleRate, 16, 1);
+            Apply(p, volume, pitch);
+            Feed(p);
+            Feed(p);
+            Raylib.PlayAudioStream(p.Stream);
+        }
+        else
+        {
+            var sound = clip.Voices[clip.Next];
+            clip.Next = (clip.Next + 1) % VoicesPerClip;
+            // The oldest voice of the clip is taken over.
+            for (int i = playing.Count - 1; i >= 0; i--)
+                if (!playing[i].Streamed && playing[i].Sound.Stream.Buffer == sound.Stream.Buffer) playing.RemoveAt(i);
+            Raylib.StopSound(sound);
+            p.Sound = sound;
+            Apply(p, volume, pitch);
+            Raylib.PlaySound(sound);
+        }
         playing.Add(p);
         return p.Id;
     }
@@ -100,7 +129,7 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
     {
         int i = IndexOf(id);
         if (i < 0) return;
-        Raylib.StopSound(playing[i].Sound);
+        End(playing[i]);
         playing.RemoveAt(i);
     }
 
@@ -112,27 +141,85 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
         if (i < 0 || playing[i].Paused == paused) return;
         var p = playing[i];
         p.Paused = paused;
-        playing[i] = p;
-        if (paused) Raylib.PauseSound(p.Sound); else Raylib.ResumeSound(p.Sound);
+        if (p.Streamed) { if (paused) Raylib.PauseAudioStream(p.Stream); else Raylib.ResumeAudioStream(p.Stream); }
+        else if (paused) Raylib.PauseSound(p.Sound); else Raylib.ResumeSound(p.Sound);
     }
 
     public void Set(int id, float volume, float pitch)
     {
         int i = IndexOf(id);
-        if (i >= 0) Apply(playing[i].Sound, volume, pitch);
+        if (i >= 0) Apply(playing[i], volume, pitch);
     }
 
-    /// <summary>Once a frame: restarts loops and forgets finished sounds.</summary>
+    /// <summary>Once a frame: feeds the loops, forgets finished sounds, hands a few rendered sounds to the device.</summary>
     public void Update()
     {
         if (!HasDevice) return;
         for (int i = playing.Count - 1; i >= 0; i--)
         {
             var p = playing[i];
+            if (p.Streamed)
+            {
+                if (!p.Paused) Feed(p);
+                if (p.Drained >= 2) { End(p); playing.RemoveAt(i); }
+                continue;
+            }
             if (p.Paused || Raylib.IsSoundPlaying(p.Sound)) continue;
-            if (p.Loop) Raylib.PlaySound(p.Sound);
-            else playing.RemoveAt(i);
+            playing.RemoveAt(i);
         }
+        long start = Stopwatch.GetTimestamp();
+        while (uploaded < order.Length && Stopwatch.GetTimestamp() - start < UploadBudget)
+        {
+            var e = order[uploaded];
+            if (clips.ContainsKey(e)) { uploaded++; continue; }
+            if (Ready(e) == null) break; // the background has not got there yet
+            uploaded++;
+        }
+    }
+
+    /// <summary>The device's copy of a sound, made from the bank's samples once they are ready (never rendered in a frame).</summary>
+    Clip Ready(SoundEntry e)
+    {
+        if (clips.TryGetValue(e, out var clip)) return clip;
+        if (!bank.TryGetReady(e, out var samples)) return null;
+        clip = new Clip { Pcm = ToPcm(samples) }; // effects keep theirs too, to be streamed when asked to loop
+        if (e.Kind == SoundKind.Effect)
+        {
+            var wave = Raylib.LoadWaveFromMemory(".wav", Wav.Encode(samples));
+            clip.Source = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            // Aliases share the samples and let a clip overlap itself (rapid taps, shots).
+            for (int i = 0; i < VoicesPerClip; i++) clip.Voices[i] = i == 0 ? clip.Source : Raylib.LoadSoundAlias(clip.Source);
+            clip.Loaded = true;
+        }
+        clips[e] = clip;
+        bank.Forget(e); // the device (and the loop copy) hold it now
+        return clip;
+    }
+
+    /// <summary>Tops up a stream: a loop wraps from its end to its start without a gap, a one-shot ends in silence.</summary>
+    void Feed(Playing p)
+    {
+        if (!Raylib.IsAudioStreamProcessed(p.Stream)) return;
+        var pcm = p.Pcm;
+        if (!p.Loop && p.Position == pcm.Length) p.Drained++;
+        for (int i = 0; i < StreamFrames; i++)
+        {
+            if (p.Position == pcm.Length)
+            {
+                if (!p.Loop) { scratch[i] = 0; continue; }
+                p.Position = 0;
+            }
+            scratch[i] = pcm[p.Position++];
+        }
+        fixed (short* data = scratch) Raylib.UpdateAudioStream(p.Stream, data, StreamFrames);
+    }
+
+    static short[] ToPcm(float[] samples)
+    {
+        var pcm = new short[samples.Length];
+        for (int i = 0; i < samples.Length; i++) pcm[i] = Wav.ToPcm(samples[i]);
+        return pcm;
     }
 
     int IndexOf(int id)
@@ -142,23 +229,34 @@ public sealed class DesktopAudio : IVoicePlayer, IDisposable
         return -1;
     }
 
-    static void Apply(Sound sound, float volume, float pitch)
+    static void Apply(Playing p, float volume, float pitch)
     {
-        Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
+        float v = Math.Clamp(volume, 0f, 1f);
         // A pitch of 0 (paused slow motion) would stall the mixer: keep a floor.
-        Raylib.SetSoundPitch(sound, Math.Clamp(MathF.Abs(pitch), 0.01f, 8f));
+        float f = Math.Clamp(MathF.Abs(pitch), 0.01f, 8f);
+        if (p.Streamed) { Raylib.SetAudioStreamVolume(p.Stream, v); Raylib.SetAudioStreamPitch(p.Stream, f); }
+        else { Raylib.SetSoundVolume(p.Sound, v); Raylib.SetSoundPitch(p.Sound, f); }
+    }
+
+    static void End(Playing p)
+    {
+        if (p.Streamed) { Raylib.StopAudioStream(p.Stream); Raylib.UnloadAudioStream(p.Stream); }
+        else Raylib.StopSound(p.Sound);
     }
 
     public void Dispose()
     {
         if (!HasDevice) return;
+        bank.Stop();
+        foreach (var p in playing) End(p);
+        playing.Clear();
         foreach (var c in clips.Values)
         {
+            if (!c.Loaded) continue;
             for (int i = 1; i < VoicesPerClip; i++) Raylib.UnloadSoundAlias(c.Voices[i]);
             Raylib.UnloadSound(c.Source);
         }
         clips.Clear();
-        playing.Clear();
         Raylib.CloseAudioDevice();
         HasDevice = false;
     }

@@ -72,6 +72,60 @@ internal sealed class SceneDrawer : IDisposable
         textures.Load();
         fonts.Load(log, fontPath);
         post = new PostProcessor(log);
+        WarmUp(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+    }
+
+    /// <summary>
+    /// Draws a small scene with every kind of renderer through every effect into a throwaway picture of
+    /// the window's size: the effect programs run once and the drawing code is compiled before a level's
+    /// first frame needs it.
+    /// </summary>
+    public void WarmUp(int width, int height)
+    {
+        var rt = new GameRuntime(new RuntimeOptions { Log = new MemoryLog() });
+        rt.Input.ScreenWidth = width;
+        rt.Input.ScreenHeight = height;
+        var camObj = rt.CreateObject("WarmUpCamera");
+        camObj.Tag = "MainCamera";
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        camObj.AddComponent<FogTint>();
+        camObj.AddComponent<BloomEffect>();
+        camObj.AddComponent<RadialBlurEffect>();
+        camObj.AddComponent<ChromaticAberrationEffect>();
+        foreach (ShapeKind kind in Enum.GetValues<ShapeKind>())
+        {
+            var s = rt.CreateObject("Shape").AddComponent<ShapeRenderer>();
+            s.Shape = kind;
+            s.Gradient = true;
+            s.OutlineWidth = 0.1f;
+            s.Points = new[] { new Vector2(-1, 0), new Vector2(1, 0), new Vector2(0, 1) };
+        }
+        rt.CreateObject("Sprite").AddComponent<SpriteRenderer>();
+        rt.CreateObject("Text").AddComponent<TextLabel>().Text = "Ovra";
+        rt.CreateObject("Light").AddComponent<Light>().Intensity = 1.5f;
+        var ps = rt.CreateObject("Particles").AddComponent<ParticleSystem>();
+        rt.Frame(1f / 60f);
+        var scratch = new Picture();
+        try
+        {
+            scratch.Ensure(width, height, false);
+            Raylib.BeginTextureMode(scratch.Texture);
+            Draw(rt, width, height);
+            Raylib.EndTextureMode();
+        }
+        catch (Exception e)
+        {
+            log.Warning("Drawing: the warm-up draw failed: " + e.Message);
+        }
+        finally
+        {
+            scratch.Dispose();
+            if (pictures.Remove(cam, out var own)) own.Dispose();
+            cameras.Clear();
+            effects.Clear();
+            items.Clear();
+        }
     }
 
     public FontProvider Fonts => fonts;
@@ -86,6 +140,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Draw(GameRuntime rt, int screenWidth, int screenHeight)
     {
+        if (rt.Quality.WarmUpRequested)
+        {
+            rt.Quality.WarmUpRequested = false;
+            WarmUp(screenWidth, screenHeight);
+        }
         DrawnLastFrame = 0;
         CameraAccess.Gather(rt, cameras);
         SortCameras(cameras);
@@ -421,12 +480,26 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.CheckRenderBatchLimit(n * 3);
         Rlgl.Begin(DrawMode.Triangles);
-        for (int i = 0; i < n; i++)
+        if (s.Shape == ShapeKind.Polygon && n > 3)
         {
-            int j = (i + 1) % n;
-            Vertex(centre, centreC);
-            Vertex(screen[i], colours[i]);
-            Vertex(screen[j], colours[j]);
+            // any simple outline (terrain, silhouettes) fills by its own triangles, not a fan from the middle
+            var tris = Triangulator.Triangles(s.Points, n);
+            for (int i = 0; i + 2 < tris.Length; i += 3)
+            {
+                Vertex(screen[tris[i]], colours[tris[i]]);
+                Vertex(screen[tris[i + 1]], colours[tris[i + 1]]);
+                Vertex(screen[tris[i + 2]], colours[tris[i + 2]]);
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = (i + 1) % n;
+                Vertex(centre, centreC);
+                Vertex(screen[i], colours[i]);
+                Vertex(screen[j], colours[j]);
+            }
         }
         Rlgl.End();
 

@@ -50,16 +50,17 @@ internal sealed class DebugOverlay
             worst = MathF.Max(worst, frameMs[i]);
         }
         avg /= History;
-        Raylib.DrawRectangle(8, 8, 600, 132, new RColor(0, 0, 0, 170));
+        Raylib.DrawRectangle(8, 8, 600, 156, new RColor(0, 0, 0, 170));
         int y = 14;
         Line(font, $"scene  {rt.Scenes.ActiveSceneName ?? "(none)"}", ref y);
         Line(font, $"frame  {avg:0.00} ms avg   {worst:0.00} ms worst   {Raylib.GetFPS()} fps", ref y);
         Line(font, $"drawn  {drawer.DrawnLastFrame} renderers   {rt.Cameras.Count} cameras   {rt.Particles.Systems.Count} particle systems", ref y);
         Line(font, $"time   scale {rt.Time.Scale:0.##}   {rt.Time.TimeSinceStart:0.0} s", ref y);
         Line(font, $"touch  {(rt.Input.TouchCount > 0 ? rt.Input.GetTouch(0).Phase + " " + rt.Input.GetTouch(0).Position : "-")}", ref y);
+        Line(font, $"mouse  {UnderMouse(rt, cam, height)}", ref y);
 
         // Frame-time graph: one bar per frame, 16.7 ms line.
-        int gx = 8, gy = 148, gh = 50;
+        int gx = 8, gy = 172, gh = 50;
         Raylib.DrawRectangle(gx, gy, History * 3, gh, new RColor(0, 0, 0, 150));
         for (int i = 0; i < History; i++)
         {
@@ -115,6 +116,41 @@ internal sealed class DebugOverlay
             Raylib.DrawLineEx(Screen(cam, from, height), Screen(cam, to, height), 1f, hit ? RColor.Red : new RColor(200, 200, 200, 160));
             if (hit) Raylib.DrawCircleV(Screen(cam, to, height), 3f, RColor.Red);
         }
+    }
+
+    /// <summary>
+    /// The object under the mouse on the play plane: the smallest collider holding the point, else the
+    /// smallest play-plane shape; with the world point, so a level author can find what to edit.
+    /// </summary>
+    string UnderMouse(GameRuntime rt, Camera cam, int height)
+    {
+        if (cam == null || !cam.Enabled) return "-";
+        var m = Raylib.GetMousePosition();
+        var ray = cam.ScreenPointToRay(new Vector2(m.X, height - m.Y));
+        if (MathF.Abs(ray.Direction.Z) < 1e-5f) return "-";
+        var hit = ray.GetPoint(-ray.Origin.Z / ray.Direction.Z);
+        var p = new Vector2(hit.X, hit.Y);
+        SceneObject best = null;
+        float bestArea = float.MaxValue;
+        colliders.Clear();
+        rt.Physics2D.GetColliders(colliders);
+        foreach (var c in colliders)
+        {
+            if (!c.Enabled || !c.OverlapPoint(p)) continue;
+            var b = c.Bounds;
+            float area = (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+            if (area < bestArea) { bestArea = area; best = c.Owner; }
+        }
+        if (best == null)
+            foreach (var r in rt.Renderers)
+            {
+                if (r is not ShapeRenderer s || !s.IsDrawable || MathF.Abs(s.Transform.Position.Z) > 1.5f) continue;
+                var b = s.GetWorldBounds();
+                if (p.X < b.Min.X || p.X > b.Max.X || p.Y < b.Min.Y || p.Y > b.Max.Y) continue;
+                float area = (b.Max.X - b.Min.X) * (b.Max.Y - b.Min.Y);
+                if (area < bestArea) { bestArea = area; best = s.Owner; }
+            }
+        return $"({p.X:0.0}, {p.Y:0.0})  {best?.Transform.Path ?? "-"}";
     }
 
     /// <summary>The camera counts pixels from the bottom; the window from the top.</summary>

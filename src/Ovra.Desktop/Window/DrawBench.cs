@@ -36,16 +36,8 @@ public static class DrawBench
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(0);
 
-        var bare = new double[Frames];
         var sw = new Stopwatch();
-        for (int i = 0; i < Warmup + Frames; i++)
-        {
-            sw.Restart();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
-            Raylib.EndDrawing();
-            if (i >= Warmup) bare[i - Warmup] = sw.Elapsed.TotalMilliseconds;
-        }
+        var bare = BareFrames(sw);
 
         DrawScenes.RegisterAll(host.Runtime);
         host.Runtime.Scenes.LoadNow(DrawScenes.Bench);
@@ -80,9 +72,24 @@ public static class DrawBench
         string first = GameSetup.FirstScene(host.Runtime, settings);
         if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\""); return 4; }
         var sw = new Stopwatch();
-        var bare = new double[Frames];
         Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         Raylib.SetTargetFPS(0);
+        var bare = BareFrames(sw);
+        host.Runtime.Scenes.LoadNow(first);
+        host.Runtime.InputSource = host.Input; // scripted: hold right, so the level scrolls
+        host.Input.SetAxis("Horizontal", 1f);
+        host.Runtime.Quality.VSync = false;
+        host.Runtime.Time.TargetFrameRate = 0;
+        var level = Measure(window, sw);
+        double mb = Median(bare), ml = Median(level);
+        Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; scene \"{cl.Scene}\" median {ml:0.000} ms, 95th percentile {Percentile(level, 0.95):0.000} ms; ratio {ml / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}");
+        return 0;
+    }
+
+    /// <summary>Frame times of a window that only clears and presents.</summary>
+    internal static double[] BareFrames(Stopwatch sw)
+    {
+        var bare = new double[Frames];
         for (int i = 0; i < Warmup + Frames; i++)
         {
             sw.Restart();
@@ -91,20 +98,10 @@ public static class DrawBench
             Raylib.EndDrawing();
             if (i >= Warmup) bare[i - Warmup] = sw.Elapsed.TotalMilliseconds;
         }
-        host.Runtime.Scenes.LoadNow(first);
-        host.Runtime.InputSource = host.Input; // scripted: hold right, so the level scrolls
-        host.Input.SetAxis("Horizontal", 1f);
-        host.Runtime.Quality.VSync = false;
-        host.Runtime.Time.TargetFrameRate = 0;
-        var level = Measure(window, sw);
-        double mb = Median(bare), ml = Median(level);
-        var sorted = (double[])level.Clone();
-        Array.Sort(sorted);
-        Console.WriteLine($"bench-draw {width}x{height}: bare window median {mb:0.000} ms; scene \"{cl.Scene}\" median {ml:0.000} ms, 95th percentile {sorted[(int)(sorted.Length * 0.95)]:0.000} ms; ratio {ml / Math.Max(1e-6, mb):0.0}x; renderers drawn {window.Drawer.DrawnLastFrame}");
-        return 0;
+        return bare;
     }
 
-    static double[] Measure(WindowHost window, Stopwatch sw)
+    internal static double[] Measure(WindowHost window, Stopwatch sw)
     {
         var times = new double[Frames];
         for (int i = 0; i < Warmup + Frames; i++)
@@ -116,10 +113,12 @@ public static class DrawBench
         return times;
     }
 
-    static double Median(double[] v)
+    internal static double Median(double[] v) => Percentile(v, 0.5);
+
+    internal static double Percentile(double[] v, double share)
     {
         var c = (double[])v.Clone();
         Array.Sort(c);
-        return c.Length == 0 ? 0 : c[c.Length / 2];
+        return c.Length == 0 ? 0 : c[Math.Min(c.Length - 1, (int)(c.Length * share))];
     }
 }

@@ -11,7 +11,7 @@ namespace Ovra.Desktop.Window;
 /// <summary>
 /// The window loop around a <see cref="GameHost"/>: reads the devices (as the runtime's input source),
 /// steps the runtime with a clamped frame delta, draws every camera, plays sound, and handles the
-/// window keys (F11 full screen, F1 debug overlay, F12 screenshot into the data folder).
+/// window keys (F11 full screen, F1 debug overlay, F5 reload the scene from disk, F12 screenshot into the data folder).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -126,7 +126,7 @@ public sealed class WindowHost : IDisposable
         rt.InputSource = input;
         rt.Input.ScreenWidth = Raylib.GetScreenWidth();
         rt.Input.ScreenHeight = Raylib.GetScreenHeight();
-        Synth.RegisterLengths(rt.Audio);
+        GameSounds.RegisterClips(rt.Audio);
         rt.Quality.HdrSupported = Rlgl.GetVersion() != GlVersion.OpenGl11 && Rlgl.GetVersion() != GlVersion.OpenGlEs20;
         ScreenshotFolder = settings.DataFolder;
         var services = DesktopServices.Create(rt, settings);
@@ -219,6 +219,8 @@ public sealed class WindowHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
         if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        // level work: the scene file is read again, the heroine stays where she stood
+        if (Raylib.IsKeyPressed(KeyboardKey.F5) && Runtime != null) SceneReload.Reload(Runtime);
     }
 
     void ApplySettings(GameRuntime rt)

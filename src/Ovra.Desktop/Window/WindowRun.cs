@@ -68,6 +68,7 @@ public static class WindowRun
             if (!window.RunFrame(last ? cl.ScreenshotFile : null)) break;
             if (last) break;
         }
+        GameSetup.Shutdown(host.Runtime);
         bool dumped = cl.DumpFile == null || RunFiles.TryWriteDump(host, cl.DumpFile);
         return dumped && (script == null || script.DumpsWritten) ? 0 : 5;
     }

@@ -24,6 +24,15 @@ public sealed class SoundSource : Component
     public bool IgnoreListenerPause { get; set; }
     /// <summary>Heard at its own volume whatever the listener volume.</summary>
     public bool IgnoreListenerVolume { get; set; }
+    /// <summary>Mixer group; none = the group its clip was registered with (effects for an unknown clip).</summary>
+    public SoundGroup? Group { get; set; }
+    /// <summary>A story line: music is ducked while this plays.</summary>
+    public bool DucksMusic { get; set; }
+
+    // music cross-fade state, kept by the listener
+    internal float Fade = 1f;
+    internal bool FadingOut;
+    internal int FadeSeenStart;
 
     /// <summary>Disabled = silent and stopped; Play does nothing. Enabling a play-on-activation source starts it.</summary>
     public bool Enabled
@@ -43,6 +52,9 @@ public sealed class SoundSource : Component
 
     /// <summary>Paused by <see cref="Pause"/> (it resumes where it was).</summary>
     public bool IsPaused => _playing && _paused;
+
+    /// <summary>Started and not finished or stopped (it may be held by a pause).</summary>
+    internal bool Started => _playing && _enabled && Registered;
 
     /// <summary>Seconds into the sound.</summary>
     public float Time => (float)_time;
@@ -102,6 +114,9 @@ public sealed class SoundSource : Component
         _time = 0;
         PlayCount = 0;
         Registered = false;
+        Fade = 1f;
+        FadingOut = false;
+        FadeSeenStart = 0;
     }
 
     internal void Advance(float realDt, float clipLength)

@@ -146,14 +146,61 @@ public sealed class ContentLibrary
         return v;
     }
 
+    /// <summary>Drops cached templates and assets so the next use reads their files again (reloading while playing).</summary>
+    public void ForgetCachedFiles()
+    {
+        _templates.Clear();
+        _assets.Clear();
+    }
+
     // ---- scenes ----
+
+    // Parsed scene files, each kept until the file on disk changes (a reload after an edit reads it again).
+    private readonly Dictionary<string, (DateTime written, long length, JsonDocument doc)> _sceneDocs = new(StringComparer.Ordinal);
+
+    /// <summary>Parses a scene file ahead of its load (a loading screen can call it); cheap when it is already parsed.</summary>
+    public void Preparse(string sceneName)
+    {
+        if (SafeName(sceneName)) SceneDocument(Path.Combine("scenes", sceneName + ".json"));
+    }
+
+    private JsonDocument SceneDocument(string rel)
+    {
+        if (Root == null) return null;
+        var full = Path.GetFullPath(Path.Combine(Root, rel));
+        var info = new FileInfo(full);
+        if (!info.Exists) return null;
+        if (_sceneDocs.TryGetValue(rel, out var kept) && kept.written == info.LastWriteTimeUtc && kept.length == info.Length) return kept.doc;
+        var doc = ReadJson(rel);
+        if (kept.doc != null) kept.doc.Dispose();
+        if (doc == null) { _sceneDocs.Remove(rel); return null; }
+        _sceneDocs[rel] = (info.LastWriteTimeUtc, info.Length, doc);
+        return doc;
+    }
+
+    /// <summary>
+    /// Why the scene file cannot be built (unreadable, not JSON, no object list), or null when it can
+    /// or when there is no such file. Lets a loading screen refuse a broken level before it leaves.
+    /// </summary>
+    public ContentError SceneFileProblem(string name)
+    {
+        if (!HasScene(name)) return null;
+        string rel = Path.Combine("scenes", name + ".json");
+        int reported = Errors.Count;
+        var doc = SceneDocument(rel);
+        if (doc == null)
+            return Errors.Count > reported ? Errors[^1] : new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" };
+        if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            return new ContentError { File = rel, ObjectPath = "", Problem = "a scene file is an object with an \"objects\" list", Line = 1 };
+        return null;
+    }
 
     /// <summary>Builds the objects of a scene file into the runtime (inside the scene manager's batch).</summary>
     internal void BuildScene(string name)
     {
         string rel = Path.Combine("scenes", name + ".json");
         int reported = Errors.Count;
-        using var doc = ReadJson(rel);
+        var doc = SceneDocument(rel);
         if (doc == null) { BrokenScenes.Add(name); if (Errors.Count == reported) Report(new ContentError { File = rel, ObjectPath = "", Problem = "missing or unreadable" }); return; }
         var refs = new List<FieldBinder.PendingRef>();
         var errors = new List<ContentError>();

@@ -134,24 +134,9 @@ public sealed class Camera : Component
     }
 
     /// <summary>True when a world box is at least partly inside this camera's view.</summary>
-    public bool Sees(Bounds b)
-    {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        bool anyInFront = false;
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-            var s = WorldToScreenPoint(c);
-            if (!Orthographic && s.Z < NearClipPlane) continue;
-            if (s.Z > FarClipPlane) continue;
-            if (Orthographic && s.Z < -FarClipPlane) continue;
-            anyInFront = true;
-            minX = MathF.Min(minX, s.X); maxX = MathF.Max(maxX, s.X);
-            minY = MathF.Min(minY, s.Y); maxY = MathF.Max(maxY, s.Y);
-        }
-        if (!anyInFront) return false;
-        float vx0 = Viewport.X * ScreenW, vy0 = Viewport.Y * ScreenH;
-        float vx1 = vx0 + Viewport.Z * ScreenW, vy1 = vy0 + Viewport.W * ScreenH;
-        return maxX >= vx0 && minX <= vx1 && maxY >= vy0 && minY <= vy1;
-    }
+    public bool Sees(Bounds b) => new CameraView(this).Sees(b);
+
+    internal float ScreenWidthPixels => ScreenW;
+    internal float ScreenHeightPixels => ScreenH;
+    internal float TanHalfFov => TanHalf;
 }

@@ -3,6 +3,15 @@ namespace Ovra.Engine;
 /// <summary>Project-wide drawing quality that the game may change at run time and the front end applies.</summary>
 public sealed class QualitySettings
 {
+    /// <summary>
+    /// Asks the front end to draw every effect and kind of renderer once, off screen, before its next
+    /// frame: programs are compiled and drawing paths prepared, so a level's first frame does not stall.
+    /// </summary>
+    public void WarmUpShaders() => WarmUpRequested = true;
+
+    /// <summary>Set by <see cref="WarmUpShaders"/>; the front end clears it when done.</summary>
+    public bool WarmUpRequested;
+
     /// <summary>Multisample level: 0 (off), 2, 4 or 8. The window applies it at start-up only.</summary>
     public int AntiAliasing;
 

@@ -71,10 +71,32 @@ public abstract class Renderer : Component
         min = max = Vector2.Zero;
     }
 
-    /// <summary>World-space bounds used for the visibility test: the local extent after position, rotation and scale.</summary>
+    /// <summary>
+    /// World-space bounds used for the visibility test: the local extent after position, rotation and scale.
+    /// Kept until the transform's version or the extent changes.
+    /// </summary>
     public virtual Bounds GetWorldBounds()
     {
         GetLocalExtent(out var min, out var max);
+        int version = Transform.Version;
+        if (version == _boundsVersion && min == _boundsMin && max == _boundsMax) return _bounds;
+        _bounds = WorldBoundsOf(min, max);
+        _boundsVersion = version;
+        _boundsMin = min;
+        _boundsMax = max;
+        return _bounds;
+    }
+
+    private Bounds _bounds;
+    private int _boundsVersion = -1;
+    private Vector2 _boundsMin, _boundsMax;
+
+    /// <summary>Forgets the kept bounds (a field that shapes them changed without the extent showing it).</summary>
+    protected void BoundsChanged() => _boundsVersion = -1;
+
+    /// <summary>The box around a local extent placed by the transform.</summary>
+    protected virtual Bounds WorldBoundsOf(Vector2 min, Vector2 max)
+    {
         var t = Transform;
         var pos = t.Position;
         var rot = t.Rotation;
@@ -88,64 +110,43 @@ public abstract class Renderer : Component
         return b;
     }
 
-    protected internal override void OnActivated() => Runtime.Renderers.Add(this);
+    // Kept by the visibility pass: activation order, where the renderer sits in its lists, how long its box stood still.
+    internal int VisibilityOrder;
+    internal int LooseIndex = -1, GridIndex = -1;
+    internal int StillFrames;
+    internal int CandidateStamp;
+    internal Bounds LastBounds;
+    internal int CellX0, CellY0, CellX1, CellY1;
+
+    protected internal override void OnActivated()
+    {
+        Runtime.Renderers.Add(this);
+        Runtime.Visibility.Track(this);
+    }
 
     protected internal override void OnDeactivated()
     {
         Runtime.Renderers.Remove(this);
+        Runtime.Visibility.Untrack(this);
         if (IsVisible) { IsVisible = false; Runtime.Hooks.Visibility(Owner, false); }
     }
 
     protected internal override void OnRemoved()
     {
         Runtime.Renderers.Remove(this);
+        Runtime.Visibility.Untrack(this);
         if (IsVisible) { IsVisible = false; Runtime.Hooks.Visibility(Owner, false); }
     }
 
     protected internal override void OnCopied(Component source)
     {
         IsVisible = false;
+        _boundsVersion = -1;
+        LooseIndex = GridIndex = -1;
+        StillFrames = 0;
+        CandidateStamp = 0;
         _shared = null;
         _sharedName = null;
         _instance = _instance?.Clone();
-    }
-}
-
-/// <summary>Tests every renderer against every enabled camera and delivers visibility changes.</summary>
-public sealed class VisibilitySystem
-{
-    private readonly GameRuntime _rt;
-    private readonly List<Renderer> _scratch = new();
-    internal VisibilitySystem(GameRuntime rt) { _rt = rt; }
-
-    internal void Update(float dt)
-    {
-        var cams = _rt.Cameras;
-        for (int i = 0; i < cams.Count; i++) cams[i].TrackVelocity(dt);
-        _scratch.Clear();
-        _scratch.AddRange(_rt.Renderers); // hooks may add or remove renderers
-        var rs = _scratch;
-        for (int i = 0; i < rs.Count; i++)
-        {
-            var r = rs[i];
-            if (!r.CountsForVisibility) continue;
-            bool seen = false;
-            if (r.Enabled && !r.Removed && r.Owner.ActiveInHierarchy)
-            {
-                var b = r.GetWorldBounds();
-                int layer = r.Owner.Layer;
-                for (int c = 0; c < cams.Count && !seen; c++)
-                {
-                    var cam = cams[c];
-                    if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
-                    seen = cam.Sees(b);
-                }
-            }
-            if (seen != r.IsVisible)
-            {
-                r.IsVisible = seen;
-                _rt.Hooks.Visibility(r.Owner, seen);
-            }
-        }
     }
 }

@@ -37,9 +37,18 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>A circle's box does not grow when it turns; other shapes use their turned corners.</summary>
     public override Bounds GetWorldBounds()
     {
-        if (Shape != ShapeKind.Circle) return base.GetWorldBounds();
+        // The extent alone does not tell a circle from a square of the same size.
+        if (Shape != _boundsShape) { _boundsShape = Shape; BoundsChanged(); }
+        return base.GetWorldBounds();
+    }
+
+    private ShapeKind _boundsShape;
+
+    protected override Bounds WorldBoundsOf(Vector2 min, Vector2 max)
+    {
+        if (Shape != ShapeKind.Circle) return base.WorldBoundsOf(min, max);
         var scale = Transform.LossyScale;
-        float r = Radius + OutlineWidth * 0.5f;
+        float r = max.X; // the radius and half the outline
         bool turned = !Transform.Rotation.IsIdentity;
         float sx = MathF.Abs(scale.X), sy = MathF.Abs(scale.Y);
         var e = turned ? new Vector3(r * MathF.Max(sx, sy), r * MathF.Max(sx, sy), 0f) : new Vector3(r * sx, r * sy, 0f);

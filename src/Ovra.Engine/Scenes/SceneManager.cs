@@ -51,6 +51,7 @@ public sealed class SceneManager
             _rt.Log.Error($"scene \"{name}\" cannot be loaded: no such scene");
             return op; // never done, like a load that cannot start
         }
+        _rt.Content.Preparse(name); // the file is read while the loading screen shows, not in the frame that swaps scenes
         _async = op;
         return op;
     }

@@ -54,20 +54,43 @@ public sealed class Transform
         set => Rotation = MathX.FromEuler(value);
     }
 
+    // The world placement, worked out once per version: reading it walks the parents otherwise.
+    private int _worldVersion = -1;
+    private Vector3 _worldPosition, _worldScale;
+    private Quaternion _worldRotation;
+
+    private void EnsureWorld()
+    {
+        if (_worldVersion == Version) return;
+        if (_parent == null)
+        {
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _worldScale = _localScale;
+        }
+        else
+        {
+            _worldPosition = _parent.TransformPoint(_localPosition);
+            _worldRotation = _parent.Rotation * _localRotation;
+            _worldScale = _parent.LossyScale * _localScale;
+        }
+        _worldVersion = Version;
+    }
+
     public Vector3 Position
     {
-        get => _parent == null ? _localPosition : _parent.TransformPoint(_localPosition);
+        get { EnsureWorld(); return _worldPosition; }
         set => LocalPosition = _parent == null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : _parent.Rotation * _localRotation;
+        get { EnsureWorld(); return _worldRotation; }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * MathX.NormalizeSafe(value);
     }
 
     /// <summary>World scale as the product of the scales up the chain (rotation ignored).</summary>
-    public Vector3 LossyScale => _parent == null ? _localScale : _parent.LossyScale * _localScale;
+    public Vector3 LossyScale { get { EnsureWorld(); return _worldScale; } }
 
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -151,9 +174,13 @@ public sealed class Transform
     /// <summary>The path of names from the root, for logs.</summary>
     public string Path => _parent == null ? Owner.Name : _parent.Path + "/" + Owner.Name;
 
+    /// <summary>Renderers of this object kept in the visibility grid: a move must take them out.</summary>
+    internal int GridRenderers;
+
     private void Touch()
     {
         Version++;
+        if (GridRenderers > 0) Owner.Runtime?.Visibility.Moved(this);
         for (int i = 0; i < ChildList.Count; i++) ChildList[i].Touch();
         if (Owner.HasPhysics2D) Owner.Runtime?.Physics2D.OnMoved(Owner);
     }
@@ -161,6 +188,7 @@ public sealed class Transform
     internal void SetParentRawForClone(Transform parent)
     {
         _parent = parent;
+        _worldVersion = -1;
         parent.ChildList.Add(this);
     }
 

@@ -48,7 +48,7 @@ public sealed class ProjectileFollow1 : Behaviour
 
     public override void OnCreated()
     {
-        motionBlur = GameControl.control != null && GameControl.control.MotionBlurSelected == "On";
+        motionBlur = GameControl.control.In(Runtime)?.MotionBlurSelected == "On";
         MCamCo = Runtime.MainCamera;
         if (MCamCo != null) RBS = MCamCo.GetComponent<RadialBlurEffect>();
         if (projectile != null)

@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Events;
@@ -23,7 +24,7 @@ public sealed class DamageArea : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other?.Owner == null || other.Owner.Name != ColObject) return;
+        if (!NamedTrigger.Is(other, ColObject)) return;
         _health = other.Owner.GetComponent<OvraHealth>() ?? other.Owner.GetComponentInParent<OvraHealth>();
         _inside = true;
         Hit();
@@ -31,7 +32,7 @@ public sealed class DamageArea : Behaviour
 
     public override void OnTriggerExit(Collider2D other)
     {
-        if (other?.Owner != null && other.Owner.Name == ColObject) _inside = false;
+        if (NamedTrigger.Is(other, ColObject)) _inside = false;
     }
 
     public override void OnFrame()

@@ -1,3 +1,5 @@
+using Ovra.Engine;
+
 namespace Ovra.Game.Flow;
 
 /// <summary>The companion figure the loading screen shows for a part of the story.</summary>
@@ -35,6 +37,37 @@ public static class LevelCatalogue
         (LoadingFigure.Raz, ["Mission 5th", "Mission 5th.1", "Mission 5th.2", "Mission 5th.2.1", "Mission 5th.2.1S3",
             "Mission 5th.2.2S2", "Mission 5th.2.2", "Mission 5th.3", "Mission 5th.4", "Mission 5th.01", "Mission 5th.3.1"]),
     ];
+
+    /// <summary>Story scenes outside the figure groups: the first mission and the sixth.</summary>
+    private static readonly string[] OtherStoryLevels =
+        ["Mission 1st", "Mission 6th", "Mission 6th.1", "Mission 6th.2", "Mission 6th.3", "Mission 6th.4"];
+
+    /// <summary>
+    /// Whether the name is a level the game may resume from or send the player to: a story scene or
+    /// one of the two menus. The loading scenes and the test scenes are not, whatever files exist.
+    /// </summary>
+    public static bool IsStoryLevel(string levelName)
+    {
+        if (string.IsNullOrEmpty(levelName))
+            return false;
+        if (levelName == MainMenuStarter || FigureFor(levelName) != LoadingFigure.None)
+            return true;
+        foreach (string level in OtherStoryLevels)
+            if (string.Equals(level, levelName, StringComparison.Ordinal))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Where a game goes when its saved level cannot be used: the first scene of a new game, else the
+    /// title menu, else the first playable level, whichever of them the content has.
+    /// </summary>
+    public static string SafeStart(SceneManager scenes)
+    {
+        if (scenes.CanLoad(IntroScene)) return IntroScene;
+        if (scenes.CanLoad(MainMenuStarter)) return MainMenuStarter;
+        return StartUp.FirstPlayableLevel;
+    }
 
     public static LoadingFigure FigureFor(string levelName)
     {

@@ -1,10 +1,11 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Flow;
 
 /// <summary>
-/// The walk-out at the end of a level: when the heroine enters, control is taken and the next scene is
+/// The walk-out at the end of a level: when the heroine enters, control is taken (no play controls, no pausing) and the next scene is
 /// loaded after a delay through <see cref="LoadLevelDelayed"/>. A next scene that is not in the game yet
 /// falls back to <see cref="FallbackScene"/> (the level itself when empty), so the way on never dead-ends.
 /// </summary>
@@ -31,12 +32,13 @@ public sealed class LevelExit : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (_taken || other?.Owner == null || other.Owner.Name != ColObject) return;
+        if (_taken || !NamedTrigger.Is(other, ColObject)) return;
         var health = other.Owner.GetComponent<OvraHealth>();
         if (health != null && health.currentHealth <= 0f) return;
         _taken = true;
-        var movement = other.Owner.GetComponent<OvraMovement>();
-        if (movement != null) movement.Playable = false;
+        // the scene changes at the end of the delay, so control is never given back here
+        ControlHandover.Take(this, ControlTake.Playable | ControlTake.HideButtons | ControlTake.ForbidPause,
+            other.Owner.GetComponent<OvraMovement>());
         if (!ShowOnExit.Missing()) ShowOnExit.SetActive(true);
         LoadLevelDelayed.Load(Runtime, Target, Delay);
     }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.State;
+using Ovra.Game.Ui;
 
 namespace Ovra.Game.Flow;
 
@@ -121,17 +122,39 @@ public abstract class LoadingSceneBehaviour : Behaviour
             Log.Warning("Loading scene: no level to load");
             yield break;
         }
-        if (!Scenes.CanLoad(level))
+        if (Runtime.Content.SceneFileProblem(level) is { } broken)
+        {
+            // An empty scene would play on with no way forward: say which file is broken and go back.
+            level = AfterBrokenLevel(level);
+            Log.Error($"Loading scene: the level file is broken ({broken}); going to '{level}'");
+            ScreenNotice.Show(Runtime, $"The level file {broken.File}{(broken.Line > 0 ? $" (line {broken.Line})" : "")} is broken and cannot be played.");
+            yield return new WaitRealSeconds(BrokenNoticeSeconds);
+            if (level == null)
+                yield break;
+        }
+        else if (!Scenes.CanLoad(level))
         {
             // a load that cannot start would hold the player here for good: the menu tells them instead
             Log.Warning($"Loading scene: scene \"{level}\" is not in this build; back to the menu");
             MissingScene.Report(Runtime, level);
-            if (Scenes.CanLoad(Ui.PauseMenu.MainMenuScene)) Scenes.LoadAsync(Ui.PauseMenu.MainMenuScene);
+            if (Scenes.CanLoad(LevelCatalogue.MainMenu)) Scenes.LoadAsync(LevelCatalogue.MainMenu);
             yield break;
         }
         CurrentLoad = Scenes.LoadAsync(level);
         while (!CurrentLoad.IsDone)
             yield return null;
+    }
+
+    /// <summary>How long the loading scene shows a broken level's notice before it leaves.</summary>
+    public const float BrokenNoticeSeconds = 2f;
+
+    /// <summary>The menu, or the first playable level when the game has no menu yet; null when every one is broken.</summary>
+    private string AfterBrokenLevel(string broken)
+    {
+        foreach (string candidate in (string[])[LevelCatalogue.MainMenu, LevelCatalogue.MainMenuStarter, StartUp.FirstPlayableLevel])
+            if (candidate != broken && Scenes.CanLoad(candidate) && Runtime.Content.SceneFileProblem(candidate) == null)
+                return candidate;
+        return null;
     }
 
     public IEnumerator WaitCIC()
@@ -149,7 +172,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
             CheckingInternetConnection.Play("InternetConnectionFadeIn");
     }
 
-    private string CurrentLevelName() => StateHolders.LiveIn(GameControl.control, Runtime)?.LevelName;
+    private string CurrentLevelName() => GameControl.control.In(Runtime)?.LevelName;
 
     private SceneObject FigureObject(LoadingFigure figure)
     {
@@ -177,7 +200,7 @@ public sealed class ProcessLoading : LoadingSceneBehaviour
 {
     public override void OnFirstFrame()
     {
-        GameControlFV controlFV = StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+        GameControlFV controlFV = GameControlFV.controlFV.In(Runtime);
         if (controlFV != null && controlFV.SignedIn)
             BeginForEdition();
     }

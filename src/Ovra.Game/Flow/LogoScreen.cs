@@ -10,7 +10,8 @@ namespace Ovra.Game.Flow;
 /// </summary>
 public sealed class LogoScreen : Behaviour
 {
-    public static LogoScreen LogoLoad;
+    /// <summary>The run's logo screen: <c>LogoScreen.LogoLoad.In(Runtime)</c>.</summary>
+    public static readonly RunSlot<LogoScreen> LogoLoad = new();
 
     public ClipPlayer LoadingAnim;
     public string SceneName = "";
@@ -18,15 +19,13 @@ public sealed class LogoScreen : Behaviour
 
     public override void OnCreated()
     {
-        if (!StateHolders.IsLive(LogoLoad, Runtime))
-            LogoLoad = this;
+        LogoLoad.RegisterIfNone(this);
         LoadingAnim = GetComponent<ClipPlayer>();
     }
 
     public override void OnDestroyed()
     {
-        if (LogoLoad == this)
-            LogoLoad = null;
+        LogoLoad.Release(this);
     }
 
     public override void OnFrame()
@@ -58,7 +57,7 @@ public sealed class LogoScreen : Behaviour
     /// <summary>Called from an event of the "LogoScreen" clip.</summary>
     public void StartLoading()
     {
-        StateHolders.LiveIn(GameControl.control, Runtime)?.Load();
+        GameControl.control.In(Runtime)?.Load();
         StartSequence(LoadScene());
     }
 

@@ -22,18 +22,19 @@ public static class StartUp
         GameControl control = EnsureHolders(runtime, out GameControlFV controlFV);
         control.Load();
         controlFV.Load();
+        if (!string.IsNullOrEmpty(control.LevelName) && !runtime.Scenes.CanLoad(control.LevelName))
+        {
+            string start = LevelCatalogue.SafeStart(runtime.Scenes);
+            runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{start}'");
+            control.LevelName = start;
+        }
+        // The first-run screen signs in and leads to the menu on its own; an empty save stays empty
+        // there, so the menu offers a new game rather than a continue.
         if (runtime.Scenes.CanLoad(FirstRunScene))
             return FirstRunScene;
 
         if (string.IsNullOrEmpty(control.LevelName))
-        {
             control.LevelName = FirstPlayableLevel;
-        }
-        else if (!runtime.Scenes.CanLoad(control.LevelName))
-        {
-            runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{FirstPlayableLevel}'");
-            control.LevelName = FirstPlayableLevel;
-        }
 
         runtime.Services.Games.SignIn(ok => controlFV.SignedIn = ok);
         return LevelCatalogue.LoadingScene;
@@ -42,15 +43,15 @@ public static class StartUp
     /// <summary>The registered holders, created on one kept object when the run has none yet.</summary>
     public static GameControl EnsureHolders(GameRuntime runtime, out GameControlFV controlFV)
     {
-        if (!StateHolders.IsLive(GameControl.control, runtime) || !StateHolders.IsLive(GameControlFV.controlFV, runtime))
+        if (!GameControl.control.IsLiveIn(runtime) || !GameControlFV.controlFV.IsLiveIn(runtime))
         {
             SceneObject holder = runtime.CreateObject("GameControl");
-            if (!StateHolders.IsLive(GameControl.control, runtime))
+            if (!GameControl.control.IsLiveIn(runtime))
                 holder.AddComponent<GameControl>();
-            if (!StateHolders.IsLive(GameControlFV.controlFV, runtime))
+            if (!GameControlFV.controlFV.IsLiveIn(runtime))
                 holder.AddComponent<GameControlFV>();
         }
-        controlFV = GameControlFV.controlFV;
-        return GameControl.control;
+        controlFV = GameControlFV.controlFV.In(runtime);
+        return GameControl.control.In(runtime);
     }
 }

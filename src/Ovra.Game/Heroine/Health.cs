@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.State;
 using Ovra.Game.Ui;
 
@@ -60,14 +61,14 @@ public sealed class OvraHealth : Behaviour
         playerAudio = GetComponent<SoundSource>();
         if (HealSound != null) HealSoundAudio = HealSound.GetComponent<SoundSource>();
         Cam = Runtime.MainCamera?.GetComponent<ClipPlayer>();
-        var state = GameControl.control;
+        var state = GameControl.control.In(Runtime);
         if (state != null)
         {
             currentHealth = state.OvraHealthValue;
             currentEnergy = state.VoviEnergy;
         }
-        healthSlider = Find("Image")?.Transform;
-        VoviEnergyImage = Find("Image (1)")?.Transform;
+        healthSlider = this.Require("Image")?.Transform;
+        VoviEnergyImage = this.Require("Image (1)")?.Transform;
     }
 
     public override void OnFirstFrame()
@@ -80,7 +81,7 @@ public sealed class OvraHealth : Behaviour
         ovraMovement = GetComponent<OvraMovement>();
         if (HealFlash != null) HealFlashAnim = HealFlash.GetComponent<ClipPlayer>();
         if (DamageFlash != null) DamageFlashAnim = DamageFlash.GetComponent<ClipPlayer>();
-        SetAdjustments(GameControl.control?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
+        SetAdjustments(GameControl.control.In(Runtime)?.Difficulty, Services.Platform?.Edition ?? Edition.Paid);
         UIM = Find("ButtonCanvas")?.GetComponent<UIMethods>();
         if (UIM != null && gain != null)
         {
@@ -163,30 +164,54 @@ public sealed class OvraHealth : Behaviour
     private bool SwipeBattleRunning
         => ovraMovement != null && ovraMovement.SwipeManagerHolder != null && ovraMovement.SwipeManagerHolder.ActiveInHierarchy;
 
-    private bool Paused => PauseMenuScript != null && PauseMenuScript.IsPuased;
+    public void TakeDamage(int amount) => Damage(amount, evenWhenHeld: false);
 
-    public void TakeDamage(int amount)
+    /// <summary>A hit that lands whoever holds her (the lethal edge, a crusher).</summary>
+    public void TakeLethalDamage(int amount) => Damage(amount, evenWhenHeld: true);
+
+    /// <summary>The older controller drives her in this scene, and it is not frozen by a cut-scene.</summary>
+    private bool OlderControllerLive
+    {
+        get
+        {
+            var pm = GetComponent<PlayerMovement>();
+            return pm != null && pm.Enabled;
+        }
+    }
+
+    private void Damage(int amount, bool evenWhenHeld)
     {
         var m = ovraMovement;
-        if (currentHealth <= 0f || !Hurt || m == null || !(m.Playable || SwipeBattleRunning)) return;
-        if (m.PJuppmMove) { m.Jump(); m.PJuppmMove = false; }
-        if (m.MoonGravity) m.MoonGravityOut();
-        m.TimeToMoveBack = false;
+        bool older = GetComponent<PlayerMovement>() != null;
+        bool playable = evenWhenHeld || (m != null && (m.Playable || SwipeBattleRunning)) || OlderControllerLive;
+        if (currentHealth <= 0f || !Hurt || !playable || (m == null && !older)) return;
         damaged = true;
-        // a hit re-arms the double jump
-        if (m.DoubleJumpCap && !m.DoubleJump) m.DoubleJump = true;
         Hurt = false;
         StartSequence(Invulnerable());
-        if (!m.Pullable)
+        // under the older controller her movement is asleep: no knock-back or moves through it
+        bool moves = m != null && !older;
+        if (moves)
         {
-            if (m.hInput != 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;
-            if (m.input.X != 0f) m.velocity.X = -m.input.X * DamageEffectPos.X;
-            m.velocity.Y = DamageEffectPos.Y;
+            if (m.PJuppmMove) { m.Jump(); m.PJuppmMove = false; }
+            if (m.MoonGravity) m.MoonGravityOut();
+            m.TimeToMoveBack = false;
+            // a hit re-arms the double jump
+            if (m.DoubleJumpCap && !m.DoubleJump) m.DoubleJump = true;
+        }
+        if (!moves || !m.Pullable)
+        {
+            if (moves)
+            {
+                if (m.hInput != 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;
+                if (m.input.X != 0f) m.velocity.X = -m.input.X * DamageEffectPos.X;
+                m.velocity.Y = DamageEffectPos.Y;
+            }
             anim?.Play("OvraHurt");
         }
-        if (Cam != null && (Cam.IsPlaying("CamIdle") || Cam.IsPlaying("CamIdleShake")) && m.Playable) Cam.Play("CamOvraHurt");
+        if (Cam != null && (Cam.IsPlaying("CamIdle") || Cam.IsPlaying("CamIdleShake")) && ((m != null && m.Playable) || OlderControllerLive)) Cam.Play("CamOvraHurt");
         currentHealth -= FreeAmountDamage + (amount + DifficultyAmount);
         playerAudio?.Play();
+        if (!moves) return;
         // the knock-back starts in the same frame
         float dt = Time.DeltaTime;
         m.velocity.Y += m.gravity * dt;
@@ -195,14 +220,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator Invulnerable()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(0.5f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 0.5f);
         Hurt = true;
     }
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Name != "HealthStone") return;
+        if (!NamedTrigger.Is(other, "HealthStone")) return;
         bool usable = FV ? currentHealth > 0f : currentHealth > 0f && currentHealth < 100f;
         if (!usable) return;
         var box = other.Owner.GetComponent<BoxCollider2D>();
@@ -215,15 +239,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator HealthGainEffect()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(0.15f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 0.15f);
         HeathCanvasAnim?.Play("HealthGainCanvasParticleAnim");
     }
 
     private IEnumerator HealAfterStone()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(1.15f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 1.15f);
         if (currentHealth > 0f)
         {
             Heal = true;
@@ -245,6 +267,9 @@ public sealed class OvraHealth : Behaviour
         if (anim != null) anim.Enabled = true;
         if (Ovration != null) Ovration.Enabled = false;
         isDead = true;
+        // the older controller stops with her
+        var older = GetComponent<PlayerMovement>();
+        if (older != null) older.Enabled = false;
         if (m != null)
         {
             if (m.hInput > 0f) m.velocity.X = -m.hInput * DamageEffectPos.X;
@@ -269,15 +294,13 @@ public sealed class OvraHealth : Behaviour
 
     private IEnumerator WaitHealFalsh()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(2f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 2f);
         if (HealFlashAnim != null) HealFlashAnim.Enabled = false;
     }
 
     private IEnumerator WaitHurtFalsh()
     {
-        while (Paused) yield return null;
-        yield return new WaitSeconds(2f);
+        yield return PauseAwareWait.Seconds(PauseMenuScript, 2f);
         if (DamageFlashAnim != null) DamageFlashAnim.Enabled = false;
     }
 }

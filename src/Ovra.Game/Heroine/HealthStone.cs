@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
@@ -25,7 +26,7 @@ public sealed class HealthStone : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other == null || other.Owner.Name != "OvraWater") return;
+        if (!NamedTrigger.Is(other, "OvraWater")) return;
         OnColParticle?.SetActive(true);
         OvraCell1?.Stop();
         OvraCell2?.Stop();

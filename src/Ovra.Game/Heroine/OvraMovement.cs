@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Ui;
 
 namespace Ovra.Game.Heroine;
@@ -190,14 +191,14 @@ public sealed partial class OvraMovement : Behaviour
         jumpVelocity = MathF.Abs(gravity) * timeToJumpApex;
 
         string self = Owner.Name;
-        tagBlock = Find(self + "/BlockedCheck")?.Transform;
-        tagBlock1 = Find(self + "/BlockedCheck1")?.Transform;
-        tagBackBlock = Find(self + "/Ovra/BackBlockedCheck")?.Transform;
-        tagGround = Find(self + "/Ovra/GroundCheck2")?.Transform;
-        tagGround1 = Find(self + "/Ovra/GroundCheck1")?.Transform;
-        tagAboutFallCheck = Find(self + "/Ovra/AboutFallCheck")?.Transform;
-        tagAboutFallCheck1 = Find(self + "/Ovra/AboutFallCheck 1")?.Transform;
-        tagAboutFallCheck2 = Find(self + "/Ovra/AboutFallCheck 2")?.Transform;
+        tagBlock = this.Require(self + "/BlockedCheck")?.Transform;
+        tagBlock1 = this.Require(self + "/BlockedCheck1")?.Transform;
+        tagBackBlock = this.Require(self + "/Ovra/BackBlockedCheck")?.Transform;
+        tagGround = this.Require(self + "/Ovra/GroundCheck2")?.Transform;
+        tagGround1 = this.Require(self + "/Ovra/GroundCheck1")?.Transform;
+        tagAboutFallCheck = this.Require(self + "/Ovra/AboutFallCheck")?.Transform;
+        tagAboutFallCheck1 = this.Require(self + "/Ovra/AboutFallCheck 1")?.Transform;
+        tagAboutFallCheck2 = this.Require(self + "/Ovra/AboutFallCheck 2")?.Transform;
 
         JumpAudioSource = JumpAudio?.GetComponent<SoundSource>();
         OvraAirBlockDustAudioSource = OvraAirBlockDustAudio?.GetComponent<SoundSource>();
@@ -741,8 +742,6 @@ public sealed partial class OvraMovement : Behaviour
         StartSequence(name);
     }
 
-    private bool IsPaused => pauseMenu != null && pauseMenu.IsPuased;
-
     private SceneObject PullObject() => string.IsNullOrEmpty(PullObjectName) ? null : Find(PullObjectName);
 
     private bool PullObjectExists() => PullObject() != null;
@@ -756,15 +755,13 @@ public sealed partial class OvraMovement : Behaviour
 
     private IEnumerator WaitEnterBlock()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.5f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.5f);
         EnterBlcok = false;
     }
 
     private IEnumerator WaitGBJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.3f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.3f);
         anim?.SetBool("OvraJumpWall", false);
         EnterBlcok = false;
         GBJump = false;
@@ -772,8 +769,7 @@ public sealed partial class OvraMovement : Behaviour
 
     public IEnumerator WaitDoubleJump()
     {
-        while (IsPaused) yield return null;
-        yield return new WaitSeconds(0.4f);
+        yield return PauseAwareWait.Seconds(pauseMenu, 0.4f);
         if (DoubleJumpCap && !Blocked) DoubleJump = true;
     }
 

@@ -12,7 +12,7 @@ public sealed class AchivementUnlocker : Behaviour
 
     public void AchivementCaller()
     {
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control == null)
             return;
         switch (control.LevelName)
@@ -30,5 +30,5 @@ public sealed class AchivementUnlocker : Behaviour
     public void AchivementUnlock4() => Unlock(GameAchivements.achievement_the_calm_after);
     public void AchivementUnlock5() => Unlock(GameAchivements.achievement_you_have_not_seen_it_all_yet);
 
-    private void Unlock(string id) => StateHolders.LiveIn(GameControl.control, Runtime)?.UnlockAchievement(id);
+    private void Unlock(string id) => GameControl.control.In(Runtime)?.UnlockAchievement(id);
 }

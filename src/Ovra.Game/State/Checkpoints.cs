@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.State;
@@ -23,6 +24,9 @@ public sealed class GameControlSave : Behaviour
     public string AltLevel1 = "";
     public string AltLevel2 = "";
 
+    /// <summary>The indicator's sibling that says the progress could not be saved.</summary>
+    public const string SaveFailedName = "SaveFailed";
+
     /// <summary>How long the save indicator stays up.</summary>
     private const float IndicatorSeconds = 6f;
 
@@ -35,10 +39,9 @@ public sealed class GameControlSave : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != ColObject)
+        if (!NamedTrigger.Is(other, ColObject))
             return;
-        // A dying heroine does not save.
-        if (ovraHealth.Missing() || !(ovraHealth.currentHealth > 0))
+        if (!HeroineAlive())
             return;
 
         if (AlternativeSave)
@@ -51,8 +54,13 @@ public sealed class GameControlSave : Behaviour
     {
         if (!Box.Missing())
             Box.Enabled = false;
-        StartSequence(ShowIndicator());
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        // A name the game does not know would become the level every later start resumes: keep the old one.
+        if (!SavedValues.IsResumable(level))
+        {
+            Log.Warning($"Checkpoint {Owner.Name}: level \"{level}\" is not a level of the game, nothing saved");
+            return;
+        }
+        GameControl control = GameControl.control.In(Runtime);
         if (control == null)
         {
             Log.Warning($"Checkpoint {Owner.Name}: no game state holder, nothing saved");
@@ -60,25 +68,40 @@ public sealed class GameControlSave : Behaviour
         }
         control.LevelName = level;
         control.OvraHealthValue = ovraHealth.Missing() ? control.OvraHealthValue : ovraHealth.currentHealth;
-        control.Save();
+        StartSequence(ShowIndicator(control.Save() ? SaveShape : FailedNotice()));
     }
+
+    /// <summary>The "could not be saved" notice beside the indicator, when the indicator has one.</summary>
+    private SceneObject FailedNotice()
+    {
+        if (SaveShape.Missing() || SaveShape.Transform.Parent == null)
+            return null;
+        Transform notice = SaveShape.Transform.Parent.FindChild(SaveFailedName);
+        return notice == null ? null : notice.Owner;
+    }
+
+    /// <summary>A dying heroine does not save.</summary>
+    private bool HeroineAlive() => !ovraHealth.Missing() && ovraHealth.currentHealth > 0 && !ovraHealth.isDead;
 
     private IEnumerator SaveBranch()
     {
         yield return new WaitRealSeconds(1f);
+        // She may have died during that second: saving now would store a dead heroine for every later start.
+        if (!HeroineAlive())
+            yield break;
         bool targetActive = !TargetObject.Missing() && TargetObject.ActiveInHierarchy;
         SaveAt(targetActive ? AltLevel1 : AltLevel2);
     }
 
-    private IEnumerator ShowIndicator()
+    private IEnumerator ShowIndicator(SceneObject shape)
     {
         yield return new WaitSeconds(SaveShapeDelay);
-        if (SaveShape.Missing())
+        if (shape.Missing())
             yield break;
-        SaveShape.SetActive(true);
+        shape.SetActive(true);
         yield return new WaitSeconds(IndicatorSeconds);
-        if (!SaveShape.Missing())
-            SaveShape.SetActive(false);
+        if (!shape.Missing())
+            shape.SetActive(false);
     }
 }
 
@@ -97,12 +120,12 @@ public sealed class SavingThroughMission : Behaviour
 
     public override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Missing() || other.Owner.Name != "Ovra")
+        if (!NamedTrigger.Is(other, "Ovra"))
             return;
         var box = GetComponent<BoxCollider2D>();
         if (!box.Missing())
             box.Enabled = false;
-        GameControl control = StateHolders.LiveIn(GameControl.control, Runtime);
+        GameControl control = GameControl.control.In(Runtime);
         if (control != null)
             control.LevelName = SavingLevel;
         if (!CamAnim.Missing())

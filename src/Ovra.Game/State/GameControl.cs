@@ -8,7 +8,8 @@ namespace Ovra.Game.State;
 /// </summary>
 public sealed class GameControl : Behaviour
 {
-    public static GameControl control;
+    /// <summary>The run's registered progress holder: <c>GameControl.control.In(Runtime)</c>.</summary>
+    public static readonly RunSlot<GameControl> control = new();
 
     public float OvraHealthValue = 80;
     public float VoviEnergy = 100;
@@ -25,17 +26,17 @@ public sealed class GameControl : Behaviour
 
     public override void OnCreated()
     {
-        if (StateHolders.TryRegister(ref control, this))
+        if (control.TryRegister(this))
             Runtime.KeepAcrossLoads(Owner);
     }
 
     public override void OnDestroyed()
     {
-        if (control == this)
-            control = null;
+        control.Release(this);
     }
 
-    public void Save()
+    /// <summary>Writes the main save file; false when it could not be written (the previous save stays).</summary>
+    public bool Save()
     {
         var data = new PlayerData
         {
@@ -43,12 +44,15 @@ public sealed class GameControl : Behaviour
             ResSelected = ResSelected, MotionBlurSelected = MotionBlurSelected, Difficulty = Difficulty,
             HDRSelected = HDRSelected, UISelected = UISelected,
         };
-        StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, data);
+        return StateHolders.Write(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, data);
     }
 
     public void Load()
     {
-        switch (StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, out PlayerData data))
+        SaveReadResult result = StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData, out PlayerData data);
+        if (result == SaveReadResult.Read)
+            SavedValues.Check(Runtime, data);
+        switch (result)
         {
             case SaveReadResult.Missing:
                 OvraHealthValue = 60;
@@ -58,7 +62,7 @@ public sealed class GameControl : Behaviour
                 MotionBlurSelected = "Off";
                 Difficulty = "Normal";
                 SliderValue = 2;
-                HDRSelected = Runtime.Services.Platform.TotalMemoryMb <= LowMemoryMb ? "OFF" : "ON";
+                HDRSelected = SavedValues.DefaultHdr(Runtime);
                 UISelected = "Default";
                 break;
             case SaveReadResult.Read:
@@ -91,7 +95,7 @@ public sealed class GameControl : Behaviour
 /// </summary>
 public sealed class GameControlOld : Behaviour
 {
-    public static GameControlOld control;
+    public static readonly RunSlot<GameControlOld> control = new();
 
     public float OvraHealthValue = 80;
     public float VoviEnergy = 100;
@@ -104,14 +108,13 @@ public sealed class GameControlOld : Behaviour
 
     public override void OnCreated()
     {
-        if (StateHolders.TryRegister(ref control, this))
+        if (control.TryRegister(this))
             Runtime.KeepAcrossLoads(Owner);
     }
 
     public override void OnDestroyed()
     {
-        if (control == this)
-            control = null;
+        control.Release(this);
     }
 
     public void Save()

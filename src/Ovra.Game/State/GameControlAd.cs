@@ -8,7 +8,8 @@ namespace Ovra.Game.State;
 /// </summary>
 public sealed class GameControlAd : Behaviour
 {
-    public static GameControlAd controlAd;
+    /// <summary>The run's registered holder: <c>GameControlAd.controlAd.In(Runtime)</c>.</summary>
+    public static readonly RunSlot<GameControlAd> controlAd = new();
 
     public string FAddShown = "NO";
     public string SAddShown = "NO";
@@ -16,15 +17,13 @@ public sealed class GameControlAd : Behaviour
 
     public override void OnCreated()
     {
-        if (!StateHolders.IsLive(controlAd, Runtime))
-            controlAd = this;
+        controlAd.RegisterIfNone(this);
         Load();
     }
 
     public override void OnDestroyed()
     {
-        if (controlAd == this)
-            controlAd = null;
+        controlAd.Release(this);
     }
 
     public void Save() =>

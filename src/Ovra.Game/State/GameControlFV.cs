@@ -8,7 +8,8 @@ namespace Ovra.Game.State;
 /// </summary>
 public sealed class GameControlFV : Behaviour
 {
-    public static GameControlFV controlFV;
+    /// <summary>The run's registered holder: <c>GameControlFV.controlFV.In(Runtime)</c>.</summary>
+    public static readonly RunSlot<GameControlFV> controlFV = new();
 
     /// <summary>Terms not accepted yet.</summary>
     public const string NotAccepted = "KRWTQ42";
@@ -22,14 +23,13 @@ public sealed class GameControlFV : Behaviour
 
     public override void OnCreated()
     {
-        if (StateHolders.TryRegister(ref controlFV, this))
+        if (controlFV.TryRegister(this))
             Runtime.KeepAcrossLoads(Owner);
     }
 
     public override void OnDestroyed()
     {
-        if (controlFV == this)
-            controlFV = null;
+        controlFV.Release(this);
     }
 
     public void Save() =>

@@ -2,33 +2,9 @@ using Ovra.Engine;
 
 namespace Ovra.Game.State;
 
-/// <summary>Registration and file access shared by the state holders.</summary>
+/// <summary>Save file access shared by the state holders.</summary>
 internal static class StateHolders
 {
-    /// <summary>A registered holder counts only while its object lives in this runtime.</summary>
-    public static bool IsLive(Behaviour registered, GameRuntime runtime) =>
-        !registered.Missing() && registered.Runtime == runtime;
-
-    /// <summary>The registered holder if it lives in this runtime, else null (never another run's holder).</summary>
-    public static T LiveIn<T>(T registered, GameRuntime runtime) where T : Behaviour =>
-        IsLive(registered, runtime) ? registered : null;
-
-    /// <summary>
-    /// Registers <paramref name="candidate"/> when no live holder is registered; otherwise a second
-    /// holder destroys its own object so the first one's values survive. True when it registered.
-    /// </summary>
-    public static bool TryRegister<T>(ref T slot, T candidate) where T : Behaviour
-    {
-        if (!IsLive(slot, candidate.Runtime))
-        {
-            slot = candidate;
-            return true;
-        }
-        if (slot != candidate)
-            candidate.Runtime.Destroy(candidate.Owner);
-        return false;
-    }
-
     public static SaveReadResult Read<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, out T record)
         where T : class
     {
@@ -37,16 +13,38 @@ internal static class StateHolders
             return SaveReadResult.Refused;
         SaveReadResult result = SaveFile.TryRead(path, format, out record, out string problem);
         if (result == SaveReadResult.Refused)
-            runtime.Log.Warning($"Save file {path} not loaded, keeping current values; it is replaced at the next save: {problem}");
+        {
+            runtime.Log.Warning($"Save file {path} not loaded, keeping current values; it is kept aside at the next save: {problem}");
+            TellUnreadableOnce(runtime, fileName);
+        }
         return result;
     }
 
-    public static void Write<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, T record) where T : class
+    /// <summary>Replaces the file with the record; false (and a log line) when nothing was written.</summary>
+    public static bool Write<T>(GameRuntime runtime, string fileName, SaveRecordFormat<T> format, T record) where T : class
     {
         if (!TryPath(runtime, fileName, out string path))
-            return;
+            return false;
+        if (!DataFolderLock.MayWrite(runtime, Path.GetDirectoryName(path)))
+            return false;
         if (!SaveFile.TryWrite(path, format, record, out string problem))
+        {
             runtime.Log.Warning($"Save file {path} not written, the previous save is kept: {problem}");
+            return false;
+        }
+        return true;
+    }
+
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<GameRuntime, HashSet<string>> UnreadableTold = new();
+
+    /// <summary>Once a run per file: the player learns that a save could not be read and is kept, not lost.</summary>
+    private static void TellUnreadableOnce(GameRuntime runtime, string fileName)
+    {
+        HashSet<string> told = UnreadableTold.GetValue(runtime, _ => new HashSet<string>(StringComparer.Ordinal));
+        if (!told.Add(fileName))
+            return;
+        Ui.ScreenNotice.Show(runtime,
+            $"The saved game could not be read. It is kept aside in the data folder ({fileName}{SaveFile.RefusedSuffix}TIME) when the game next saves.");
     }
 
     // Without a data folder the path would fall back to the working directory: never read or write there.

@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Ui;
@@ -22,7 +23,7 @@ public sealed class InitiationButton : Behaviour
     {
         if (ovraMovement.Missing() || !ovraMovement.Playable || !ovraMovement.TriggerIni) return;
         ovraMovement.TriggerIni = false;
-        var target = string.IsNullOrEmpty(GO) ? null : Find(GO);
+        var target = string.IsNullOrEmpty(GO) ? null : this.Require(GO);
         if (target != null)
         {
             target.GetComponent<ClipPlayer>()?.Play(Anim);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 
 namespace Ovra.Game.Ui;
 
@@ -79,7 +80,7 @@ public sealed class AttackButton : Behaviour
     public override void OnFrame()
     {
         if (_shot.Missing()) return;
-        if (_target.Missing() || _target.Name != Target) _target = string.IsNullOrEmpty(Target) ? null : Find(Target);
+        if (_target.Missing() || _target.Name != Target) _target = string.IsNullOrEmpty(Target) ? null : this.Require(Target);
         if (_target == null) return;
         var goal = _target.Transform.Position + new Vector3(0f, 0f, 0.5f);
         _shot.Transform.Position = MathX.Lerp(_shot.Transform.Position, goal, 3f * Time.DeltaTime);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Ui;
@@ -20,8 +21,11 @@ public sealed class PauseMenu : Behaviour
     public SceneObject SoundClick;
     public SoundSource SoundClickAudio;
     public bool IsPuased;
+    /// <summary>Set by water scenes and cleared at their end; the menu itself does not read it.</summary>
+    public bool WaterScene;
     public OvraMovement ovraMovement;
     public bool OvraPlayable = true;
+    private ControlHandover _heldHeroine;
     public Camera Cam;
 
     private SoundSource _ownAudio;
@@ -74,10 +78,10 @@ public sealed class PauseMenu : Behaviour
         PMAnim?.Play("PuseMenuIn");
         Do = false;
         StartSequence("WaitDo");
-        if (HeroinePresent && ovraMovement.Playable)
+        if (HeroinePresent)
         {
-            ovraMovement.Playable = false;
-            OvraPlayable = false;
+            _heldHeroine = ControlHandover.Take(this, ControlTake.Playable, ovraMovement);
+            if (_heldHeroine.TookPlayable) OvraPlayable = false;
         }
     }
 
@@ -89,7 +93,7 @@ public sealed class PauseMenu : Behaviour
         PMAnim?.CrossFade("PuseMenuOut", 0.1f);
         if (HeroinePresent && !OvraPlayable)
         {
-            ovraMovement.Playable = true;
+            _heldHeroine?.GiveBack();
             OvraPlayable = true;
         }
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Shared;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Ui;
@@ -16,7 +17,7 @@ public sealed class SkipButton : Behaviour
     public override void OnCreated()
     {
         if (anim == null) anim = Find("EndTcamAnim")?.GetComponent<ClipPlayer>();
-        if (Cam == null) Cam = Find("Camera")?.GetComponent<Camera>();
+        if (Cam == null) Cam = this.Require<Camera>("Camera");
         if (Box == null) Box = GetComponent<BoxCollider3D>();
     }
 
@@ -38,7 +39,8 @@ public sealed class SkipButton : Behaviour
     public void Skip()
     {
         if (!Do) return;
-        if (GameControl.control != null) GameControl.control.LevelName = PauseMenu.MainMenuScene;
+        GameControl control = GameControl.control.In(Runtime);
+        if (control != null) control.LevelName = PauseMenu.MainMenuScene;
         anim?.Play("TCamEndSkip");
         StartSequence(SkipSteps());
         Do = false;

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
+using Ovra.Game.Shared;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Ui;
@@ -53,12 +54,14 @@ public sealed class UIMethods : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
 
     private bool _laidOut;
+    private TouchButtonTable _playButtons, _menuButtons;
 
     public override void OnCreated()
     {
-        Cam = Find("Camera")?.GetComponent<Camera>();
-        pauseMenu = Find("PuaseCanvas")?.GetComponent<PauseMenu>();
-        var ovra = Find("Ovra");
+        BuildButtonTables();
+        Cam = this.Require<Camera>("Camera");
+        pauseMenu = this.Require<PauseMenu>("PuaseCanvas");
+        var ovra = this.Require("Ovra");
         if (ovra != null)
         {
             ovraMovement = ovra.GetComponent<OvraMovement>();
@@ -84,7 +87,7 @@ public sealed class UIMethods : Behaviour
         if (scene != "IntroScene" && scene != "IntroScene.1" && HeartHolder != null)
         {
             HeartHolder.SetActive(true);
-            int hearts = GameControlFV.controlFV != null ? GameControlFV.controlFV.Hearts : 0;
+            int hearts = GameControlFV.controlFV.In(Runtime)?.Hearts ?? 0;
             ShowHearts(hearts);
         }
         if (Wide) SetupUI();
@@ -162,15 +165,9 @@ public sealed class UIMethods : Behaviour
             {
                 var t = input.GetTouch(0);
                 var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-                if (hit != null)
-                {
-                    if (hit == BTMM && !BTMMButtonToched) { BTMMButtonToched = true; pauseMenu.BTMMQ(); }
-                    else if (hit == ResumeGame && !ResumeButtonToched) { ResumeButtonToched = true; pauseMenu.ResumeGame(); }
-                    else if (hit == BTMMYes && !YesButtonToched) { YesButtonToched = true; pauseMenu.BTMMYes(); }
-                    else if (hit == BTMMNo && !NoButtonToched) { NoButtonToched = true; pauseMenu.BTMMNo(); }
-                }
+                _menuButtons.Press(hit);
                 if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled)
-                    BTMMButtonToched = ResumeButtonToched = YesButtonToched = NoButtonToched = false;
+                    _menuButtons.ReleaseAll();
             }
         }
     }
@@ -186,86 +183,51 @@ public sealed class UIMethods : Behaviour
     private void PressPlayControl(BoxCollider3D hit)
     {
         if (hit == PuaseBotton) PressPause();
-        if (hit == SkipeButton && !SkipeButtonToched)
-        {
-            SkipeButtonToched = true;
-            ovraMovement?.Skip();
-        }
-        if (hit == InitiationB && !Ini1ButtonToched)
-        {
-            IniShdow1?.SetActive(true);
-            Ini1ButtonToched = true;
-            initiationButton?.Initiation();
-        }
-        if (hit == InitiationB1 && !Ini2ButtonToched)
-        {
-            IniShadow2?.SetActive(true);
-            Ini2ButtonToched = true;
-            ovraMovement?.HoldButtonDown();
-        }
-        if (hit == JumpButton && !JumpButtonToched)
-        {
-            JumpShadow?.SetActive(true);
-            JumpButtonToched = true;
-            ovraMovement?.Jump();
-        }
-        if (hit == MoonGravityButton && !MoonButtonToched)
-        {
-            MoonShadow?.SetActive(true);
-            ovraMovement?.MoonGravityIn();
-            MoonButtonToched = true;
-        }
-        if (hit == MoveRight && !MRButtonToched) MRButtonToched = true;
-        if (hit == MoveLeft && !MLButtonToched)
-        {
-            MLShadow?.SetActive(true);
-            MLButtonToched = true;
-            Heroine_StartMoving(-1f);
-        }
-        if (hit == AttackButton && !AttackButtonToched)
-        {
-            AttackShadow?.SetActive(true);
-            AttackButtonToched = true;
-            ovraMovement?.Shoot();
-        }
-        if (hit == HeartButton && ovraMovement != null && ovraMovement.Playable && !HeartButtonToched)
-        {
-            HeartShadow?.SetActive(true);
-            HeartButtonToched = true;
-            GetHeart();
-        }
+        _playButtons.Press(hit);
     }
 
     /// <summary>A touch that ends over a held control releases that control.</summary>
-    private void ReleasePlayControl(BoxCollider3D hit)
-    {
-        if (hit == SkipeButton && SkipeButtonToched) { HideIfShown(SkipeShadow); SkipeButtonToched = false; }
-        else if (hit == HeartButton && HeartButtonToched) { HeartShadow?.SetActive(false); HeartButtonToched = false; }
-        else if (hit == InitiationB && Ini1ButtonToched) { IniShdow1?.SetActive(false); Ini1ButtonToched = false; }
-        else if (hit == InitiationB1 && Ini2ButtonToched) { IniShadow2?.SetActive(false); ovraMovement?.HoldButtonUp(); Ini2ButtonToched = false; }
-        else if (hit == MoveLeft && MLButtonToched) { MLShadow?.SetActive(false); Heroine_StartMoving(0f); MLButtonToched = false; }
-        else if (hit == JumpButton && JumpButtonToched) { JumpShadow?.SetActive(false); JumpButtonToched = false; }
-        else if (hit == MoonGravityButton && MoonButtonToched) { MoonShadow?.SetActive(false); ovraMovement?.MoonGravityOut(); MoonButtonToched = false; }
-        else if (hit == AttackButton && AttackButtonToched) { AttackShadow?.SetActive(false); AttackButtonToched = false; }
-    }
+    private void ReleasePlayControl(BoxCollider3D hit) => _playButtons.Release(hit);
 
     /// <summary>Releases every held play control; the joystick keeps its finger.</summary>
     public void TouchEnded()
     {
-        if (MoonButtonToched) { MoonShadow?.SetActive(false); ovraMovement?.MoonGravityOut(); MoonButtonToched = false; }
-        if (HeartButtonToched) { HeartShadow?.SetActive(false); HeartButtonToched = false; }
         PauseButtonToched = false;
-        if (SkipeButtonToched) { HideIfShown(SkipeShadow); SkipeButtonToched = false; }
-        if (Ini1ButtonToched) { IniShdow1?.SetActive(false); Ini1ButtonToched = false; }
-        if (Ini2ButtonToched) { IniShadow2?.SetActive(false); ovraMovement?.HoldButtonUp(); Ini2ButtonToched = false; }
-        if (MLButtonToched)
+        _playButtons.ReleaseAll();
+    }
+
+    /// <summary>The play controls in the order a touch tests them, and the pause menu's four buttons.</summary>
+    private void BuildButtonTables()
+    {
+        _playButtons = new TouchButtonTable();
+        var skip = _playButtons.Add(new TouchButton("Skip", () => SkipeButton, () => SkipeButtonToched, v => SkipeButtonToched = v)
+            { Overlay = () => SkipeShadow, ShowOverlayOnPress = false, OnPress = () => ovraMovement?.Skip() });
+        var ini1 = _playButtons.Add(new TouchButton("Initiation", () => InitiationB, () => Ini1ButtonToched, v => Ini1ButtonToched = v)
+            { Overlay = () => IniShdow1, OnPress = () => initiationButton?.Initiation() });
+        var ini2 = _playButtons.Add(new TouchButton("Hold", () => InitiationB1, () => Ini2ButtonToched, v => Ini2ButtonToched = v)
+            { Overlay = () => IniShadow2, OnPress = () => ovraMovement?.HoldButtonDown(), OnRelease = () => ovraMovement?.HoldButtonUp() });
+        var jump = _playButtons.Add(new TouchButton("Jump", () => JumpButton, () => JumpButtonToched, v => JumpButtonToched = v)
+            { Overlay = () => JumpShadow, OnPress = () => ovraMovement?.Jump() });
+        var moon = _playButtons.Add(new TouchButton("MoonGravity", () => MoonGravityButton, () => MoonButtonToched, v => MoonButtonToched = v)
+            { Overlay = () => MoonShadow, OnPress = () => ovraMovement?.MoonGravityIn(), OnRelease = () => ovraMovement?.MoonGravityOut() });
+        // the knob only takes the finger here; the joystick lets go of it
+        _playButtons.Add(new TouchButton("Joystick", () => MoveRight, () => MRButtonToched, v => MRButtonToched = v) { ReleasedByTable = false });
+        var left = _playButtons.Add(new TouchButton("MoveLeft", () => MoveLeft, () => MLButtonToched, v => MLButtonToched = v)
         {
-            MLShadow?.SetActive(false);
-            if (!MRButtonToched) Heroine_StartMoving(0f);
-            MLButtonToched = false;
-        }
-        if (JumpButtonToched) { JumpShadow?.SetActive(false); JumpButtonToched = false; }
-        if (AttackButtonToched) { AttackShadow?.SetActive(false); AttackButtonToched = false; }
+            Overlay = () => MLShadow, OnPress = () => Heroine_StartMoving(-1f), OnRelease = () => Heroine_StartMoving(0f),
+            OnReleaseAll = () => { if (!MRButtonToched) Heroine_StartMoving(0f); },
+        });
+        var attack = _playButtons.Add(new TouchButton("Attack", () => AttackButton, () => AttackButtonToched, v => AttackButtonToched = v)
+            { Overlay = () => AttackShadow, OnPress = () => ovraMovement?.Shoot() });
+        var heart = _playButtons.Add(new TouchButton("Heart", () => HeartButton, () => HeartButtonToched, v => HeartButtonToched = v)
+            { Overlay = () => HeartShadow, PressOnlyIf = () => ovraMovement != null && ovraMovement.Playable, OnPress = GetHeart });
+        _playButtons.ReleaseAllInOrder(moon, heart, skip, ini1, ini2, left, jump, attack);
+
+        _menuButtons = new TouchButtonTable();
+        _menuButtons.Add(new TouchButton("BackToMenu", () => BTMM, () => BTMMButtonToched, v => BTMMButtonToched = v) { OnPress = () => pauseMenu.BTMMQ() });
+        _menuButtons.Add(new TouchButton("Resume", () => ResumeGame, () => ResumeButtonToched, v => ResumeButtonToched = v) { OnPress = () => pauseMenu.ResumeGame() });
+        _menuButtons.Add(new TouchButton("Yes", () => BTMMYes, () => YesButtonToched, v => YesButtonToched = v) { OnPress = () => pauseMenu.BTMMYes() });
+        _menuButtons.Add(new TouchButton("No", () => BTMMNo, () => NoButtonToched, v => NoButtonToched = v) { OnPress = () => pauseMenu.BTMMNo() });
     }
 
     /// <summary>Bound to the joystick's release.</summary>
@@ -324,18 +286,13 @@ public sealed class UIMethods : Behaviour
         t.LocalPosition = new Vector3(marker.LocalPosition.X, p.Y, p.Z);
     }
 
-    private static void HideIfShown(SceneObject o)
-    {
-        if (o != null && o.ActiveSelf) o.SetActive(false);
-    }
-
     private void Heroine_StartMoving(float h) => ovraMovement?.StartMoving(h);
 
     // ---- spare hearts and the rewarded video ----
 
     public void GetHeart()
     {
-        var fv = GameControlFV.controlFV;
+        var fv = GameControlFV.controlFV.In(Runtime);
         int hearts = fv != null ? fv.Hearts : 0;
         if (hearts == 0)
         {
@@ -382,7 +339,7 @@ public sealed class UIMethods : Behaviour
         switch (result)
         {
             case VideoResult.Finished:
-                if (GameControlFV.controlFV != null)
+                if (GameControlFV.controlFV.IsLiveIn(Runtime))
                 {
                     RestoreHealth();
                     TouchEnded();

@@ -14,7 +14,7 @@ public sealed class UIPositions : Behaviour
     {
         var scaler = GetComponent<CanvasScaler>();
         if (scaler != null) { scaler.MatchWidthOrHeight = 0f; scaler.Apply(); }
-        if (GameControl.control == null || GameControl.control.UISelected != "Reverse") return;
+        if (GameControl.control.In(Runtime)?.UISelected != "Reverse") return;
         SetX(MoveRight, -338.39f);
         SetX(MoveLeft, -449.39f);
         SetX(MovePlatform, -305.39f);

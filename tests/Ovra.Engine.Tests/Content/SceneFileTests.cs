@@ -47,6 +47,30 @@ public class SceneFileTests : IDisposable
     }
 
     [Fact]
+    public void AReloadReadsTheSceneFileAgainOnlyAfterItChanged()
+    {
+        var rt = Load(@"{ ""objects"": [ { ""name"": ""First"" } ] }");
+        rt.Scenes.LoadNow("Test");
+        Assert.NotNull(rt.Find("First"));
+
+        // an edit while the game runs (the level kit's reload): the next load sees it
+        var file = Path.Combine(_dir, "scenes", "Test.json");
+        File.WriteAllText(file, @"{ ""objects"": [ { ""name"": ""Edited"" }, { ""name"": ""Added"" } ] }");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(5));
+        rt.Scenes.LoadNow("Test");
+        Assert.Null(rt.Find("First"));
+        Assert.NotNull(rt.Find("Edited"));
+        Assert.NotNull(rt.Find("Added"));
+
+        // a file broken by the edit gives a diagnostic, not the old scene
+        File.WriteAllText(file, "{ not json");
+        File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddSeconds(10));
+        rt.Scenes.LoadNow("Test");
+        Assert.Null(rt.Find("Edited"));
+        Assert.Contains(rt.Content.Errors, e => e.Problem.Contains("not valid JSON"));
+    }
+
+    [Fact]
     public void FieldsBindByExactNameIncludingReferencesToInactiveObjects()
     {
         File.WriteAllText(Path.Combine(_dir, "templates", "Spark.json"), "{ \"name\": \"Spark\", \"scale\": [2,2,2] }");

@@ -6,7 +6,6 @@ using Ovra.Game.Tests.Ui;
 
 namespace Ovra.Game.Tests.Cameras;
 
-[Collection(GameStateCollection.Name)]
 public class ProjectileFollowTests
 {
     private const float Dt = 1f / 60f;

@@ -5,7 +5,6 @@ using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Flow;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LoaderTests
 {
     private static StateRig Rig(List<string> loaded, params string[] scenes)
@@ -120,9 +119,9 @@ public sealed class LoaderTests
         Animations.Register(rig.Runtime, "LogoScreen", "LogoScreenOut");
         var logo = logoObject.AddComponent<LogoScreen>();
         rig.Runtime.KeepAcrossLoads(logoObject);
-        Assert.Same(logo, LogoScreen.LogoLoad);
+        Assert.Same(logo, LogoScreen.LogoLoad.In(rig.Runtime));
 
-        LogoScreen.LogoLoad.StartAnim(LevelCatalogue.MainMenuStarter);
+        LogoScreen.LogoLoad.In(rig.Runtime).StartAnim(LevelCatalogue.MainMenuStarter);
         Animations.AssertPlaying(logo.LoadingAnim, "LogoScreen");
         rig.Runtime.Time.Scale = 0f; // the fade and the wait run on real time
         rig.Run(1f);

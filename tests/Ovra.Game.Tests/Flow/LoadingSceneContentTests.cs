@@ -6,7 +6,6 @@ using Ovra.Game.Tests.State;
 namespace Ovra.Game.Tests.Flow;
 
 /// <summary>The authored loading scenes under content/scenes, run headless.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class LoadingSceneContentTests
 {
     private static StateRig Start(Edition edition)

@@ -5,7 +5,6 @@ using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Flow;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LoadingSceneTests
 {
     private static readonly string[] Figures = ["Vovi", "Vuvor", "Rivuzu", "Raz", "NewGame"];
@@ -166,7 +165,7 @@ public sealed class LoadingSceneTests
     public void ProcessLoading_LoadsOnlyAfterASuccessfulSignIn(bool signedIn)
     {
         using var rig = Rig("Mission 2nd.1", Edition.Paid, processVariant: true);
-        GameControlFV.controlFV.SignedIn = signedIn;
+        GameControlFV.controlFV.In(rig.Runtime).SignedIn = signedIn;
         Enter(rig);
         rig.Run(10f);
         Assert.Equal(signedIn ? "Mission 2nd.1" : LevelCatalogue.LoadingScene, Scene(rig));

@@ -5,7 +5,6 @@ using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Flow;
 
-[Collection(GameStateCollection.Name)]
 public sealed class StartUpTests
 {
     [Theory]
@@ -28,15 +27,15 @@ public sealed class StartUpTests
         string first = StartUp.FirstScene(rig.Runtime);
 
         Assert.Equal(LevelCatalogue.LoadingScene, first);
-        Assert.Equal(level, GameControl.control.LevelName);
-        Assert.Equal(saved != null ? 33f : 60f, GameControl.control.OvraHealthValue);
+        Assert.Equal(level, GameControl.control.In(rig.Runtime).LevelName);
+        Assert.Equal(saved != null ? 33f : 60f, GameControl.control.In(rig.Runtime).OvraHealthValue);
         Assert.Equal(logLines, rig.LogCount);
 
         // The holders outlive the scene change, and the start-up sign-in is recorded.
         rig.Runtime.Scenes.LoadNow(first);
         rig.Run(StateRig.Frame);
-        Assert.False(GameControl.control.Missing());
-        Assert.True(GameControlFV.controlFV.SignedIn);
+        Assert.False(GameControl.control.In(rig.Runtime).Missing());
+        Assert.True(GameControlFV.controlFV.In(rig.Runtime).SignedIn);
         Assert.False(File.Exists(rig.MainFile) && saved == null);
     }
 
@@ -45,10 +44,10 @@ public sealed class StartUpTests
     {
         using var rig = new StateRig();
         StartUp.FirstScene(rig.Runtime);
-        var control = GameControl.control;
+        var control = GameControl.control.In(rig.Runtime);
         StartUp.FirstScene(rig.Runtime);
         rig.Run(StateRig.Frame);
-        Assert.Same(control, GameControl.control);
+        Assert.Same(control, GameControl.control.In(rig.Runtime));
         Assert.Single(rig.Runtime.FindObjectsOfType<GameControl>());
     }
 
@@ -59,20 +58,12 @@ public sealed class StartUpTests
         var host = new GameHost(GameSetup.Options(ContentLibrary.Locate(), new MemoryLog(), dir.Path));
         var settings = new GameSettings { DataFolder = dir.Path };
         GameSetup.Configure(host, settings);
-        try
-        {
-            host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
-            host.Run(3);
+        host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
+        host.Run(3);
 
-            var dump = host.Dump();
-            Assert.Equal(StartUp.FirstRunScene, dump["scene"]);
-            Assert.Equal("", dump["levelName"]);
-            Assert.Equal(60f, dump["savedHealth"]);
-        }
-        finally
-        {
-            GameControl.control = null;
-            GameControlFV.controlFV = null;
-        }
+        var dump = host.Dump();
+        Assert.Equal(StartUp.FirstRunScene, dump["scene"]);
+        Assert.Equal("", dump["levelName"]);
+        Assert.Equal(60f, dump["savedHealth"]);
     }
 }

@@ -7,13 +7,12 @@ using Ovra.Game.Tests.Ui;
 
 namespace Ovra.Game.Tests.Heroine;
 
-[Collection(GameStateCollection.Name)]
 public class HealthTests
 {
     private static PlayScreenRig Rig(string difficulty = "Normal", Edition edition = Edition.Paid) =>
         new(beforeFirstFrame: rt =>
         {
-            GameControl.control.Difficulty = difficulty;
+            GameControl.control.In(rt).Difficulty = difficulty;
             ((ScriptedPlatform)rt.Services.Platform).Edition = edition;
         });
 
@@ -136,8 +135,9 @@ public class HealthTests
     public void DeathAtZeroReloadsTheSavedLevelWithTheSavedHealth()
     {
         using var rig = Rig("Easy");
-        GameControl.control.LevelName = "PlayScreenTest";
-        GameControl.control.OvraHealthValue = 55f;
+        var control = GameControl.control.In(rig.Runtime);
+        control.LevelName = "PlayScreenTest";
+        control.OvraHealthValue = 55f;
         var health = rig.Health;
         health.currentHealth = 100f;
         health.TakeDamage(150); // the lethal edge kills from full health

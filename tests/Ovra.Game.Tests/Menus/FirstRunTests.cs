@@ -5,7 +5,6 @@ using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Menus;
 
-[Collection(GameStateCollection.Name)]
 public sealed class FirstRunTests
 {
     [Fact]
@@ -18,7 +17,7 @@ public sealed class FirstRunTests
         Assert.True(rig.WaitFor("SignInButton"));
         rig.Tap("SignInButton");
         Assert.True(rig.RunUntil(() => rig.Scene == "MainMenuStarter", 10), string.Join("\n", rig.Log.Lines));
-        Assert.True(GameControlFV.controlFV.SignedIn);
+        Assert.True(GameControlFV.controlFV.In(rig.Runtime).SignedIn);
         Assert.Contains("MJHpXTk3", Ovra.Game.State.SaveReport.Describe(rig.Dir.Path));
     }
 
@@ -37,7 +36,7 @@ public sealed class FirstRunTests
         Assert.True(rig.WaitFor("ContinueWithoutButton"));
         rig.Tap("ContinueWithoutButton");
         Assert.True(rig.RunUntil(() => rig.Scene == "MainMenuStarter", 10));
-        Assert.False(GameControlFV.controlFV.SignedIn);
+        Assert.False(GameControlFV.controlFV.In(rig.Runtime).SignedIn);
         Assert.Contains("MJHpXTk3", SaveReport.Describe(rig.Dir.Path));
     }
 
@@ -50,6 +49,6 @@ public sealed class FirstRunTests
         using var rig = new StartUpRig(dir);
         Assert.True(rig.RunUntil(() => rig.Scene == "MainMenuStarter", 12));
         Assert.DoesNotContain("IAgreeButton", rig.Log.Lines);
-        Assert.True(GameControlFV.controlFV.SignedIn);
+        Assert.True(GameControlFV.controlFV.In(rig.Runtime).SignedIn);
     }
 }

@@ -5,7 +5,6 @@ using Ovra.Game.Ui.Menus;
 
 namespace Ovra.Game.Tests.Menus;
 
-[Collection(GameStateCollection.Name)]
 public sealed class MainMenuTests
 {
     private static void Save(TempDataFolder dir, string level, string difficulty = "Normal") =>
@@ -36,8 +35,8 @@ public sealed class MainMenuTests
         rig.Tap("NewGameButton");
         Assert.False(rig.Shown("NewGameYesButton"));
         Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
-        Assert.Equal("IntroScene", GameControl.control.LevelName);
-        Assert.Equal(60f, GameControl.control.OvraHealthValue);
+        Assert.Equal("IntroScene", GameControl.control.In(rig.Runtime).LevelName);
+        Assert.Equal(60f, GameControl.control.In(rig.Runtime).OvraHealthValue);
         // the intro is not in this build: the loading scene hands back to the menu, which says so and stays usable
         Assert.True(rig.RunUntil(() => rig.Scene == "MainMenu", 6));
         rig.Run(1f);
@@ -55,12 +54,12 @@ public sealed class MainMenuTests
         Assert.True(rig.WaitFor("NewGameNoButton"));
         rig.Tap("NewGameNoButton");
         Assert.True(rig.WaitFor("NewGameButton"));
-        Assert.Equal("Mission 2nd.1", GameControl.control.LevelName);
+        Assert.Equal("Mission 2nd.1", GameControl.control.In(rig.Runtime).LevelName);
         rig.Tap("NewGameButton");
         Assert.True(rig.WaitFor("NewGameYesButton"));
         rig.Tap("NewGameYesButton");
         Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
-        Assert.Equal(40f, GameControl.control.OvraHealthValue);
+        Assert.Equal(40f, GameControl.control.In(rig.Runtime).OvraHealthValue);
     }
 
     [Fact]
@@ -72,7 +71,7 @@ public sealed class MainMenuTests
         rig.Tap("ContinueButton");
         Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
         Assert.True(rig.RunUntil(() => rig.Scene == "Mission 2nd.1", 6));
-        Assert.Equal(33f, GameControl.control.OvraHealthValue);
+        Assert.Equal(33f, GameControl.control.In(rig.Runtime).OvraHealthValue);
     }
 
     [Fact]
@@ -85,7 +84,7 @@ public sealed class MainMenuTests
         rig.Tap("HardButton");
         Assert.True(rig.Shown("TickHard") && !rig.Shown("TickNormal"));
         Assert.False(File.Exists(dir.File(SaveFile.MainFileName)));
-        Assert.Equal("Normal", GameControl.control.Difficulty);
+        Assert.Equal("Normal", GameControl.control.In(rig.Runtime).Difficulty);
         rig.Tap("BackButton");
         rig.Run(0.5f);
         Assert.Contains("\"Difficulty\": \"Hard\"", SaveReport.Describe(dir.Path));
@@ -118,7 +117,7 @@ public sealed class MainMenuTests
         rig.Tap("Get2HurtsButton");
         rig.Run(0.2f);
         Assert.True(rig.Shown(message));
-        Assert.Equal(hearts, GameControlFV.controlFV.Hearts);
+        Assert.Equal(hearts, GameControlFV.controlFV.In(rig.Runtime).Hearts);
         rig.Run(4.5f);
         Assert.False(rig.Shown(message));
         // a second video in the same visit is refused once hearts were granted
@@ -139,7 +138,7 @@ public sealed class MainMenuTests
         {
             // each menu start reads the promotion file afresh
             rig.Platform.TodayText = day;
-            GameControlAd.controlAd.Load();
+            GameControlAd.controlAd.In(rig.Runtime).Load();
             menu.ShowBanner = false;
             menu.DoDate();
             offered.Add(menu.ShowBanner);

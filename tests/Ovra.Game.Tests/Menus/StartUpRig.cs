@@ -71,11 +71,6 @@ internal sealed class StartUpRig : IDisposable
 
     public void Dispose()
     {
-        GameControl.control = null;
-        GameControlOld.control = null;
-        GameControlFV.controlFV = null;
-        GameControlAd.controlAd = null;
-        LogoScreen.LogoLoad = null;
         Dir.Dispose();
     }
 }

@@ -12,7 +12,6 @@ namespace Ovra.Game.Tests.Playthrough;
 /// checkpoints must save the level and the health of that moment, and a death in the chasm must bring the
 /// heroine back at the start of the saved level with the saved health.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public class Mission2nd1PlaythroughTests
 {
     private sealed record Snapshot(string Scene, Vector3 Position, float Health, string SavedLevel, float SavedHealth, string LevelInMemory);
@@ -31,7 +30,7 @@ public class Mission2nd1PlaythroughTests
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
         string first = GameSetup.FirstScene(rt, settings);
-        StateHolders.LiveIn(GameControl.control, rt).LevelName = "Mission 2nd.1";
+        GameControl.control.In(rt).LevelName = "Mission 2nd.1";
         rt.Scenes.LoadNow(first);
         var dumps = new Dictionary<string, Snapshot>();
         var script = InputScript.Load(Path.Combine(content, "scripts", scriptName));
@@ -41,7 +40,7 @@ public class Mission2nd1PlaythroughTests
             var saved = ReadMainSave(data);
             dumps[name] = new Snapshot(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? new Vector3(float.NaN),
                 hero?.GetComponent<OvraHealth>()?.currentHealth ?? float.NaN, saved.level, saved.health,
-                StateHolders.LiveIn(GameControl.control, rt)?.LevelName);
+                GameControl.control.In(rt)?.LevelName);
         });
         try { Directory.Delete(data, true); } catch { }
         return (scenes, dumps, log);

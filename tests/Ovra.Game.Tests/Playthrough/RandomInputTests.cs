@@ -7,7 +7,6 @@ namespace Ovra.Game.Tests.Playthrough;
 /// Seeded random touches, taps, axes, buttons and pauses on the play scenes: no hook may throw (a throwing
 /// hook is logged as an error) and the heroine must stay in a sane state.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public class RandomInputTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Ovra.Game.Tests.Playthrough;
 /// within 10% of the heap after the first sixth of the run (5 minutes of a 30-minute run). The suite runs a
 /// short version; tools/soak/run plays 30 game minutes a scene (OVRA_SOAK_MINUTES).
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class SoakTests
 {
     private const int FramesPerMinute = 3600;

@@ -3,7 +3,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class AchievementTests
 {
     [Theory]

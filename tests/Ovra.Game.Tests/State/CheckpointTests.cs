@@ -4,7 +4,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CheckpointTests
 {
     private sealed class Scene : IDisposable
@@ -15,6 +14,7 @@ public sealed class CheckpointTests
         public readonly BoxCollider2D OvraBody;
         public readonly GameControlSave Checkpoint;
         public readonly SceneObject Indicator;
+        public SceneObject FailedNotice;
         public readonly SceneObject Target;
 
         public Scene(string enteringName = "Ovra")
@@ -26,8 +26,11 @@ public sealed class CheckpointTests
             var ovra = Rig.Runtime.CreateObject(enteringName);
             Health = ovra.AddComponent<OvraHealth>();
             OvraBody = ovra.AddComponent<BoxCollider2D>();
-            Indicator = Rig.Runtime.CreateObject("SaveShape");
+            var indicators = Rig.Runtime.CreateObject("SaveIndicator");
+            Indicator = Rig.Runtime.CreateObject("SaveShape", indicators.Transform);
             Indicator.SetActive(false);
+            FailedNotice = Rig.Runtime.CreateObject(GameControlSave.SaveFailedName, indicators.Transform);
+            FailedNotice.SetActive(false);
             Target = Rig.Runtime.CreateObject("BarrierIntact");
 
             var area = Rig.Runtime.CreateObject("Checkpoint");
@@ -131,6 +134,26 @@ public sealed class CheckpointTests
         Assert.False(s.Checkpoint.Box.Enabled);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-5f)]
+    public void BranchCheckpoint_DoesNotSave_WhenSheDiesDuringItsSecond(float healthAtSave)
+    {
+        using var s = new Scene();
+        s.Checkpoint.AlternativeSave = true;
+        s.Health.currentHealth = 40;
+
+        s.Enter();
+        s.Rig.Run(0.5f);
+        s.Health.currentHealth = healthAtSave;
+        s.Rig.Run(0.6f);
+
+        // a dead heroine on disk would make every later start die at once
+        Assert.Null(s.OnDisk());
+        Assert.Equal("Mission 2nd", s.Control.LevelName);
+        Assert.Equal(60f, s.Control.OvraHealthValue);
+    }
+
     [Fact]
     public void SavingArea_ChangesTheLevelInMemoryOnly()
     {
@@ -154,5 +177,51 @@ public sealed class CheckpointTests
         Assert.False(box.Enabled);
         Animations.AssertPlaying(clips, "CamSaving");
         Assert.False(File.Exists(rig.MainFile));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Indicator_SaysSavedOnlyAfterTheFileWasWritten(bool writable)
+    {
+        using var s = new Scene();
+        if (!writable)
+        {
+            // a data folder under a file can never be created
+            File.WriteAllText(s.Rig.Dir.File("plain-file"), "");
+            s.Rig.Platform.DataFolder = Path.Join(s.Rig.Dir.File("plain-file"), "data");
+        }
+        s.Health.currentHealth = 50f;
+
+        s.Enter();
+        s.Rig.Run(0.6f);
+
+        Assert.Equal(writable, s.Indicator.ActiveSelf);
+        Assert.Equal(!writable, s.FailedNotice.ActiveSelf);
+        s.Rig.Run(6.1f);
+        Assert.False(s.Indicator.ActiveSelf || s.FailedNotice.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("42")]
+    [InlineData("Mision 2nd.2")]
+    [InlineData("")]
+    [InlineData("LoadingScene")]
+    [InlineData("MovementTest")]
+    public void Checkpoint_WithANameThatIsNoLevel_SavesNothing_AndSaysSoOnce(string level)
+    {
+        using var s = new Scene();
+        s.Control.Save();
+        s.Checkpoint.LevelName = level;
+        s.Health.currentHealth = 50f;
+        int before = s.Rig.LogCount;
+
+        s.Enter();
+        s.Rig.Run(1f);
+
+        Assert.Equal("Mission 2nd", s.OnDisk().LevelName);
+        Assert.Equal(("Mission 2nd", 60f), (s.Control.LevelName, s.Control.OvraHealthValue));
+        Assert.False(s.Indicator.ActiveSelf);
+        Assert.Equal(before + 1, s.Rig.LogCount);
     }
 }

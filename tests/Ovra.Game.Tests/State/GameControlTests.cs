@@ -3,7 +3,6 @@ using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
 
-[Collection(GameStateCollection.Name)]
 public sealed class GameControlTests
 {
     [Fact]
@@ -134,9 +133,9 @@ public sealed class GameControlTests
         var second = rig.Holder<GameControl>("Second");
         rig.Run(StateRig.Frame);
 
-        Assert.Same(first, GameControl.control);
+        Assert.Same(first, GameControl.control.In(rig.Runtime));
         Assert.True(second.Owner.Missing());
-        Assert.Equal("Mission 2nd.3", GameControl.control.LevelName);
+        Assert.Equal("Mission 2nd.3", GameControl.control.In(rig.Runtime).LevelName);
     }
 
     [Fact]

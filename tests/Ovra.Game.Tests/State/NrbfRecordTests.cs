@@ -104,7 +104,6 @@ public sealed class NrbfRecordTests
     {
         { "another library name", NrbfTestBytes.MainRecord("PlayerData", NrbfTestBytes.PlayerDataMembers,
             "Assembly-CSharp, Version=0.0.0.0, Culture=neutral, PublicKeyToken=null") },
-        { "empty library name", NrbfTestBytes.MainRecord("PlayerData", NrbfTestBytes.PlayerDataMembers, "") },
         { "other object ids", NrbfTestBytes.MainRecord("PlayerData", NrbfTestBytes.PlayerDataMembers, "Lib", rootId: 7, libId: 40, firstStringId: 100) },
     };
 
@@ -125,6 +124,15 @@ public sealed class NrbfRecordTests
             .Null().Str(9, "YES").Ref(9).End().ToArray();
         Assert.True(Ad.TryRead(bytes, out PlayerDataAd back, out string problem), problem);
         Assert.Equal((null, "YES", "YES"), (back.FAddShown, back.SAddShown, back.TodayDate));
+    }
+
+    [Fact]
+    public void AReferenceToALaterString_Resolves()
+    {
+        // valid in the format (a writer may emit the referenced record later), and the decoder resolves it
+        byte[] bytes = AdPrefix().Ref(4).Str(4, "NO").Str(5, "").End().ToArray();
+        Assert.True(Ad.TryRead(bytes, out PlayerDataAd back, out string problem), problem);
+        Assert.Equal(("NO", "NO", ""), (back.FAddShown, back.SAddShown, back.TodayDate));
     }
 
     private static NrbfTestBytes AdPrefix(string className = "PlayerDataAd") =>
@@ -151,7 +159,8 @@ public sealed class NrbfRecordTests
         { "no library record", new NrbfTestBytes().Header().Class(1, "PlayerDataAd", 2, NrbfTestBytes.PlayerDataAdMembers)
             .Str(3, "NO").Ref(3).Str(4, "").End().ToArray() },
         { "reference to an unknown id", AdPrefix().Str(3, "NO").Ref(4).Str(5, "").End().ToArray() },
-        { "forward reference", AdPrefix().Ref(4).Str(4, "NO").Str(5, "").End().ToArray() },
+        // the decoder needs a library name that is an assembly name; no standard writer leaves it empty
+        { "empty library name", NrbfTestBytes.MainRecord("PlayerData", NrbfTestBytes.PlayerDataMembers, "") },
         { "reference to the root object", AdPrefix().Str(3, "NO").Ref(1).Str(5, "").End().ToArray() },
         { "duplicate string id", AdPrefix().Str(3, "NO").Str(3, "NO").Str(5, "").End().ToArray() },
         { "string id equals the root id", AdPrefix().Str(1, "NO").Ref(1).Str(5, "").End().ToArray() },

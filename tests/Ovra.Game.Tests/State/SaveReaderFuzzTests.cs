@@ -1,5 +1,4 @@
 using System.Formats.Nrbf;
-using System.Runtime.Serialization;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.State;
@@ -90,9 +89,6 @@ public sealed class SaveReaderFuzzTests
         }
         catch (Exception e)
         {
-            // We ignore the library name; the standard decoder insists on a valid assembly name there.
-            if (e is SerializationException or FormatException or ArgumentException && LibraryNameIsNotAnAssemblyName(bytes))
-                return;
             Assert.Fail($"mutant {n} accepted by us but refused by the standard decoder: {e.Message} [{Convert.ToHexString(bytes)}]");
             return;
         }
@@ -104,14 +100,6 @@ public sealed class SaveReaderFuzzTests
             object expected = layout.MemberTypes[i] == NrbfMemberType.Single ? decoded.GetSingle(name) : decoded.GetString(name);
             Assert.Equal(expected, values[i]);
         }
-    }
-
-    private static bool LibraryNameIsNotAnAssemblyName(byte[] bytes)
-    {
-        // Library record starts right after the 17-byte header: type, id, then the name.
-        using var r = new BinaryReader(new MemoryStream(bytes, 22, bytes.Length - 22));
-        string name = r.ReadString();
-        return !System.Reflection.Metadata.AssemblyNameInfo.TryParse(name, out _);
     }
 
     internal static byte[] Mutate(byte[] original, Random random)
@@ -142,13 +130,13 @@ public sealed class SaveReaderFuzzTests
 }
 
 /// <summary>The same damage through the main holder's Load: refused files change no field and log one line.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class GameControlFuzzTests
 {
     [Fact]
     public void DamagedMainFiles_LeaveEveryFieldAsItWas()
     {
         using var rig = new StateRig();
+        using var judge = new StateRig();
         var gc = rig.Holder<GameControl>();
         byte[] original = SaveRecordFormats.PlayerData.Write(new PlayerData
         {
@@ -171,9 +159,17 @@ public sealed class GameControlFuzzTests
                 gc.SliderValue, gc.HDRSelected, gc.UISelected);
             if (NrbfReader.TryRead(mutant, SaveRecordFormats.PlayerData.Layout, out object[] v, out _))
             {
-                Assert.Equal(logBefore, rig.LogCount);
-                Assert.Equal(((float)v[1], (float)v[2], (string)v[3], (string)v[4], (string)v[5], (string)v[6], (float)v[0],
-                    (string)v[7], (string)v[8]), now);
+                // a readable record is used after the value checks, which log at most one line
+                var expected = new PlayerData
+                {
+                    SliderValue = (float)v[0], OvraHealthValue = (float)v[1], VoviEnergy = (float)v[2], LevelName = (string)v[3],
+                    ResSelected = (string)v[4], MotionBlurSelected = (string)v[5], Difficulty = (string)v[6],
+                    HDRSelected = (string)v[7], UISelected = (string)v[8],
+                };
+                SavedValues.Check(judge.Runtime, expected);
+                Assert.InRange(rig.LogCount - logBefore, 0, 1);
+                Assert.Equal((expected.OvraHealthValue, expected.VoviEnergy, expected.LevelName, expected.ResSelected,
+                    expected.MotionBlurSelected, expected.Difficulty, expected.SliderValue, expected.HDRSelected, expected.UISelected), now);
             }
             else
             {

@@ -59,12 +59,6 @@ internal sealed class StateRig : IDisposable
 
     public void Dispose()
     {
-        // Leave no holder registered for the next test's runtime.
-        GameControl.control = null;
-        GameControlOld.control = null;
-        GameControlFV.controlFV = null;
-        GameControlAd.controlAd = null;
-        LogoScreen.LogoLoad = null;
         if (_ownsDir) _dir.Dispose();
     }
 }

@@ -6,7 +6,6 @@ using Ovra.Game.Ui;
 
 namespace Ovra.Game.Tests.Ui;
 
-[Collection(GameStateCollection.Name)]
 public class PauseMenuTests
 {
     private static void PauseByButton(PlayScreenRig rig)
@@ -150,7 +149,7 @@ public class PauseMenuTests
     {
         using var rig = new PlayScreenRig();
         rig.Run(3f); // past the scene's own sound fade-in
-        GameControl.control.LevelName = "Mission 2nd.1.1";
+        GameControl.control.In(rig.Runtime).LevelName = "Mission 2nd.1.1";
         var end = rig.Runtime.Instantiate(rig.Runtime.Content.GetTemplate("EndTcamAnim"));
         end.Name = "EndTcamAnim";
         var skip = rig.Runtime.Instantiate(rig.Runtime.Content.GetTemplate("EndSkipButton"), parent: rig.Runtime.Find("ButtonCanvas").Transform);
@@ -162,7 +161,7 @@ public class PauseMenuTests
         Assert.NotNull(button.anim);
         rig.Tap(skip.Transform.Path);
         Assert.False(button.Do);
-        Assert.Equal(PauseMenu.MainMenuScene, GameControl.control.LevelName);
+        Assert.Equal(PauseMenu.MainMenuScene, GameControl.control.In(rig.Runtime).LevelName);
         rig.Run(2.5f);
         Assert.True(rig.Runtime.Audio.Volume < 0.2f, $"the sound fades out ({rig.Runtime.Audio.Volume})");
         rig.Run(0.6f);

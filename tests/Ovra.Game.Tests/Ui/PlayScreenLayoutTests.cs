@@ -6,7 +6,6 @@ using Ovra.Game.Ui;
 namespace Ovra.Game.Tests.Ui;
 
 /// <summary>What the player sees is what the touch hits: every control's box covers its drawing, on screen, unhidden.</summary>
-[Collection(GameStateCollection.Name)]
 public class PlayScreenLayoutTests
 {
     public static TheoryData<int, int, string> Screens()

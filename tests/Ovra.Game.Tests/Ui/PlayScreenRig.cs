@@ -17,7 +17,6 @@ internal sealed class PlayScreenRig : IDisposable
 
     public PlayScreenRig(int width = 1280, int height = 720, Action<GameRuntime> beforeFirstFrame = null, bool settle = true)
     {
-        ClearHolders();
         Host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), width, height);
         Runtime.Scenes.LoadNow("PlayScreenTest");
         beforeFirstFrame?.Invoke(Runtime);
@@ -65,17 +64,8 @@ internal sealed class PlayScreenRig : IDisposable
     /// <summary>Screen pixels per world unit of the canvas camera.</summary>
     public float PixelsPerUnit => Runtime.Input.ScreenHeight / (2f * CanvasCamera.OrthographicSize);
 
-    public static void ClearHolders()
-    {
-        GameControl.control = null;
-        GameControlOld.control = null;
-        GameControlFV.controlFV = null;
-        GameControlAd.controlAd = null;
-    }
-
     public void Dispose()
     {
-        ClearHolders();
         try { if (Directory.Exists(_data)) Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

@@ -6,7 +6,6 @@ using Ovra.Game.Ui;
 
 namespace Ovra.Game.Tests.Ui;
 
-[Collection(GameStateCollection.Name)]
 public class TouchControlsTests
 {
     [Theory]
@@ -164,7 +163,7 @@ public class TouchControlsTests
     public void TwoHeartsRestoreHealthTwice_ThenTheButtonOffersAVideo()
     {
         using var rig = new PlayScreenRig(beforeFirstFrame: rt => { });
-        GameControlFV.controlFV.Hearts = 2;
+        GameControlFV.controlFV.In(rig.Runtime).Hearts = 2;
         var ui = rig.Ui;
         var health = rig.Health;
         int[] heartsAfter = { 1, 0 };
@@ -173,7 +172,7 @@ public class TouchControlsTests
             health.currentHealth = 30f;
             rig.Tap("ButtonCanvas/HeartButton");
             Assert.Equal(100f, health.currentHealth);
-            Assert.Equal(heartsAfter[press], GameControlFV.controlFV.Hearts);
+            Assert.Equal(heartsAfter[press], GameControlFV.controlFV.In(rig.Runtime).Hearts);
             Assert.Equal(heartsAfter[press] == 1, ui.Heart1.ActiveSelf);
             Assert.Equal(heartsAfter[press] == 0, ui.HeartAd.ActiveSelf);
             Assert.False(ui.Heart2.ActiveSelf);
@@ -199,32 +198,27 @@ public class TouchControlsTests
     [InlineData("IntroScene.1", false)]
     public void HeartsAreShownByCount_ButNotInTheIntro(string scene, bool shown)
     {
-        PlayScreenRig.ClearHolders();
-        try
+        var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIMethods).Assembly } });
+        UIMethods ui = null;
+        rt.Scenes.Register(scene, r =>
         {
-            var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIMethods).Assembly } });
-            UIMethods ui = null;
-            rt.Scenes.Register(scene, r =>
+            r.CreateObject("State").AddComponent<GameControlFV>().Hearts = 2;
+            var canvas = r.CreateObject("ButtonCanvas");
+            var holder = r.CreateObject("HeartHolder", canvas.Transform);
+            holder.SetActive(false);
+            ui = new UIMethods
             {
-                r.CreateObject("State").AddComponent<GameControlFV>().Hearts = 2;
-                var canvas = r.CreateObject("ButtonCanvas");
-                var holder = r.CreateObject("HeartHolder", canvas.Transform);
-                holder.SetActive(false);
-                ui = new UIMethods
-                {
-                    HeartHolder = holder,
-                    Heart2 = r.CreateObject("Heart2", holder.Transform),
-                    Heart1 = r.CreateObject("Heart1", holder.Transform),
-                    HeartAd = r.CreateObject("HeartAd", holder.Transform),
-                };
-                canvas.AddComponent(ui);
-            });
-            rt.Scenes.LoadNow(scene);
-            rt.Frame(1f / 60f);
-            Assert.Equal(shown, ui.HeartHolder.ActiveSelf);
-            if (shown) Assert.True(ui.Heart2.ActiveSelf && !ui.Heart1.ActiveSelf && !ui.HeartAd.ActiveSelf);
-        }
-        finally { PlayScreenRig.ClearHolders(); }
+                HeartHolder = holder,
+                Heart2 = r.CreateObject("Heart2", holder.Transform),
+                Heart1 = r.CreateObject("Heart1", holder.Transform),
+                HeartAd = r.CreateObject("HeartAd", holder.Transform),
+            };
+            canvas.AddComponent(ui);
+        });
+        rt.Scenes.LoadNow(scene);
+        rt.Frame(1f / 60f);
+        Assert.Equal(shown, ui.HeartHolder.ActiveSelf);
+        if (shown) Assert.True(ui.Heart2.ActiveSelf && !ui.Heart1.ActiveSelf && !ui.HeartAd.ActiveSelf);
     }
 
     [Theory]
@@ -232,24 +226,19 @@ public class TouchControlsTests
     [InlineData("Default", false)]
     public void TheReverseLayoutMovesThePresentControls_EvenWithoutAFlyButton(string layout, bool moved)
     {
-        PlayScreenRig.ClearHolders();
-        try
-        {
-            var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIPositions).Assembly } });
-            rt.CreateObject("State").AddComponent<GameControl>().UISelected = layout;
-            var canvas = rt.CreateObject("ButtonCanvas");
-            SceneObject Control(string name) { var o = rt.CreateObject(name, canvas.Transform); o.Transform.LocalPosition = new Vector3(-100, 7, 1); return o; }
-            var positions = canvas.AddComponent<UIPositions>();
-            positions.AttackButtonTutorial = Control("AttackButtonTutorial");
-            positions.LeftButtonPlatform = Control("LeftButtonPlatform");
-            positions.IniButton1 = Control("InitiationB"); // its partner is absent: neither moves
-            rt.Frame(1f / 60f);
-            var tutorial = positions.AttackButtonTutorial.Transform;
-            Assert.Equal(moved ? 377.99f : -100f, tutorial.LocalPosition.X, 2);
-            Assert.Equal(new Vector2(7, 1), new Vector2(tutorial.LocalPosition.Y, tutorial.LocalPosition.Z));
-            Assert.Equal(moved ? -1f : 1f, positions.LeftButtonPlatform.Transform.LocalScale.X);
-            Assert.Equal(-100f, positions.IniButton1.Transform.LocalPosition.X);
-        }
-        finally { PlayScreenRig.ClearHolders(); }
+        var rt = new GameRuntime(new RuntimeOptions { Assemblies = new[] { typeof(UIPositions).Assembly } });
+        rt.CreateObject("State").AddComponent<GameControl>().UISelected = layout;
+        var canvas = rt.CreateObject("ButtonCanvas");
+        SceneObject Control(string name) { var o = rt.CreateObject(name, canvas.Transform); o.Transform.LocalPosition = new Vector3(-100, 7, 1); return o; }
+        var positions = canvas.AddComponent<UIPositions>();
+        positions.AttackButtonTutorial = Control("AttackButtonTutorial");
+        positions.LeftButtonPlatform = Control("LeftButtonPlatform");
+        positions.IniButton1 = Control("InitiationB"); // its partner is absent: neither moves
+        rt.Frame(1f / 60f);
+        var tutorial = positions.AttackButtonTutorial.Transform;
+        Assert.Equal(moved ? 377.99f : -100f, tutorial.LocalPosition.X, 2);
+        Assert.Equal(new Vector2(7, 1), new Vector2(tutorial.LocalPosition.Y, tutorial.LocalPosition.Z));
+        Assert.Equal(moved ? -1f : 1f, positions.LeftButtonPlatform.Transform.LocalScale.X);
+        Assert.Equal(-100f, positions.IniButton1.Transform.LocalPosition.X);
     }
 }

@@ -37,7 +37,7 @@ public sealed class FirstSceneHandler : Behaviour
 
     private TouchButtonTable _buttons;
 
-    private GameControlFV ControlFV => StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+    private GameControlFV ControlFV => GameControlFV.controlFV.In(Runtime);
 
     public TouchButtonTable Buttons => _buttons;
 

@@ -48,7 +48,7 @@ public sealed class Portal : Behaviour
         "PortalPermissionOut", "PortalPermissionDenyed", "PortalOut",
     };
 
-    private GameControlFV ControlFV => StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
+    private GameControlFV ControlFV => GameControlFV.controlFV.In(Runtime);
 
     public override void OnCreated()
     {
@@ -231,7 +231,7 @@ public sealed class Portal : Behaviour
             fv.SignedIn = SignedInDone;
             if (CPGranted) fv.Save();
         }
-        var logo = StateHolders.LiveIn(LogoScreen.LogoLoad, Runtime);
+        var logo = LogoScreen.LogoLoad.In(Runtime);
         if (logo != null) logo.StartAnim(FirstRunSteps.MenuScene);
         else
         {

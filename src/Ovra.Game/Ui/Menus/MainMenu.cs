@@ -60,9 +60,9 @@ public sealed partial class MainMenu : Behaviour
 
     public enum MenuPage { Title, Main, Options, LayoutPicture, NewGameQuestion, ExitQuestion, Promotion, Closed }
 
-    private GameControl Control => StateHolders.LiveIn(GameControl.control, Runtime);
-    private GameControlFV ControlFV => StateHolders.LiveIn(GameControlFV.controlFV, Runtime);
-    private GameControlAd ControlAd => StateHolders.LiveIn(GameControlAd.controlAd, Runtime);
+    private GameControl Control => GameControl.control.In(Runtime);
+    private GameControlFV ControlFV => GameControlFV.controlFV.In(Runtime);
+    private GameControlAd ControlAd => GameControlAd.controlAd.In(Runtime);
 
     public override void OnCreated()
     {
@@ -503,7 +503,7 @@ public sealed partial class MainMenu : Behaviour
     // ---- bound on the authored clips
 
     /// <summary>Event of the opening clip: the logo that brought the menu in fades away.</summary>
-    public void LogoEnd() => StateHolders.LiveIn(LogoScreen.LogoLoad, Runtime)?.EndLoading();
+    public void LogoEnd() => LogoScreen.LogoLoad.In(Runtime)?.EndLoading();
 
     /// <summary>Event of the opening clip of the start-up menu: the free edition checks the connection first.</summary>
     public void StartConnectionCheck()

@@ -34,7 +34,7 @@ public sealed class MainMenuBrightness : Behaviour
     /// <summary>Prepares the slider when the page is built: the saved position, the bases, then the materials.</summary>
     public void Starter()
     {
-        var control = StateHolders.LiveIn(GameControl.control, Runtime);
+        var control = GameControl.control.In(Runtime);
         if (slider != null)
         {
             slider.Value = control?.SliderValue ?? AuthoredPosition;

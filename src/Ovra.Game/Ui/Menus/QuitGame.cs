@@ -11,10 +11,10 @@ public static class QuitGame
 {
     public static void SaveAndQuit(GameRuntime rt)
     {
-        var control = StateHolders.LiveIn(GameControl.control, rt);
+        var control = GameControl.control.In(rt);
         // a game under way keeps its level and health; with none there is nothing to write
         if (control != null && !string.IsNullOrEmpty(control.LevelName)) control.Save();
-        var fv = StateHolders.LiveIn(GameControlFV.controlFV, rt);
+        var fv = GameControlFV.controlFV.In(rt);
         if (fv != null && fv.ConstantPrompt == GameControlFV.Accepted) fv.Save();
         rt.Log.Info("quitting from the menu");
         rt.Services.Platform?.Quit();

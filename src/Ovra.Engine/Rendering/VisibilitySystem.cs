@@ -1,0 +1,194 @@
+using System.Runtime.InteropServices;
+
+namespace Ovra.Engine;
+
+/// <summary>
+/// Tells renderers whether any enabled camera sees them and delivers the changes. Each camera's view is
+/// taken once a frame. Renderers whose box stood still for a while go into a coarse grid and are tested
+/// only when a camera's view covers their cells (or they were visible); the rest are tested every frame.
+/// A moved grid renderer leaves the grid at once; a few grid boxes a frame are checked again for changes
+/// that come from their own fields.
+/// </summary>
+public sealed class VisibilitySystem
+{
+    /// <summary>Frames a box must keep still before it goes into the grid.</summary>
+    private const int StillFramesForGrid = 30;
+    /// <summary>Grid boxes checked again each frame for a change of their own shape.</summary>
+    private const int RecheckPerFrame = 16;
+
+    private readonly GameRuntime _rt;
+    private readonly SpatialGrid _grid = new();
+    private readonly List<Renderer> _loose = new(1024);
+    private readonly List<Renderer> _gridded = new(1024);
+    private readonly List<Renderer> _visible = new(1024);
+    private readonly List<Renderer> _candidates = new(1024);
+    private readonly List<Renderer> _scratch = new(16);
+    // The cameras as they were when the pass began (hooks may switch one off), with their views.
+    private Camera[] _cams = new Camera[4];
+    private CameraView[] _views = new CameraView[4];
+    private int _camCount;
+    private int _order;
+    private int _stamp;
+    private int _recheck;
+    private static readonly Comparison<Renderer> ByOrder = (a, b) => a.VisibilityOrder.CompareTo(b.VisibilityOrder);
+
+    internal VisibilitySystem(GameRuntime rt) { _rt = rt; }
+
+    /// <summary>Renderers kept in the grid now (for measurements and tests).</summary>
+    public int GridCount => _gridded.Count;
+
+    internal void Track(Renderer r)
+    {
+        if (!r.CountsForVisibility) return;
+        r.VisibilityOrder = ++_order;
+        r.StillFrames = 0;
+        if (r.LooseIndex < 0 && r.GridIndex < 0) AddLoose(r);
+    }
+
+    internal void Untrack(Renderer r)
+    {
+        if (r.LooseIndex >= 0) RemoveAt(_loose, r, loose: true);
+        if (r.GridIndex >= 0)
+        {
+            _grid.Remove(r);
+            RemoveAt(_gridded, r, loose: false);
+            r.Transform.GridRenderers--;
+        }
+    }
+
+    /// <summary>A transform holding grid renderers moved: they are tested every frame again until they settle.</summary>
+    internal void Moved(Transform t)
+    {
+        _scratch.Clear();
+        t.Owner.GetComponents(_scratch);
+        for (int i = 0; i < _scratch.Count; i++)
+            if (_scratch[i].GridIndex >= 0) ToLoose(_scratch[i]);
+        _scratch.Clear();
+    }
+
+    void AddLoose(Renderer r)
+    {
+        r.LooseIndex = _loose.Count;
+        _loose.Add(r);
+    }
+
+    void ToLoose(Renderer r)
+    {
+        _grid.Remove(r);
+        RemoveAt(_gridded, r, loose: false);
+        r.Transform.GridRenderers--;
+        r.StillFrames = 0;
+        AddLoose(r);
+    }
+
+    void ToGrid(Renderer r, in Bounds b)
+    {
+        RemoveAt(_loose, r, loose: true);
+        _grid.Add(r, b);
+        r.GridIndex = _gridded.Count;
+        _gridded.Add(r);
+        r.Transform.GridRenderers++;
+    }
+
+    static void RemoveAt(List<Renderer> list, Renderer r, bool loose)
+    {
+        int i = loose ? r.LooseIndex : r.GridIndex;
+        if (i < 0 || i >= list.Count || !ReferenceEquals(list[i], r)) return;
+        var last = list[^1];
+        list[i] = last;
+        if (loose) last.LooseIndex = i; else last.GridIndex = i;
+        list.RemoveAt(list.Count - 1);
+        if (loose) r.LooseIndex = -1; else r.GridIndex = -1;
+    }
+
+    internal void Update(float dt)
+    {
+        var cams = _rt.Cameras;
+        for (int i = 0; i < cams.Count; i++) cams[i].TrackVelocity(dt);
+        if (_cams.Length < cams.Count) { _cams = new Camera[cams.Count * 2]; _views = new CameraView[cams.Count * 2]; }
+        _camCount = 0;
+        for (int c = 0; c < cams.Count; c++)
+        {
+            if (!cams[c].Enabled) continue;
+            _cams[_camCount] = cams[c];
+            _views[_camCount++] = new CameraView(cams[c]);
+        }
+
+        RecheckGrid();
+        int stamp = ++_stamp;
+        var candidates = _candidates;
+        candidates.Clear();
+        // Loose renderers: tested every frame; those that kept still long enough move into the grid.
+        for (int i = _loose.Count - 1; i >= 0; i--)
+        {
+            var r = _loose[i];
+            r.CandidateStamp = stamp;
+            candidates.Add(r);
+            var b = r.GetWorldBounds();
+            if (b.Min == r.LastBounds.Min && b.Max == r.LastBounds.Max) r.StillFrames++;
+            else { r.StillFrames = 0; r.LastBounds = b; }
+            if (r.StillFrames >= StillFramesForGrid && r is not ParticleSystem && SpatialGrid.Fits(b)) ToGrid(r, b);
+        }
+        // Grid renderers under a camera's view.
+        for (int c = 0; c < _camCount; c++)
+        {
+            if (_views[c].TryWorldRect(_grid.MinZ, _grid.MaxZ, out var min, out var max)) _grid.Query(min, max, stamp, candidates);
+            else for (int i = 0; i < _gridded.Count; i++) Stamp(_gridded[i], stamp, candidates);
+        }
+        // And whatever was visible, so it can be told it is not any more.
+        for (int i = 0; i < _visible.Count; i++) Stamp(_visible[i], stamp, candidates);
+        CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
+
+        // Hooks may add or remove renderers: the candidates are a snapshot.
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var r = candidates[i];
+            bool seen = false;
+            if (r.Enabled && !r.Removed && r.Owner.ActiveInHierarchy)
+            {
+                var b = r.GetWorldBounds();
+                int layer = r.Owner.Layer;
+                for (int c = 0; c < _camCount && !seen; c++)
+                {
+                    var cam = _cams[c];
+                    if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
+                    seen = _views[c].Sees(b);
+                }
+            }
+            if (seen != r.IsVisible)
+            {
+                r.IsVisible = seen;
+                _rt.Hooks.Visibility(r.Owner, seen);
+            }
+        }
+        _visible.Clear();
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            var r = candidates[i];
+            if (r.IsVisible && !r.Removed && (r.LooseIndex >= 0 || r.GridIndex >= 0)) _visible.Add(r);
+        }
+        candidates.Clear();
+        Array.Clear(_cams, 0, _camCount); // hold no destroyed camera until the next pass
+    }
+
+    static void Stamp(Renderer r, int stamp, List<Renderer> into)
+    {
+        if (r.CandidateStamp == stamp) return;
+        r.CandidateStamp = stamp;
+        into.Add(r);
+    }
+
+    /// <summary>A few grid boxes a frame are measured again: a shape's own size can change without a move.</summary>
+    void RecheckGrid()
+    {
+        int n = Math.Min(RecheckPerFrame, _gridded.Count);
+        for (int k = 0; k < n && _gridded.Count > 0; k++)
+        {
+            if (_recheck >= _gridded.Count) _recheck = 0;
+            var r = _gridded[_recheck];
+            var b = r.GetWorldBounds();
+            if (b.Min != r.LastBounds.Min || b.Max != r.LastBounds.Max) ToLoose(r);
+            else _recheck++;
+        }
+    }
+}

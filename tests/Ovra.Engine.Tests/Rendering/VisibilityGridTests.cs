@@ -1,0 +1,107 @@
+using System.Numerics;
+using Ovra.Engine;
+
+namespace Ovra.Engine.Tests.Rendering;
+
+/// <summary>
+/// The visibility pass keeps still renderers in a grid and asks only the cells a camera covers: whatever
+/// moves (the camera, the renderer, its parent) it must agree with testing every renderer against every camera.
+/// </summary>
+public sealed class VisibilityGridTests
+{
+    const int Settle = 40; // past the frames a box must keep still to go into the grid
+
+    static (GameRuntime rt, Camera cam) Scene(bool orthographic)
+    {
+        var rt = TestKit.Runtime();
+        var camObj = rt.CreateObject("MainCamera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        var cam = camObj.AddComponent<Camera>();
+        cam.Orthographic = orthographic;
+        return (rt, cam);
+    }
+
+    static ShapeRenderer Shape(GameRuntime rt, Vector3 at, Transform parent = null)
+    {
+        var o = rt.CreateObject("Shape", parent);
+        o.Transform.Position = at;
+        return o.AddComponent<ShapeRenderer>();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Still_renderers_follow_the_camera_their_own_moves_and_their_parents(bool orthographic)
+    {
+        var (rt, cam) = Scene(orthographic);
+        var far = Shape(rt, new Vector3(400, 0, 0));
+        var holder = rt.CreateObject("Holder");
+        var child = Shape(rt, new Vector3(-400, 0, 0), holder.Transform);
+        rt.Frames(Settle);
+        Assert.True(rt.Visibility.GridCount >= 2, "still boxes go into the grid");
+        Assert.False(far.IsVisible);
+
+        cam.Transform.Position = new Vector3(400, 0, -10); // the camera pans to it
+        rt.Frames(1);
+        Assert.True(far.IsVisible);
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        rt.Frames(1);
+        Assert.False(far.IsVisible);
+
+        holder.Transform.Position = new Vector3(400, 0, 0); // the parent carries the child into view
+        rt.Frames(1);
+        Assert.True(child.IsVisible);
+
+        rt.Frames(Settle);
+        far.Enabled = false;
+        rt.Frames(1);
+        Assert.False(far.IsVisible);
+    }
+
+    [Fact]
+    public void A_still_shape_growing_into_view_is_seen_within_a_few_frames()
+    {
+        var (rt, _) = Scene(orthographic: true);
+        var s = Shape(rt, new Vector3(60, 0, 0));
+        s.Size = new Vector2(1, 1);
+        rt.Frames(Settle);
+        Assert.False(s.IsVisible);
+        s.Size = new Vector2(200, 1); // a field, not a move
+        rt.Frames(3);
+        Assert.True(s.IsVisible);
+    }
+
+    [Fact]
+    public void Seeded_motion_agrees_with_testing_every_renderer_against_every_camera()
+    {
+        var (rt, cam) = Scene(orthographic: false);
+        var side = rt.CreateObject("Side").AddComponent<Camera>();
+        side.Orthographic = true;
+        side.OrthographicSize = 3f;
+        side.Transform.Position = new Vector3(-150, 20, -10);
+        var rnd = new Random(7);
+        var shapes = new List<ShapeRenderer>();
+        for (int i = 0; i < 300; i++)
+        {
+            var s = Shape(rt, new Vector3(rnd.Next(-300, 300), rnd.Next(-80, 80), rnd.Next(-5, 60)));
+            s.Size = new Vector2(rnd.Next(1, 40), rnd.Next(1, 10));
+            shapes.Add(s);
+        }
+        for (int frame = 0; frame < 600; frame++)
+        {
+            float t = frame / 600f;
+            cam.Transform.Position = new Vector3(-300 + 600 * t, MathF.Sin(t * 9f) * 40f, -10);
+            // now and then the camera turns: the grid cannot give an upright rectangle then
+            cam.Transform.LocalRotation = frame % 97 < 10 ? MathX.RotationZ(20f) : Quaternion.Identity;
+            if (frame % 5 == 0) shapes[rnd.Next(shapes.Count)].Transform.Position += new Vector3(rnd.Next(-50, 50), 0, 0);
+            if (frame % 7 == 0) { var s = shapes[rnd.Next(shapes.Count)]; s.Enabled = !s.Enabled; }
+            rt.Frames(1);
+            foreach (var s in shapes)
+            {
+                bool expected = s.Enabled && (cam.Sees(s.GetWorldBounds()) || side.Sees(s.GetWorldBounds()));
+                Assert.True(expected == s.IsVisible, $"frame {frame}: {s.Transform.Position} size {s.Size}: visible {s.IsVisible}, expected {expected}");
+            }
+        }
+        Assert.True(rt.Visibility.GridCount > 200, "most of them were tested through the grid");
+    }
+}

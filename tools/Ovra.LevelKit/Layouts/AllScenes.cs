@@ -1,0 +1,19 @@
+namespace Ovra.LevelKit.Layouts;
+
+/// <summary>Every scene laid out through the kit, by scene name.</summary>
+public static class AllScenes
+{
+    public static readonly (string Name, Func<SceneDoc> Build)[] List =
+    {
+        (EngineTest.Name, EngineTest.Build),
+        (FirstScene.Name, FirstScene.Build),
+        (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
+        (TitleMenu.StarterName, TitleMenu.BuildStarter),
+        (Mission2nd1.Name, Mission2nd1.Build),
+        (MovementTest.Name, MovementTest.Build),
+        (PlayScreenTest.Name, PlayScreenTest.Build),
+    };
+
+    /// <summary>The text of a scene's file as the kit writes it.</summary>
+    public static string Text(SceneDoc scene) => new SceneWriter(KitContent.Layers).Write(scene);
+}
