@@ -18,8 +18,22 @@ internal sealed class DesktopInput : IInputSource
 
     public InputFrame Current => frame;
 
-    /// <summary>Set while a page (video, achievements) takes the mouse: the game sees no touch.</summary>
-    public bool MouseCaptured { get; set; }
+    /// <summary>
+    /// Set while a page (video, achievements) is open over the game: it takes the mouse, the keys and the pad,
+    /// so the Escape that closes it does not also step the menu under it back.
+    /// </summary>
+    public bool Captured
+    {
+        get => captured;
+        set
+        {
+            // what was held when the page closed stays with the page until it is let go
+            if (captured && !value) waitRelease = true;
+            captured = value;
+        }
+    }
+
+    bool captured, waitRelease;
 
     /// <summary>Writes each sampled frame to a script (--record).</summary>
     public InputRecorder Recorder { get; set; }
@@ -60,7 +74,7 @@ internal sealed class DesktopInput : IInputSource
     {
         frame.ScreenWidth = Raylib.GetScreenWidth();
         frame.ScreenHeight = Raylib.GetScreenHeight();
-        frame.MouseDown = !MouseCaptured && Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Position = Raylib.GetMousePosition();
         frame.Horizontal = 0f;
         frame.Vertical = 0f;
@@ -116,6 +130,24 @@ internal sealed class DesktopInput : IInputSource
         for (int k = 1; k < map.Length; k++) frame.Keys[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
         // The game reads its pause request as the Escape key, so the pad's start button arrives the same way.
         if (pauseHeld) frame.Keys[(int)Key.Escape] = true;
+        if (captured || waitRelease) HoldBack();
         return frame;
+    }
+
+    /// <summary>The game sees nothing held while a page is open, nor until what was held over it is let go.</summary>
+    void HoldBack()
+    {
+        bool held = frame.MouseDown || frame.Horizontal != 0f || frame.Vertical != 0f || Array.IndexOf(frame.Buttons, true) >= 0
+                    || Array.IndexOf(frame.Keys, true) >= 0;
+        if (!captured && !held)
+        {
+            waitRelease = false;
+            return;
+        }
+        frame.MouseDown = false;
+        frame.Horizontal = frame.Vertical = 0f;
+        Array.Clear(frame.Buttons);
+        Array.Clear(frame.Keys);
+        frame.PausePressed = false;
     }
 }

@@ -183,7 +183,7 @@ public sealed class WindowHost : IDisposable
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         pages.Update(dt, w, h);
-        input.MouseCaptured = pages.IsOpen;
+        input.Captured = pages.IsOpen;
 
         rt.Frame(dt);
 

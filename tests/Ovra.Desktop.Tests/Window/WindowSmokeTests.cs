@@ -325,7 +325,7 @@ public sealed class WindowPageTests
 
         string path = Path.Combine(fx.Folder, "video.png");
         Assert.True(window.RunFrame(path));
-        Assert.True(window.Input.MouseCaptured);
+        Assert.True(window.Input.Captured);
         var image = Raylib.LoadImage(path);
         try
         {
@@ -341,6 +341,6 @@ public sealed class WindowPageTests
         Assert.Equal(VideoResult.Finished, result);
         Assert.False(video.IsShowing);
         window.RunFrame();
-        Assert.False(window.Input.MouseCaptured);
+        Assert.False(window.Input.Captured);
     }
 }

@@ -48,21 +48,22 @@ public static class FirstScene
     {
         var agreement = Page("AgreementPage", "Welcome",
             new Obj("AgreementText", "UI").At(0, 50).With(new TextLabel { Text = "", FontSize = 20, Color = Ink, SortOrder = 42 }),
+            // the links sit in the gaps the agreement's second line leaves for them
             Group("TOC", 0, 0, false,
-                Button("TermsButton", "Terms of Use", -130, -10, 220, 40, 20),
-                Button("PrivacyButton", "Privacy Policy", 130, -10, 220, 40, 20)),
+                Link("TermsButton", "Terms of Use", -70, 38, 200, 20, 44),
+                Link("PrivacyButton", "Privacy Policy", 178, 38, 170, 20, 44)),
             new Obj("IAgreeButton", "UI").At(0, -130)
                 .With(new BoxCollider3D { Size = new(260, 64, 4) })
                 .With(Box(260, 64, Look.Hex("#2e4a8ae8"), 43, outline: 3, outlineColour: Gold))
                 .Add(new Obj("AgreementButtonText", "UI").With(new TextLabel { Text = "", FontSize = 30, Color = Ink, SortOrder = 44 })));
         var signIn = Page("SignInPage", "Sign in",
             Text("SignInMessage", "Sign in to keep your achievements.", 0, 70, 22, sort: 42),
-            Button("SignInButton", "Sign in", 0, -40, 260, 64),
-            Button("ContinueWithoutButton", "Play without signing in", 0, -130, 360, 54, 22, active: false));
+            Button("SignInButton", "Sign in", 0, -40, 260, 64, sort: 43),
+            Button("ContinueWithoutButton", "Play without signing in", 0, -130, 360, 54, 22, active: false, sort: 43));
         var permission = Page("PermissionPage", "Storage",
             Text("Why", "Ovra keeps your journey in the device's storage.", 0, 70, 22, sort: 42),
-            Button("ContinuePerButton", "Continue", -150, -60, 240, 60),
-            Button("SettingsPerButton", "Settings", 150, -60, 240, 60));
+            Button("ContinuePerButton", "Continue", -150, -60, 240, 60, sort: 43),
+            Button("SettingsPerButton", "Settings", 150, -60, 240, 60, sort: 43));
         var logos = Group("Logos", 0, 0, false,
             Text("ZorvanLogo", "zorvanta", 0, 20, 64, Pale, 42),
             Text("ZorvanSNLogo", "zorvanta sports", 0, 20, 64, Pale, 42),
@@ -99,7 +100,7 @@ public static class FirstScene
         var picture = new Obj("Picture", "Logo").At(0, 0).Inactive()
             .Add(new Obj("Black", "Logo").With(Box(1600, 900, Look.Hex("#000000ff"), 100)))
             .Add(new Obj("Name", "Logo").At(0, 0).With(new TextLabel { Text = "OVRA", FontSize = 110, Color = Pale, SortOrder = 101 }))
-            .Add(new Obj("Glow", "Logo").At(0, -90).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 10, Color = Look.Hex("#ffe38aff"), SortOrder = 101 }));
+            .Add(new Obj("Glow", "Logo").At(0, -90).With(new Light { Range = 60, Color = Look.Hex("#ffe38aff"), Intensity = 1.5f, SortOrder = 101 }));
         return new Obj("LogoScreen", "Logo").At(0, 5000)
             .With(new ClipPlayer { Clips = ["LogoScreen", "LogoScreenOut"], PlayOnActivation = false, Enabled = false, Unscaled = true })
             .With(new LogoScreen())

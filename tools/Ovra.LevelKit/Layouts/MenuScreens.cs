@@ -52,17 +52,25 @@ public static class MenuScreens
         => new Obj(name, "UI").At(x, y).With(new Light { Range = (float)range, Color = colour, Intensity = (float)intensity, SortOrder = sort, Material = material });
 
     /// <summary>A pressable button: its box for the touches and the focus, a panel and its label.</summary>
+    /// <param name="sort">The fill's draw order; a button on a panel sorts above that panel.</param>
     public static Obj Button(string name, string label, double x, double y, double w = 300, double h = 60, float size = 28,
-        bool active = true, Color? colour = null, params Obj[] extra)
+        bool active = true, Color? colour = null, int sort = 31, params Obj[] extra)
     {
         var o = new Obj(name, "UI").At(x, y)
             .With(new BoxCollider3D { Size = new Vector3((float)w, (float)h, 4) })
-            .With(Box(w, h, colour ?? PanelFill, 31, outline: 3))
-            .Add(Text("Label", label, 0, 0, size, sort: 32));
+            .With(Box(w, h, colour ?? PanelFill, sort, outline: 3))
+            .Add(Text("Label", label, 0, 0, size, sort: sort + 1));
         foreach (var e in extra) o.Add(e);
         if (!active) o.Inactive();
         return o;
     }
+
+    /// <summary>A link laid into a line of text: gold words over a thin underline, pressed through its box.</summary>
+    public static Obj Link(string name, string label, double x, double y, double w, float size, int sort)
+        => new Obj(name, "UI").At(x, y)
+            .With(new BoxCollider3D { Size = new Vector3((float)w, (float)(size * 1.6), 4) })
+            .Add(Text("Label", label, 0, 0, size, Gold, sort))
+            .Add(Panel("Underline", 0, -size * 0.65, w * 0.9, 1.5, Gold.WithAlpha(0.6f), sort));
 
     public static Obj Group(string name, double x, double y, bool active, params Obj[] children)
     {
@@ -103,7 +111,6 @@ public static class MenuScreens
         s.Add(Glow("MoonHalo", 330, 170, 420, Look.Hex("#ffd9a0ff"), 0.35, 1, "MenuSky"));
         s.Add(Glow("MoonGlow", 330, 170, 210, Look.Hex("#ffe9b0ff"), 0.6, 1, "MenuSky"));
         s.Add(Circle("Moon", 330, 170, 92, Look.Hex("#f5ecd0ff"), 2, "MenuSky"));
-        s.Add(Circle("MoonShade", 352, 184, 80, Look.Hex("#e6dcc018"), 2, "MenuSky"));
         s.Add(Polygon("HillsFar", 0, 0, Pts(-700, -60, -480, 40, -300, -10, -120, 80, 80, 10, 260, 90, 460, 0, 700, 60, 700, -400, -700, -400),
             Look.Hex("#1d2850ff"), 3, "MenuHills", Look.Hex("#0b1026ff")));
         s.Add(Polygon("HillsNear", 0, 0, Pts(-700, -170, -420, -120, -200, -190, 40, -130, 300, -200, 520, -140, 700, -180, 700, -400, -700, -400),
@@ -115,8 +122,8 @@ public static class MenuScreens
             s.Add(Circle($"Star{i}", stars[i].X, stars[i].Y, stars[i].R, Look.Hex("#fff6d8ff"), 1));
         s.Add(Group("Ovra", 130, -178, true,
             Polygon("Cloak", 0, 0, Pts(-10, 38, 10, 38, 24, -36, -22, -36), Look.Hex("#3a1f4aff"), 7, "MenuHeroine"),
-            new Obj("Body", "UI").At(0, 8).With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(18, 52), Color = Look.Hex("#e0c9a8ff"), SortOrder = 8, Material = "MenuHeroine" }),
-            Circle("Head", 0, 46, 12, Look.Hex("#e7d2b4ff"), 9, "MenuHeroine"),
+            new Obj("Body", "UI").At(0, 8).With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(18, 52), Color = Look.Hex("#a08a74ff"), SortOrder = 8, Material = "MenuHeroine" }),
+            Circle("Head", 0, 46, 12, Look.Hex("#b8a088ff"), 9, "MenuHeroine"),
             Polygon("Hair", -6, 50, Pts(-8, 10, 12, 12, 6, -4, -26, -26), Look.Hex("#2a1530ff"), 10, "MenuHeroine")));
         s.Add(Group("Vovi", 178, -108, true,
             Glow("Glow", 0, 0, 110, Look.Hex("#ffcf40ff"), 0.7, 11, "MenuCompanion"),

@@ -87,8 +87,7 @@ public static class TitleMenu
             .Add(Text("Label", "Touch to start", 0, -300, 30, Gold, 40)));
 
     private static Obj MainPage() => Group("MainPage", 0, 0, false,
-        Panel("Shade", -360, -30, 380, 620, Look.Hex("#05081480"), 29, Look.Hex("#05081400")),
-        Text("GameName", "OVRA", -360, 250, 84, Pale, 40),
+        Text("GameName", "OVRA", -360, 250, 84, Pale, 33),
         Button("NewGameButton", "New Game", -360, 120),
         Button("ContinueButton", "Continue", -360, 45),
         Button("OptionsButton", "Options", -360, -30),
@@ -144,19 +143,25 @@ public static class TitleMenu
                     .Add(Text("Label", "Close", 0, 0, 26, sort: 44))));
     }
 
+    /// <summary>The veil a window over the main page draws first, so the page under it recedes.</summary>
+    private static Obj Veil() => Panel("Veil", 0, 0, 1600, 900, Look.Hex("#03050cb0"), 38);
+
     private static Obj Question(string name, string question, float size, string yes, string no) => Group(name, 0, 0, false,
+        Veil(),
         Panel("Panel", 0, 0, 700, 300, Look.Hex("#0a1024ee"), 40, outline: 3),
         Text("Question", question, 0, 60, size, sort: 42),
-        Button(yes, "Yes", -120, -70, 180, 56),
-        Button(no, "No", 120, -70, 180, 56));
+        Button(yes, "Yes", -120, -70, 180, 56, sort: 43),
+        Button(no, "No", 120, -70, 180, 56, sort: 43));
 
     private static Obj NewGameQuestion() => Question("NewGameQuestion", "Start a new game?\nThe saved journey will be left behind.", 28, "NewGameYesButton", "NewGameNoButton");
     private static Obj ExitQuestion() => Question("ExitQuestion", "Leave Ovra?", 32, "ExitYesButton", "ExitNoButton");
 
     private static Obj AdWindow() => Group("AdWindow", 0, 0, false,
+        Veil(),
         Panel("Panel", 0, 0, 760, 420, Look.Hex("#101a3af4"), 40, Look.Hex("#1e1040f4"), outline: 3),
         Text("Title", "Ovra: Tides", 0, 140, 44, Gold, 42),
-        Text("Pitch", "The next journey of the light, by the makers of Ovra.", 0, 70, 24, sort: 42),
-        Button("AdInstallButton", "Have a look", 0, -40, 260, 60, extra: Panel("AdInstallButtonShadow", 0, 0, 260, 60, Look.Hex("#00000070"), 35, active: false)),
-        Button("AdXButton", "X", 340, 170, 56, 56, extra: Panel("AdXButtonShadow", 0, 0, 56, 56, Look.Hex("#00000070"), 35, active: false)));
+        Text("Pitch", "The next journey of the light, by the makers of Ovra:\na sea at night, and the lights that live beneath it.", 0, 60, 24, sort: 42),
+        Polygon("Wave", 0, -30, Level.Pts(-300, 0, -200, 14, -100, 0, 0, 14, 100, 0, 200, 14, 300, 0, 300, -6, -300, -6), Look.Hex("#3a6ab0c0"), 41, null),
+        Button("AdInstallButton", "Have a look", 0, -120, 260, 60, sort: 43, extra: Panel("AdInstallButtonShadow", 0, 0, 260, 60, Look.Hex("#00000070"), 45, active: false)),
+        Button("AdXButton", "X", 340, 170, 56, 56, sort: 43, extra: Panel("AdXButtonShadow", 0, 0, 56, 56, Look.Hex("#00000070"), 45, active: false)));
 }
