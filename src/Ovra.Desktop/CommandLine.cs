@@ -30,11 +30,11 @@ public sealed class CommandLine
 
     public const string Usage = @"Ovra - a story platformer
 
-  (no options)            play in a window
-  --scene NAME            start in a scene (level work)
+  (no options)            play full screen (or as the settings file in the data folder last left it)
+  --scene NAME            start in a scene (level work); an unknown name lists the scenes
   --edition free|paid     which edition runs (paid by default)
-  --windowed              start in a window instead of full screen
-  --size WxH              window size (default 1280x720)
+  --windowed              play in a window instead of full screen
+  --size WxH              window size for this run (default: the last one, first 1280x720)
   --record FILE           write the session's input as a script
   --offline-games         the games service refuses sign-in
   --data-dir DIR          where saves live (default: the XDG data home)

@@ -61,9 +61,11 @@ public static class Headless
         Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) { sp.Edition = cl.Edition; sp.DataFolder = data; }
         var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        // The player's bindings and options, so a session recorded in the window replays alike.
+        Ovra.Desktop.Settings.DesktopSettingsUse.ApplyToRuntime(Ovra.Desktop.Settings.SettingsFile.Load(data, log), host.Runtime);
         GameSetup.Configure(host, settings);
         string first = GameSetup.FirstScene(host.Runtime, settings);
-        if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\""); return 4; }
+        if (!host.Runtime.Scenes.CanLoad(first)) { Console.Error.WriteLine($"ovra: no scene named \"{first}\"; the scenes are: {Window.WindowRun.PlayableScenes(host.Runtime)}"); return 4; }
         host.Runtime.Scenes.LoadNow(first);
         int? frames = cl.Frames ?? (script == null ? 600 : null);
         bool dumpsWritten = true;

@@ -13,7 +13,8 @@ namespace Ovra.Desktop.Bench;
 /// --bench: the speed figures of a scene and a recorded script in one run.
 /// Headless cold runs are child processes of this program, timed from their start to their exit (start-up
 /// and the warm-up of the compiled code included); warm runs repeat the same work in this process. The
-/// scaling line copies the scene's static scenery far off-screen and compares frame costs. With a display,
+/// scaling line copies the scene's static scenery far off-screen and compares frame costs; the allocation
+/// line gives the bytes of a steady frame in every scene of the content folder. With a display,
 /// the window lines put the scene's frame times (median, 95th percentile, its first frame after loading)
 /// against a bare window's in the same run.
 /// </summary>
@@ -50,6 +51,7 @@ public static class PerfBench
             ScriptLine(cl, content, scriptPath, script, work, log);
             SceneLine(cl, content, scene, work, log);
             ScalingLine(content, scene, work, log);
+            AllocationLine(content, work, log);
             if (WindowHost.DisplayProblem() == null) WindowLines(cl, content, scene, work, log);
             else Console.WriteLine("bench window: skipped (no display; run under xvfb-run)");
         }
@@ -133,6 +135,32 @@ public static class PerfBench
         double base1 = Cost(1), four = Cost(4), sixteen = Cost(16);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench scaling \"{scene}\" ({objects} static scenery objects, quickest of {ScalingBlocks} blocks of {ScalingFrames} frames): base {base1:0.0} us/frame; 4x off-screen {four:0.0} us ({four / base1:0.00}x); 16x off-screen {sixteen:0.0} us ({sixteen / base1:0.00}x)"));
+    }
+
+    /// <summary>
+    /// Bytes allocated per steady frame in every scene of the content folder (holding right, after a
+    /// warm-up that also lets loading scenes move on), and the worst of them.
+    /// </summary>
+    static void AllocationLine(string content, string work, ILog log)
+    {
+        var parts = new List<string>();
+        double worst = -1;
+        string worstScene = "";
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(content, "scenes"), "*.json").Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            var host = NewHost(content, Path.Combine(work, "alloc-" + parts.Count), log, name);
+            host.Input.SetAxis("Horizontal", 1f);
+            host.Run(WarmupFrames);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            host.Run(WarmupFrames);
+            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WarmupFrames;
+            string now = host.Runtime.Scenes.ActiveSceneName;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"\"{name}\"{(now == name ? "" : " (now \"" + now + "\")")} {perFrame:0}"));
+            if (perFrame > worst) { worst = perFrame; worstScene = name; }
+        }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"bench allocation per steady frame ({WarmupFrames} frames after {WarmupFrames}, holding right), B/frame: {string.Join(", ", parts)}; worst {worst:0} B/frame (\"{worstScene}\")"));
     }
 
     /// <summary>Root objects that draw something and carry no behaviour and no body: the level's still scenery.</summary>

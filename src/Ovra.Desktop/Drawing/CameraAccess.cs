@@ -25,13 +25,19 @@ internal static class CameraAccess
         return sorted.Count > 0 ? sorted[0] : null;
     }
 
-    /// <summary>The camera's viewport in window pixels (top-left origin; the viewport's y is from the bottom).</summary>
+    /// <summary>
+    /// The camera's picture in window pixels (top-left origin; the viewport's y is from the bottom): its
+    /// viewport, narrowed to its fixed aspect with bars left and right or above and below, never stretched.
+    /// </summary>
     public static Rectangle ViewportPixels(Camera cam, int screenWidth, int screenHeight)
     {
         var v = cam.Viewport;
         float x = Math.Clamp(v.X, 0f, 1f), y = Math.Clamp(v.Y, 0f, 1f);
         float w = Math.Clamp(v.Z, 0f, 1f - x), h = Math.Clamp(v.W, 0f, 1f - y);
-        return new Rectangle(MathF.Round(x * screenWidth), MathF.Round((1f - y - h) * screenHeight), MathF.Round(w * screenWidth), MathF.Round(h * screenHeight));
+        var r = Camera.Fit(new Vector4(x, y, w, h), screenWidth, screenHeight, cam.Aspect);
+        float left = MathF.Round(r.X), bottom = MathF.Round(r.Y);
+        float width = MathF.Round(r.X + r.Z) - left, height = MathF.Round(r.Y + r.W) - bottom;
+        return new Rectangle(left, screenHeight - bottom - height, width, height);
     }
 
     /// <summary>

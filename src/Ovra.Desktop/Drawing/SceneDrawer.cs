@@ -7,9 +7,10 @@ using RColor = Raylib_cs.Color;
 namespace Ovra.Desktop.Drawing;
 
 /// <summary>
-/// Draws the scene of a runtime: every enabled camera in depth order, the main camera (and any camera
-/// with effects) through an off-screen picture scaled by the resolution divisor and its post-effects,
-/// the others straight onto the screen in their viewports.
+/// Draws the scene of a runtime: every enabled camera in depth order. A camera whose effects need its
+/// picture (bloom, blurs), or the main camera at a reduced resolution or with a target texture, draws
+/// through an off-screen picture; the others, the fog-tinted main camera included, straight onto the
+/// screen in their viewports. Shapes draw with a colour-only program.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -19,20 +20,24 @@ internal sealed class SceneDrawer : IDisposable
     readonly SpriteTextureFactory textures = new();
     readonly FontProvider fonts = new();
     readonly PostProcessor post;
+    readonly GpuProgram flat;
+    bool flatOn, opaqueOn;
     readonly Dictionary<Camera, CameraPictures> pictures = new();
 
     /// <summary>A camera's own picture, its effect buffers, and which of them it last showed.</summary>
     sealed class CameraPictures : IDisposable
     {
-        public readonly Picture Source = new(), Ping = new(), Pong = new();
-        public Picture Shown;
+        public readonly Picture Source = new(), Ping = new(), Pong = new(), GlowA = new(), GlowB = new();
+        public PostProcessor.Result Shown;
 
         public void Dispose()
         {
             Source.Dispose();
             Ping.Dispose();
             Pong.Dispose();
-            Shown = null;
+            GlowA.Dispose();
+            GlowB.Dispose();
+            Shown = default;
         }
     }
     readonly List<Camera> cameras = new();
@@ -72,6 +77,7 @@ internal sealed class SceneDrawer : IDisposable
         textures.Load();
         fonts.Load(log, fontPath);
         post = new PostProcessor(log);
+        flat = GpuProgram.Compile(log, "shape", ShaderSources.Flat);
         WarmUp(Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
     }
 
@@ -93,6 +99,11 @@ internal sealed class SceneDrawer : IDisposable
         camObj.AddComponent<BloomEffect>();
         camObj.AddComponent<RadialBlurEffect>();
         camObj.AddComponent<ChromaticAberrationEffect>();
+        var glowObj = rt.CreateObject("WarmUpGlowCamera");
+        glowObj.Transform.Position = new Vector3(0, 0, -10);
+        var glowCam = glowObj.AddComponent<Camera>();
+        glowCam.Depth = 1;
+        glowObj.AddComponent<BloomEffect>();
         foreach (ShapeKind kind in Enum.GetValues<ShapeKind>())
         {
             var s = rt.CreateObject("Shape").AddComponent<ShapeRenderer>();
@@ -122,6 +133,7 @@ internal sealed class SceneDrawer : IDisposable
         {
             scratch.Dispose();
             if (pictures.Remove(cam, out var own)) own.Dispose();
+            if (pictures.Remove(glowCam, out var glowOwn)) glowOwn.Dispose();
             cameras.Clear();
             effects.Clear();
             items.Clear();
@@ -160,8 +172,14 @@ internal sealed class SceneDrawer : IDisposable
             var vp = CameraAccess.ViewportPixels(cam, screenWidth, screenHeight);
             effects.Clear();
             cam.Owner.GetComponents(effects);
-            bool offscreen = ReferenceEquals(cam, main) || HasEnabledEffect(effects);
-            if (!offscreen)
+            bool ownSize = ReferenceEquals(cam, main) && (ResolutionDivisor > 1 || cam.TargetTexture != null);
+            var glowOnly = ownSize ? null : post.OnlyBloom(effects);
+            if (glowOnly != null)
+            {
+                if (live) DrawWithGlow(rt, cam, vp, hdr, glowOnly);
+                continue;
+            }
+            if (!ownSize && !PostProcessor.AnyRuns(effects))
             {
                 if (live) DrawDirect(rt, cam, vp);
                 continue;
@@ -176,10 +194,10 @@ internal sealed class SceneDrawer : IDisposable
                 Raylib.BeginTextureMode(picture.Texture);
                 DrawCamera(rt, cam, new Rectangle(0, 0, picture.Width, picture.Height), true);
                 Raylib.EndTextureMode();
-                own.Shown = post.Apply(picture, effects, hdr, own.Ping, own.Pong);
+                own.Shown = post.Apply(picture, effects, hdr, own.Ping, own.Pong, own.GlowA, own.GlowB);
             }
             // A disabled camera leaves its last picture on screen.
-            if (own?.Shown != null && own.Shown.IsValid) post.Present(own.Shown, vp, opaque: cam.ClearFlags == CameraClear.SolidColor);
+            if (own != null && own.Shown.IsValid) post.Present(own.Shown, vp, opaque: cam.ClearFlags == CameraClear.SolidColor);
         }
         ForgetDeadCameras();
         FulfilCaptures(screenWidth, screenHeight);
@@ -227,15 +245,6 @@ internal sealed class SceneDrawer : IDisposable
         return texture;
     }
 
-    static bool HasEnabledEffect(List<PostEffect> list)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            if (list[i].Enabled && list[i] is not FogTint) return true;
-        }
-        return false;
-    }
-
     static void SortCameras(List<Camera> list)
     {
         // Insertion sort: few cameras, and equal depths keep scene order.
@@ -262,6 +271,26 @@ internal sealed class SceneDrawer : IDisposable
             pictures.Remove(kv.Key);
             break; // one a frame is plenty
         }
+    }
+
+    /// <summary>
+    /// A camera whose only effect is a bloom draws straight onto the screen; its highlights come from the
+    /// same view drawn again, high-range, on a fifth-size picture, and are added over the viewport.
+    /// </summary>
+    void DrawWithGlow(GameRuntime rt, Camera cam, Rectangle vp, bool hdr, BloomEffect bloom)
+    {
+        if (!pictures.TryGetValue(cam, out var own)) own = pictures[cam] = new CameraPictures();
+        var small = own.Source;
+        small.Ensure(Math.Max(1, (int)vp.Width / PostProcessor.GlowDivisor), Math.Max(1, (int)vp.Height / PostProcessor.GlowDivisor), hdr);
+        Raylib.BeginTextureMode(small.Texture);
+        DrawCamera(rt, cam, new Rectangle(0, 0, small.Width, small.Height), true);
+        Raylib.EndTextureMode();
+        int drawn = DrawnLastFrame;
+        post.Highlights(small, own.GlowA, own.GlowB, bloom, hdr && small.Hdr, 1);
+        DrawDirect(rt, cam, vp);
+        DrawnLastFrame = drawn; // the small picture already counted them
+        post.AddGlow(own.GlowA, vp, bloom.Intensity);
+        own.Shown = default; // nothing kept on screen for a disabled camera
     }
 
     void DrawDirect(GameRuntime rt, Camera cam, Rectangle vp)
@@ -302,6 +331,8 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var r = items[i].Renderer;
+            UseFlat(r is ShapeRenderer);
+            UseOpaque(r is ShapeRenderer shape && IsOpaque(shape));
             switch (r)
             {
                 case ShapeRenderer s: DrawShape(s, view); break;
@@ -311,8 +342,35 @@ internal sealed class SceneDrawer : IDisposable
                 case Light l: DrawLight(l, view); break;
             }
         }
+        UseFlat(false);
+        UseOpaque(false);
         Rlgl.DrawRenderBatchActive();
         DrawnLastFrame += items.Count;
+    }
+
+    static bool IsOpaque(ShapeRenderer s)
+        => s.Color.A >= 1f && (!s.Gradient || s.Color2.A >= 1f) && (s.OutlineWidth <= 0f || s.OutlineColor.A >= 1f);
+
+    /// <summary>
+    /// Fully opaque shapes draw without blending: the result is the same, and the rasteriser may then
+    /// skip what they cover whole.
+    /// </summary>
+    void UseOpaque(bool on)
+    {
+        if (on == opaqueOn) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.DisableColorBlend();
+        else Rlgl.EnableColorBlend();
+        opaqueOn = on;
+    }
+
+    /// <summary>Switches the colour-only program for shapes on or off (each switch ends a batch).</summary>
+    void UseFlat(bool on)
+    {
+        if (on == flatOn || !flat.Valid) return;
+        if (on) Raylib.BeginShaderMode(flat.Shader);
+        else Raylib.EndShaderMode();
+        flatOn = on;
     }
 
     // ---- colour ----
@@ -707,6 +765,7 @@ internal sealed class SceneDrawer : IDisposable
         foreach (var p in pictures.Values) p.Dispose();
         pictures.Clear();
         post.Dispose();
+        flat.Unload();
         fonts.Dispose();
         textures.Dispose();
     }

@@ -96,6 +96,33 @@ void main() {
     finalColor = vec4(r, c.g, b, c.a);
 }";
 
+    /// <summary>The picture with a bloom's blurred highlights (glow) added, clipped or rolled off as the blend does.</summary>
+    public const string PresentWithGlow = @"
+uniform sampler2D texture0;
+uniform sampler2D glow;
+uniform float intensity;
+uniform float hdr;
+void main() {
+    vec4 base = TEX(texture0, fragTexCoord);
+    vec3 c = base.rgb + TEX(glow, fragTexCoord).rgb * intensity;
+    c = hdr > 0.5 ? c / (1.0 + max(c - vec3(1.0), vec3(0.0))) : c;
+    finalColor = vec4(min(c, vec3(1.0)), base.a);
+}";
+
+    /// <summary>Blurred highlights scaled by intensity, for an additive draw over the screen.</summary>
+    public const string GlowAdd = @"
+uniform sampler2D texture0;
+uniform float intensity;
+void main() {
+    finalColor = vec4(TEX(texture0, fragTexCoord).rgb * intensity, 1.0);
+}";
+
+    /// <summary>Shapes carry no texture: the vertex colour alone, which saves a texture read per pixel.</summary>
+    public const string Flat = @"
+void main() {
+    finalColor = fragColor;
+}";
+
     /// <summary>Plain copy, used to present and to clamp a high-range picture.</summary>
     public const string Copy = @"
 uniform sampler2D texture0;

@@ -70,6 +70,7 @@ internal sealed class SpriteTextureFactory : IDisposable
                     SpriteTextures.Grass => Grass(u, v),
                     SpriteTextures.Leaf => Leaf(u, v),
                     SpriteTextures.Noise => 1f,
+                    SpriteTextures.Hole => MathF.Pow(Math.Clamp((r - 0.25f) / 0.75f, 0f, 1f), 1.4f),
                     _ => 1f,
                 };
                 byte grey = 255;

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Ovra.Desktop.Input;
 
 /// <summary>
-/// Reads mouse, keyboard and the first game-pad through <see cref="KeyBindings"/> and feeds the engine's
-/// input state: the mouse is touch finger 0, keys and pad drive the axes and the four buttons. It is the
-/// runtime's input source, so devices are read at the start of the frame, as late as the loop allows.
+/// Reads mouse, keyboard and the first game-pad and feeds the engine's input state: the mouse is touch
+/// finger 0, keys and pad buttons go through the engine's binding table (the same one headless runs
+/// use). Presses come from the window's key queue, so a tap shorter than a frame still counts. It is the
+/// runtime's input source: devices are read at the start of the frame, as late as the loop allows.
 /// </summary>
 internal sealed class DesktopInput : IInputSource
 {
@@ -15,25 +16,18 @@ internal sealed class DesktopInput : IInputSource
 
     readonly InputFrame frame = new();
     readonly TouchTracker touches = new();
+    readonly HeldTracker keys = new(InputBindings.KeyCount);
+    readonly HeldTracker padButtons = new(InputBindings.PadButtonCount);
+    readonly bool[] noButtons = new bool[InputState.ButtonCount];
+    readonly bool[] suppressed = new bool[InputBindings.KeyCount];
+    readonly bool[] wentDown = new bool[InputBindings.KeyCount];
+    readonly bool[] heldBefore = new bool[InputBindings.KeyCount];
+    bool hadFocus = true;
 
     public InputFrame Current => frame;
 
-    /// <summary>
-    /// Set while a page (video, achievements) is open over the game: it takes the mouse, the keys and the pad,
-    /// so the Escape that closes it does not also step the menu under it back.
-    /// </summary>
-    public bool Captured
-    {
-        get => captured;
-        set
-        {
-            // what was held when the page closed stays with the page until it is let go
-            if (captured && !value) waitRelease = true;
-            captured = value;
-        }
-    }
-
-    bool captured, waitRelease;
+    /// <summary>Set while a page (video, achievements) takes the mouse: the game sees no touch.</summary>
+    public bool MouseCaptured { get; set; }
 
     /// <summary>Writes each sampled frame to a script (--record).</summary>
     public InputRecorder Recorder { get; set; }
@@ -44,9 +38,14 @@ internal sealed class DesktopInput : IInputSource
     public void Sample(InputState state, float unscaledDelta)
     {
         Read();
+        Apply(state);
+    }
+
+    /// <summary>Feeds one frame of device readings into the state (the part of sampling that needs no window).</summary>
+    public void Apply(InputState state)
+    {
         state.ScreenWidth = frame.ScreenWidth;
         state.ScreenHeight = frame.ScreenHeight;
-        state.HasFocus = Raylib_cs.Raylib.IsWindowFocused();
 
         var bottomLeft = new System.Numerics.Vector2(frame.Position.X, frame.ScreenHeight - frame.Position.Y);
         if (frame.MouseDown)
@@ -58,15 +57,36 @@ internal sealed class DesktopInput : IInputSource
         {
             touches.Release(MouseFinger);
         }
+        if (frame.MouseTapped) touches.Release(MouseFinger);
         touches.Emit(state);
 
-        state.SetAxisRaw(KeyBindings.Horizontal, frame.Horizontal);
-        state.SetAxisRaw(KeyBindings.Vertical, frame.Vertical);
-        for (int i = 0; i < KeyBindings.ButtonNames.Length; i++) state.SetButton(KeyBindings.ButtonNames[i], frame.Buttons[i]);
-        for (int k = 1; k < frame.Keys.Length; k++) state.SetKey((Key)k, frame.Keys[k]);
+        state.SetBoundInput(frame.Keys, frame.PadButtons, frame.StickHorizontal, frame.StickVertical, noButtons);
+        if (frame.StickHorizontal != 0f || frame.StickVertical != 0f) state.UseDevice(InputDevice.Pad);
 
         Recorder?.Record(frame);
-        if (frame.PausePressed) PauseRequested?.Invoke();
+        if (state.GetKeyDown(Key.Escape)) PauseRequested?.Invoke();
+    }
+
+    /// <summary>
+    /// Keys held now are not seen until they are let go: the key that closed a card over the game must
+    /// not also jump or pause.
+    /// </summary>
+    public void SuppressHeldKeys()
+    {
+        var map = DeviceKeys.EngineKeys;
+        for (int k = 1; k < map.Length; k++) suppressed[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
+        while (Raylib.GetKeyPressed() != 0) { }
+    }
+
+    /// <summary>
+    /// Whether a key went down in a reading since the last time this was asked (the window's own keys:
+    /// F1, F5, F11, F12), quick taps included.
+    /// </summary>
+    public bool TakePress(Key key)
+    {
+        if (key <= Key.None || (int)key >= wentDown.Length || !wentDown[(int)key]) return false;
+        wentDown[(int)key] = false;
+        return true;
     }
 
     /// <summary>Reads the devices into <see cref="Current"/>.</summary>
@@ -74,80 +94,69 @@ internal sealed class DesktopInput : IInputSource
     {
         frame.ScreenWidth = Raylib.GetScreenWidth();
         frame.ScreenHeight = Raylib.GetScreenHeight();
-        frame.MouseDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         frame.Position = Raylib.GetMousePosition();
-        frame.Horizontal = 0f;
-        frame.Vertical = 0f;
-        Array.Clear(frame.Buttons);
-        frame.PausePressed = false;
-        bool pad = Raylib.IsGamepadAvailable(Pad);
-        bool pauseHeld = false;
+        frame.StickHorizontal = 0f;
+        frame.StickVertical = 0f;
 
-        foreach (var b in KeyBindings.Table)
+        // Held flags do not outlive the focus: a key or button let go in another window never comes back.
+        bool focused = Raylib.IsWindowFocused();
+        if (!focused || !hadFocus)
         {
-            bool held = false, pressed = false;
-            foreach (var k in b.Keys)
-            {
-                held |= Raylib.IsKeyDown(k);
-                pressed |= Raylib.IsKeyPressed(k);
-            }
-            if (pad)
-            {
-                foreach (var pb in b.PadButtons)
-                {
-                    held |= Raylib.IsGamepadButtonDown(Pad, pb);
-                    pressed |= Raylib.IsGamepadButtonPressed(Pad, pb);
-                }
-            }
-            switch (b.Kind)
-            {
-                case BindingKind.Axis when held:
-                    if (b.Name == KeyBindings.Horizontal) frame.Horizontal += b.Direction;
-                    else frame.Vertical += b.Direction;
-                    break;
-                case BindingKind.Button when held:
-                    frame.Buttons[Array.IndexOf(KeyBindings.ButtonNames, b.Name)] = true;
-                    break;
-                case BindingKind.Pause:
-                    frame.PausePressed |= pressed;
-                    pauseHeld |= held;
-                    break;
-            }
+            hadFocus = focused;
+            keys.ReleaseAll();
+            padButtons.ReleaseAll();
+            keys.Emit(frame.Keys);
+            padButtons.Emit(frame.PadButtons);
+            frame.MouseDown = false;
+            frame.MouseTapped = false;
+            return frame;
         }
 
-        if (pad)
+        bool clicked = !MouseCaptured && Raylib.IsMouseButtonPressed(MouseButton.Left);
+        frame.MouseDown = !MouseCaptured && (Raylib.IsMouseButtonDown(MouseButton.Left) || clicked);
+        frame.MouseTapped = clicked && !Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // The key queue holds every press since the last frame, also one already released again.
+        for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            var engineKey = DeviceKeys.FromDevice(k);
+            if (engineKey != Key.None) keys.Press((int)engineKey);
+        }
+        var map = DeviceKeys.EngineKeys;
+        for (int k = 1; k < map.Length; k++)
+        {
+            if (map[k] == KeyboardKey.Null) continue;
+            bool down = Raylib.IsKeyDown(map[k]);
+            if (suppressed[k]) { suppressed[k] = down; keys.Release(k); continue; }
+            if (down) keys.Press(k);
+            else keys.Release(k);
+        }
+        keys.Emit(frame.Keys);
+        for (int k = 1; k < frame.Keys.Length; k++)
+        {
+            wentDown[k] |= frame.Keys[k] && !heldBefore[k];
+            heldBefore[k] = frame.Keys[k];
+        }
+
+        if (Raylib.IsGamepadAvailable(Pad))
+        {
+            var pads = DeviceKeys.PadButtons;
+            for (int b = 1; b < pads.Length; b++)
+            {
+                if (Raylib.IsGamepadButtonPressed(Pad, pads[b]) || Raylib.IsGamepadButtonDown(Pad, pads[b])) padButtons.Press(b);
+                else padButtons.Release(b);
+            }
             // Past the dead zone the stick is a full push, like the keys (raw axes are -1, 0 or +1).
             float sx = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
             float sy = -Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY);
-            if (MathF.Abs(sx) > KeyBindings.StickDeadZone) frame.Horizontal += MathF.Sign(sx);
-            if (MathF.Abs(sy) > KeyBindings.StickDeadZone) frame.Vertical += MathF.Sign(sy);
+            if (MathF.Abs(sx) > InputBindings.StickDeadZone) frame.StickHorizontal = MathF.Sign(sx);
+            if (MathF.Abs(sy) > InputBindings.StickDeadZone) frame.StickVertical = MathF.Sign(sy);
         }
-        frame.Horizontal = Math.Clamp(frame.Horizontal, -1f, 1f);
-        frame.Vertical = Math.Clamp(frame.Vertical, -1f, 1f);
-
-        var map = KeyBindings.EngineKeys;
-        for (int k = 1; k < map.Length; k++) frame.Keys[k] = map[k] != KeyboardKey.Null && Raylib.IsKeyDown(map[k]);
-        // The game reads its pause request as the Escape key, so the pad's start button arrives the same way.
-        if (pauseHeld) frame.Keys[(int)Key.Escape] = true;
-        if (captured || waitRelease) HoldBack();
-        return frame;
-    }
-
-    /// <summary>The game sees nothing held while a page is open, nor until what was held over it is let go.</summary>
-    void HoldBack()
-    {
-        bool held = frame.MouseDown || frame.Horizontal != 0f || frame.Vertical != 0f || Array.IndexOf(frame.Buttons, true) >= 0
-                    || Array.IndexOf(frame.Keys, true) >= 0;
-        if (!captured && !held)
+        else
         {
-            waitRelease = false;
-            return;
+            padButtons.ReleaseAll();
         }
-        frame.MouseDown = false;
-        frame.Horizontal = frame.Vertical = 0f;
-        Array.Clear(frame.Buttons);
-        Array.Clear(frame.Keys);
-        frame.PausePressed = false;
+        padButtons.Emit(frame.PadButtons);
+        return frame;
     }
 }

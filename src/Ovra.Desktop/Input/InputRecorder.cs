@@ -7,16 +7,17 @@ namespace Ovra.Desktop.Input;
 /// <summary>
 /// Writes a session's input in the headless script format, so a windowed session can be replayed:
 /// <c>wait N</c>, <c>touch down|move|up F X Y</c> (window pixels, top-left origin),
-/// <c>axis Horizontal|Vertical V</c>, <c>button down|up NAME</c>, <c>key down|up KEY</c>.
-/// Only changes are written; the frames between them become waits.
+/// <c>axis Horizontal|Vertical V</c> (the pad's stick), <c>key down|up KEY</c>, <c>pad down|up BUTTON</c>.
+/// Keys and pad buttons are written as themselves, so the replay turns them into axes and buttons through
+/// the same binding table. Only changes are written; the frames between them become waits.
 /// </summary>
 internal sealed class InputRecorder : IDisposable
 {
     readonly TextWriter writer;
     readonly bool ownsWriter;
     float horizontal, vertical;
-    readonly bool[] buttons = new bool[InputState.ButtonCount];
-    readonly bool[] keys = new bool[(int)Key.F12 + 1];
+    readonly bool[] pad = new bool[InputBindings.PadButtonCount];
+    readonly bool[] keys = new bool[InputBindings.KeyCount];
     int pendingFrames;
     bool touching;
     int lastX, lastY;
@@ -60,21 +61,21 @@ internal sealed class InputRecorder : IDisposable
         }
         lastX = x;
         lastY = y;
-        if (f.Horizontal != horizontal)
+        if (f.StickHorizontal != horizontal)
         {
-            horizontal = f.Horizontal;
+            horizontal = f.StickHorizontal;
             Line("axis Horizontal " + Num(horizontal));
         }
-        if (f.Vertical != vertical)
+        if (f.StickVertical != vertical)
         {
-            vertical = f.Vertical;
+            vertical = f.StickVertical;
             Line("axis Vertical " + Num(vertical));
         }
-        for (int i = 0; i < buttons.Length; i++)
+        for (int b = 1; b < pad.Length; b++)
         {
-            if (f.Buttons[i] == buttons[i]) continue;
-            buttons[i] = f.Buttons[i];
-            Line($"button {(buttons[i] ? "down" : "up")} {KeyBindings.ButtonNames[i]}");
+            if (f.PadButtons[b] == pad[b]) continue;
+            pad[b] = f.PadButtons[b];
+            Line($"pad {(pad[b] ? "down" : "up")} {(PadButton)b}");
         }
         for (int k = 1; k < keys.Length; k++)
         {

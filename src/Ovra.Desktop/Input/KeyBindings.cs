@@ -3,47 +3,21 @@ using Raylib_cs;
 
 namespace Ovra.Desktop.Input;
 
-/// <summary>What a binding drives.</summary>
-internal enum BindingKind
+/// <summary>
+/// Which device key and pad button stands for each engine key and pad button. What they drive is the
+/// engine's binding table (<see cref="InputBindings"/>), shared with headless runs.
+/// </summary>
+internal static class DeviceKeys
 {
-    /// <summary>Pushes an axis ("Horizontal", "Vertical") towards a direction while held.</summary>
-    Axis,
-    /// <summary>Holds a button ("Jump", "Fire1", "Fire2", "Fire3").</summary>
-    Button,
-    /// <summary>Asks the game to pause, the same path as its pause button.</summary>
-    Pause,
-}
-
-/// <summary>One row of the binding table: keys and game-pad buttons that drive one input.</summary>
-internal readonly record struct Binding(BindingKind Kind, string Name, float Direction, KeyboardKey[] Keys, GamepadButton[] PadButtons);
-
-/// <summary>The desktop's key and game-pad bindings: the one table every device reading uses.</summary>
-internal static class KeyBindings
-{
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
-
-    public static readonly string[] ButtonNames = { "Jump", "Fire1", "Fire2", "Fire3" };
-
-    public static readonly Binding[] Table =
-    {
-        new(BindingKind.Axis, Horizontal, -1f, new[] { KeyboardKey.Left, KeyboardKey.A }, new[] { GamepadButton.LeftFaceLeft }),
-        new(BindingKind.Axis, Horizontal, +1f, new[] { KeyboardKey.Right, KeyboardKey.D }, new[] { GamepadButton.LeftFaceRight }),
-        new(BindingKind.Axis, Vertical, +1f, new[] { KeyboardKey.Up, KeyboardKey.W }, new[] { GamepadButton.LeftFaceUp }),
-        new(BindingKind.Axis, Vertical, -1f, new[] { KeyboardKey.Down, KeyboardKey.S }, new[] { GamepadButton.LeftFaceDown }),
-        new(BindingKind.Button, "Jump", 0f, new[] { KeyboardKey.Space }, new[] { GamepadButton.RightFaceDown }),
-        new(BindingKind.Button, "Fire1", 0f, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl, KeyboardKey.J }, new[] { GamepadButton.RightFaceLeft }),
-        new(BindingKind.Button, "Fire2", 0f, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift, KeyboardKey.K }, new[] { GamepadButton.RightFaceRight }),
-        new(BindingKind.Button, "Fire3", 0f, new[] { KeyboardKey.E, KeyboardKey.L }, new[] { GamepadButton.RightFaceUp }),
-        new(BindingKind.Pause, "Pause", 0f, new[] { KeyboardKey.Escape }, new[] { GamepadButton.MiddleRight }),
-    };
-
     /// <summary>The device key behind each engine key (index = <see cref="Key"/>; Null = none).</summary>
     public static readonly KeyboardKey[] EngineKeys = BuildEngineKeys();
 
+    /// <summary>The pad button behind each engine pad button (index = <see cref="PadButton"/>).</summary>
+    public static readonly GamepadButton[] PadButtons = BuildPadButtons();
+
     static KeyboardKey[] BuildEngineKeys()
     {
-        var map = new KeyboardKey[(int)Key.F12 + 1];
+        var map = new KeyboardKey[InputBindings.KeyCount];
         map[(int)Key.Space] = KeyboardKey.Space;
         map[(int)Key.Escape] = KeyboardKey.Escape;
         map[(int)Key.Enter] = KeyboardKey.Enter;
@@ -63,6 +37,28 @@ internal static class KeyBindings
         return map;
     }
 
-    /// <summary>Stick movement below this counts as centred.</summary>
-    public const float StickDeadZone = 0.25f;
+    static GamepadButton[] BuildPadButtons()
+    {
+        var map = new GamepadButton[InputBindings.PadButtonCount];
+        map[(int)PadButton.South] = GamepadButton.RightFaceDown;
+        map[(int)PadButton.East] = GamepadButton.RightFaceRight;
+        map[(int)PadButton.West] = GamepadButton.RightFaceLeft;
+        map[(int)PadButton.North] = GamepadButton.RightFaceUp;
+        map[(int)PadButton.DPadLeft] = GamepadButton.LeftFaceLeft;
+        map[(int)PadButton.DPadRight] = GamepadButton.LeftFaceRight;
+        map[(int)PadButton.DPadUp] = GamepadButton.LeftFaceUp;
+        map[(int)PadButton.DPadDown] = GamepadButton.LeftFaceDown;
+        map[(int)PadButton.LeftShoulder] = GamepadButton.LeftTrigger1;
+        map[(int)PadButton.RightShoulder] = GamepadButton.RightTrigger1;
+        map[(int)PadButton.Start] = GamepadButton.MiddleRight;
+        map[(int)PadButton.Back] = GamepadButton.MiddleLeft;
+        return map;
+    }
+
+    /// <summary>The engine key for a device key from the key queue, or None.</summary>
+    public static Key FromDevice(KeyboardKey k)
+    {
+        for (int i = 1; i < EngineKeys.Length; i++) if (EngineKeys[i] == k) return (Key)i;
+        return Key.None;
+    }
 }

@@ -8,7 +8,8 @@ namespace Ovra.Desktop.Window;
 
 /// <summary>
 /// F1: frame time, active scene, counts, the 2D colliders (solid green, trigger areas orange) and the
-/// ray and line casts of the last frame, as the main camera sees them.
+/// ray and line casts of the last frame, as the main camera sees them. The panel sits at the top centre,
+/// clear of the HUD's corners, and its figures all come from the same frames.
 /// </summary>
 internal sealed class DebugOverlay
 {
@@ -43,38 +44,61 @@ internal sealed class DebugOverlay
         var cam = rt.MainCamera;
         if (cam != null && cam.Enabled) DrawColliders(rt, cam, width, height);
 
+        var panel = Panel(width, height);
         float avg = 0f, worst = 0f;
+        int counted = 0;
         for (int i = 0; i < History; i++)
         {
+            if (frameMs[i] <= 0f) continue;
             avg += frameMs[i];
             worst = MathF.Max(worst, frameMs[i]);
+            counted++;
         }
-        avg /= History;
-        Raylib.DrawRectangle(8, 8, 600, 156, new RColor(0, 0, 0, 170));
-        int y = 14;
-        Line(font, $"scene  {rt.Scenes.ActiveSceneName ?? "(none)"}", ref y);
-        Line(font, $"frame  {avg:0.00} ms avg   {worst:0.00} ms worst   {Raylib.GetFPS()} fps", ref y);
-        Line(font, $"drawn  {drawer.DrawnLastFrame} renderers   {rt.Cameras.Count} cameras   {rt.Particles.Systems.Count} particle systems", ref y);
-        Line(font, $"time   scale {rt.Time.Scale:0.##}   {rt.Time.TimeSinceStart:0.0} s", ref y);
-        Line(font, $"touch  {(rt.Input.TouchCount > 0 ? rt.Input.GetTouch(0).Phase + " " + rt.Input.GetTouch(0).Position : "-")}", ref y);
-        Line(font, $"mouse  {UnderMouse(rt, cam, height)}", ref y);
+        avg = counted > 0 ? avg / counted : 0f;
+        // Frames a second from the same average, so the two figures always agree.
+        float fps = avg > 0f ? 1000f / avg : 0f;
+        Raylib.DrawRectangleRec(panel, new RColor(0, 0, 0, 170));
+        float size = LineSize(panel);
+        float x = panel.X + 8, y = panel.Y + 6;
+        Line(font, $"scene  {rt.Scenes.ActiveSceneName ?? "(none)"}", x, ref y, size);
+        Line(font, $"frame  {avg:0.00} ms avg = {fps:0} fps  {worst:0.00} ms worst  ({counted} frames)", x, ref y, size);
+        Line(font, $"drawn  {drawer.DrawnLastFrame} renderers  {rt.Cameras.Count} cameras  {rt.Particles.Systems.Count} particles", x, ref y, size);
+        Line(font, $"time   scale {rt.Time.Scale:0.##}   {rt.Time.TimeSinceStart:0.0} s   input {rt.Input.ActiveDevice}", x, ref y, size);
+        Line(font, $"touch  {(rt.Input.TouchCount > 0 ? rt.Input.GetTouch(0).Phase + " " + rt.Input.GetTouch(0).Position : "-")}", x, ref y, size);
+        Line(font, $"mouse  {UnderMouse(rt, cam, height)}", x, ref y, size);
 
         // Frame-time graph: one bar per frame, 16.7 ms line.
-        int gx = 8, gy = 172, gh = 50;
-        Raylib.DrawRectangle(gx, gy, History * 3, gh, new RColor(0, 0, 0, 150));
+        float gh = MathF.Max(20f, panel.Height * 0.25f);
+        float gy = panel.Y + panel.Height - gh - 4;
+        float bw = (panel.Width - 16) / History;
         for (int i = 0; i < History; i++)
         {
             float ms = frameMs[(next + i) % History];
-            int bh = (int)Math.Clamp(ms / 33.3f * gh, 1, gh);
-            Raylib.DrawRectangle(gx + i * 3, gy + gh - bh, 2, bh, ms > 17f ? RColor.Orange : RColor.Lime);
+            float bh = Math.Clamp(ms / 33.3f * gh, 1, gh);
+            Raylib.DrawRectangleRec(new Rectangle(x + i * bw, gy + gh - bh, MathF.Max(1f, bw - 1f), bh), ms > 17f ? RColor.Orange : RColor.Lime);
         }
-        Raylib.DrawLine(gx, gy + gh / 2, gx + History * 3, gy + gh / 2, new RColor(255, 255, 255, 90));
+        Raylib.DrawLineV(new Vector2(x, gy + gh / 2), new Vector2(x + History * bw, gy + gh / 2), new RColor(255, 255, 255, 90));
     }
 
-    static void Line(Font font, string text, ref int y)
+    /// <summary>
+    /// Along the top, between the health bars and their labels (the left third) and the skip and pause
+    /// buttons (the right sixth): the HUD keeps to the corners and its controls to the bottom, and pinned
+    /// to the edges it never takes more of the width than in the reference shape.
+    /// </summary>
+    public static Rectangle Panel(int width, int height)
     {
-        Raylib.DrawTextEx(font, text, new Vector2(16, y), 20, 1f, RColor.RayWhite);
-        y += 24;
+        float w = width * 0.46f;
+        float h = MathF.Min(height * 0.34f, w * 0.4f);
+        return new Rectangle(width * 0.345f, 6f, w, h);
+    }
+
+    /// <summary>Six lines over the graph, and the longest line (about 56 characters) across the panel.</summary>
+    static float LineSize(Rectangle panel) => MathF.Max(8f, MathF.Floor(MathF.Min(panel.Height * 0.72f / 6f / 1.2f, panel.Width / 32f)));
+
+    static void Line(Font font, string text, float x, ref float y, float size)
+    {
+        Raylib.DrawTextEx(font, text, new Vector2(x, y), size, 1f, RColor.RayWhite);
+        y += size * 1.2f;
     }
 
     /// <summary>Starts or stops watching the physics casts (only while the overlay shows).</summary>

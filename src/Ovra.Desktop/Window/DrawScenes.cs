@@ -16,6 +16,8 @@ public static class DrawScenes
     public const string ShowcaseNoBloom = "DrawShowcaseNoBloom";
     public const string Text = "DrawText";
 
+    public static readonly string[] Names = { Showcase, ShowcaseNoBloom, Text, Bench, Probe };
+
     public static void RegisterAll(GameRuntime rt)
     {
         rt.Scenes.Register(Showcase, r => BuildShowcase(r, true));

@@ -11,7 +11,8 @@ namespace Ovra.Desktop.Window;
 /// <summary>
 /// The window loop around a <see cref="GameHost"/>: reads the devices (as the runtime's input source),
 /// steps the runtime with a clamped frame delta, draws every camera, plays sound, and handles the
-/// window keys (F11 full screen, F1 debug overlay, F5 reload the scene from disk, F12 screenshot into the data folder).
+/// window keys (F11 full screen, F1 debug overlay, F5 reload the scene from disk, F12 screenshot into the
+/// data folder, with a notice).
 /// </summary>
 public sealed class WindowHost : IDisposable
 {
@@ -28,6 +29,10 @@ public sealed class WindowHost : IDisposable
     SceneDrawer drawer;
     Pages pages;
     readonly DebugOverlay overlay = new();
+    readonly ControlsCard card = new();
+    readonly ScreenNotice notice = new();
+    Func<GameRuntime, bool> cardWanted;
+    Action cardShown;
     GameHost host;
     bool open;
     bool closeRequested;
@@ -67,6 +72,32 @@ public sealed class WindowHost : IDisposable
     internal SceneDrawer Drawer => drawer;
     internal DebugOverlay Overlay => overlay;
     internal DesktopInput Input => input;
+    internal ControlsCard Card => card;
+    internal ScreenNotice Notice => notice;
+
+    public bool IsFullScreen => open && Raylib.IsWindowFullscreen();
+
+    /// <summary>The size the window has (or will have again) when not full screen.</summary>
+    public (int Width, int Height) WindowedSize => IsFullScreen || !open ? (windowedWidth, windowedHeight) : (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Shows the controls card over the first scene that <paramref name="isPlayScene"/> accepts, once;
+    /// <paramref name="onShown"/> runs when it opens (to remember it in the settings).
+    /// </summary>
+    public void ShowControlsCardOnce(Func<GameRuntime, bool> isPlayScene, Action onShown)
+    {
+        cardWanted = isPlayScene;
+        cardShown = onShown;
+    }
+
+    /// <summary>Opens the card now if it is still wanted and the scene is a play scene.</summary>
+    void OfferControlsCard(GameRuntime rt)
+    {
+        if (cardWanted == null || !cardWanted(rt)) return;
+        cardWanted = null;
+        card.Open(rt.Input.Bindings);
+        cardShown?.Invoke();
+    }
 
     /// <summary>
     /// Why no window can open here, or null when one can. raylib ends the process when it finds no
@@ -173,7 +204,6 @@ public sealed class WindowHost : IDisposable
         if (Raylib.WindowShouldClose() || closeRequested) return false;
         var rt = host.Runtime;
 
-        HandleWindowKeys();
         ApplySettings(rt);
 
         float dt = FixedFrameStep > 0f ? FixedFrameStep
@@ -182,10 +212,22 @@ public sealed class WindowHost : IDisposable
         dt = MathF.Min(dt, MaxFrameDelta);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool pageWasOpen = pages.IsOpen;
         pages.Update(dt, w, h);
-        input.Captured = pages.IsOpen;
+        input.MouseCaptured = pages.IsOpen;
+        // A page over the game takes the keys as well, and the key that closes it is not the game's either.
+        if (pageWasOpen || pages.IsOpen) input.SuppressHeldKeys();
+        notice.Update(dt);
+        if (!card.IsOpen) OfferControlsCard(rt);
 
-        rt.Frame(dt);
+        // While the controls card is up the game waits; the key that closes it is not the game's.
+        if (card.IsOpen)
+        {
+            if (card.Update(dt)) input.SuppressHeldKeys();
+        }
+        else rt.Frame(dt);
+        // After the frame's reading, so a tap shorter than a frame is seen here as well.
+        HandleWindowKeys();
 
         mixer.Update(rt.Audio);
 
@@ -201,12 +243,16 @@ public sealed class WindowHost : IDisposable
         }
         pages.Draw(w, h);
         overlay.Draw(rt, drawer, w, h, drawer.Fonts.Font);
-        if (screenshotPath != null) SaveScreen(screenshotPath);
+        card.Draw(drawer.Fonts.Font, w, h);
         if (screenshotRequested)
         {
             screenshotRequested = false;
-            SaveScreen(Path.Combine(ScreenshotFolder, $"ovra-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png"));
+            string name = $"ovra-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
+            notice.Show(SaveScreen(Path.Combine(ScreenshotFolder, name)) ? "Screenshot saved: " + name : "The screenshot could not be saved");
         }
+        // The notice is drawn after the player's picture is taken, so it is never in it.
+        notice.Draw(drawer.Fonts.Font, w, h);
+        if (screenshotPath != null) SaveScreen(screenshotPath);
         Raylib.EndDrawing();
         if (Raylib.IsKeyPressed(KeyboardKey.F12)) RemoveBuiltInScreenshot();
         overlay.AddFrameTime(Raylib.GetFrameTime());
@@ -216,12 +262,15 @@ public sealed class WindowHost : IDisposable
 
     void HandleWindowKeys()
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (Raylib.IsKeyPressed(KeyboardKey.F1)) overlay.Visible = !overlay.Visible;
-        if (Raylib.IsKeyPressed(KeyboardKey.F12)) screenshotRequested = true;
+        if (Pressed(KeyboardKey.F11, Key.F11)) ToggleFullScreen();
+        if (Pressed(KeyboardKey.F1, Key.F1)) overlay.Visible = !overlay.Visible;
+        if (Pressed(KeyboardKey.F12, Key.F12)) screenshotRequested = true;
         // level work: the scene file is read again, the heroine stays where she stood
-        if (Raylib.IsKeyPressed(KeyboardKey.F5) && Runtime != null) SceneReload.Reload(Runtime);
+        if (Pressed(KeyboardKey.F5, Key.F5) && Runtime != null) SceneReload.Reload(Runtime);
     }
+
+    /// <summary>The key went down this frame: in the device reading (a replay reads none), or as raylib saw it.</summary>
+    bool Pressed(KeyboardKey device, Key key) => input.TakePress(key) | Raylib.IsKeyPressed(device);
 
     void ApplySettings(GameRuntime rt)
     {

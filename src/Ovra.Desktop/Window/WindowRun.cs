@@ -1,4 +1,5 @@
 using Ovra.Desktop.Services;
+using Ovra.Desktop.Settings;
 using Ovra.Engine;
 using Ovra.Game;
 
@@ -12,12 +13,6 @@ public static class WindowRun
         var log = new MemoryLog { Echo = Console.Error, Keep = 2000 };
         if (cl.BenchDraw) return DrawBench.Run(cl, log);
 
-        var problem = WindowHost.DisplayProblem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine("ovra: the window cannot open: " + problem + ".");
-            return 6;
-        }
         string content = Headless.ContentFolder(cl);
         if (content == null)
         {
@@ -25,20 +20,37 @@ public static class WindowRun
             return 4;
         }
         string data = Headless.DataFolder(cl);
-        int width = cl.WindowWidth ?? WindowHost.DefaultWidth;
-        int height = cl.WindowHeight ?? WindowHost.DefaultHeight;
+        var desktop = SettingsFile.Load(data, log);
 
-        var host = new GameHost(GameSetup.Options(content, log, data), width, height);
+        var host = new GameHost(GameSetup.Options(content, log, data), desktop.WindowWidth, desktop.WindowHeight);
         var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        // The drawing check scenes can be opened with --scene as well.
+        DrawScenes.RegisterAll(host.Runtime);
+        // An unknown scene is refused before anything opens, with the names that would have worked.
+        if (cl.Scene != null && !host.Runtime.Scenes.CanLoad(cl.Scene))
+        {
+            Console.Error.WriteLine($"ovra: no scene named \"{cl.Scene}\"; the scenes are: {PlayableScenes(host.Runtime)}");
+            return 4;
+        }
+        DesktopSettingsUse.ApplyToRuntime(desktop, host.Runtime);
+
+        var problem = WindowHost.DisplayProblem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine("ovra: the window cannot open: " + problem + ".");
+            return 6;
+        }
+
+        int width = cl.WindowWidth ?? desktop.WindowWidth;
+        int height = cl.WindowHeight ?? desktop.WindowHeight;
+        bool fullScreen = !cl.Windowed && desktop.FullScreen;
         using var window = new WindowHost(log);
-        if (!window.Open(width, height, fullScreen: !cl.Windowed, antiAliasing: host.Runtime.Quality.AntiAliasing)) return 6;
+        if (!window.Open(width, height, fullScreen, antiAliasing: host.Runtime.Quality.AntiAliasing)) return 6;
 
         var services = new DesktopServiceSettings { DataFolder = data, Edition = cl.Edition, OfflineGames = cl.OfflineGames };
         services.ReadEnvironment(log);
         window.Attach(host, services);
         GameSetup.Configure(host, settings);
-        // The drawing check scenes can be opened with --scene as well.
-        DrawScenes.RegisterAll(host.Runtime);
         if (cl.RecordFile != null) window.RecordTo(cl.RecordFile);
 
         string first = GameSetup.FirstScene(host.Runtime, settings);
@@ -46,6 +58,15 @@ public static class WindowRun
         {
             Console.Error.WriteLine($"ovra: no scene named \"{first}\"");
             return 4;
+        }
+        // The controls card: once per installation, and never over a replay.
+        if (!desktop.ControlsCardSeen && cl.InputFile == null)
+        {
+            window.ShowControlsCardOnce(DesktopSettingsUse.IsPlayScene, () =>
+            {
+                desktop.ControlsCardSeen = true;
+                SettingsFile.Save(data, desktop, log);
+            });
         }
         host.Runtime.Scenes.LoadNow(first);
 
@@ -70,7 +91,18 @@ public static class WindowRun
         }
         GameSetup.Shutdown(host.Runtime);
         bool dumped = cl.DumpFile == null || RunFiles.TryWriteDump(host, cl.DumpFile);
+        // The window as the player left it is how it opens next time (a replay changes nothing).
+        if (script == null && DesktopSettingsUse.RememberWindow(desktop, window.IsFullScreen, window.WindowedSize, cl.WindowWidth.HasValue))
+            SettingsFile.Save(data, desktop, log);
         return dumped && (script == null || script.DumpsWritten) ? 0 : 5;
+    }
+
+    /// <summary>The scenes --scene accepts: the content's scenes, then the drawing checks.</summary>
+    public static string PlayableScenes(GameRuntime rt)
+    {
+        var names = rt.Content.SceneNames().OrderBy(n => n, StringComparer.Ordinal).ToList();
+        foreach (var n in DrawScenes.Names) if (!names.Contains(n)) names.Add(n);
+        return string.Join(", ", names.Select(n => n.Contains(' ') ? $"\"{n}\"" : n));
     }
 }
 

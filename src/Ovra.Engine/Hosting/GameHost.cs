@@ -136,10 +136,12 @@ public sealed class ScriptedInputSource : IInputSource
     private readonly TouchTracker _touches = new();
     private readonly Dictionary<string, float> _axes = new() { ["Horizontal"] = 0f, ["Vertical"] = 0f };
     private readonly HashSet<string> _buttons = new();
-    private readonly HashSet<Key> _keys = new();
+    private readonly HeldTracker _keys = new(InputBindings.KeyCount);
+    private readonly bool[] _keysHeld = new bool[InputBindings.KeyCount];
+    private readonly HeldTracker _pad = new(InputBindings.PadButtonCount);
+    private readonly bool[] _padHeld = new bool[InputBindings.PadButtonCount];
+    private readonly bool[] _buttonsHeld = new bool[InputState.ButtonCount];
     private readonly List<int> _tapRelease = new();
-    private static readonly string[] ButtonNames = { "Jump", "Fire1", "Fire2", "Fire3" };
-    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
     internal ScriptedInputSource(GameHost host) { _host = host; }
 
@@ -160,8 +162,10 @@ public sealed class ScriptedInputSource : IInputSource
             case InputScript.Op.Axis: _axes[c.Text] = c.X; break;
             case InputScript.Op.ButtonDown: _buttons.Add(c.Text); break;
             case InputScript.Op.ButtonUp: _buttons.Remove(c.Text); break;
-            case InputScript.Op.KeyDown: _keys.Add(Enum.Parse<Key>(c.Text)); break;
-            case InputScript.Op.KeyUp: _keys.Remove(Enum.Parse<Key>(c.Text)); break;
+            case InputScript.Op.KeyDown: _keys.Press((int)Enum.Parse<Key>(c.Text)); break;
+            case InputScript.Op.KeyUp: _keys.Release((int)Enum.Parse<Key>(c.Text)); break;
+            case InputScript.Op.PadDown: _pad.Press((int)Enum.Parse<PadButton>(c.Text)); break;
+            case InputScript.Op.PadUp: _pad.Release((int)Enum.Parse<PadButton>(c.Text)); break;
         }
     }
 
@@ -179,15 +183,17 @@ public sealed class ScriptedInputSource : IInputSource
     public void Release(int finger) => _touches.Release(finger);
     public void SetAxis(string axis, float v) => _axes[axis] = v;
     public void SetButton(string button, bool held) { if (held) _buttons.Add(button); else _buttons.Remove(button); }
-    public void SetKey(Key key, bool held) { if (held) _keys.Add(key); else _keys.Remove(key); }
+    /// <summary>A key goes through the binding table as in the window: "key down Right" runs right.</summary>
+    public void SetKey(Key key, bool held) { if (held) _keys.Press((int)key); else _keys.Release((int)key); }
 
     public void Sample(InputState state, float unscaledDelta)
     {
         _touches.Emit(state);
         foreach (var id in _tapRelease) _touches.Release(id);
         _tapRelease.Clear();
-        foreach (var kv in _axes) state.SetAxisRaw(kv.Key, kv.Value);
-        foreach (var b in ButtonNames) state.SetButton(b, _buttons.Contains(b));
-        foreach (Key k in AllKeys) if (k != Key.None) state.SetKey(k, _keys.Contains(k));
+        _keys.Emit(_keysHeld);
+        _pad.Emit(_padHeld);
+        for (int i = 0; i < _buttonsHeld.Length; i++) _buttonsHeld[i] = _buttons.Contains(InputBindings.ButtonNames[i]);
+        state.SetBoundInput(_keysHeld, _padHeld, _axes["Horizontal"], _axes["Vertical"], _buttonsHeld);
     }
 }

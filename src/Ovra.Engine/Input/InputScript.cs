@@ -5,12 +5,14 @@ namespace Ovra.Engine;
 /// <summary>
 /// A recorded or hand-written input script, one command a line, '#' starts a comment:
 ///   wait N | touch down|move|up F X Y | tap X Y | tap @NAME | axis Horizontal|Vertical V
-///   button down|up Jump|Fire1|Fire2|Fire3 | key down|up KEY | dump FILE
+///   button down|up Jump|Fire1|Fire2|Fire3 | key down|up KEY | pad down|up PADBUTTON | dump FILE
+/// Keys and pad buttons go through the binding table, as in the window; a down and an up with no wait
+/// between them still count as one quick press.
 /// Pixel positions count from the window's top-left corner, as a screenshot shows them.
 /// </summary>
 public sealed class InputScript
 {
-    public enum Op { Wait, TouchDown, TouchMove, TouchUp, Tap, TapObject, Axis, ButtonDown, ButtonUp, KeyDown, KeyUp, Dump }
+    public enum Op { Wait, TouchDown, TouchMove, TouchUp, Tap, TapObject, Axis, ButtonDown, ButtonUp, KeyDown, KeyUp, PadDown, PadUp, Dump }
 
     public readonly struct Command
     {
@@ -93,6 +95,15 @@ public sealed class InputScript
                     "down" => new Command(Op.KeyDown, ln, text: key.ToString()),
                     "up" => new Command(Op.KeyUp, ln, text: key.ToString()),
                     _ => throw new ParseError(ln, $"key needs down or up, not \"{w[1]}\""),
+                };
+            case "pad":
+                Need(w, 3, ln);
+                if (!Enum.TryParse<PadButton>(w[2], false, out var pb) || pb == PadButton.None) throw new ParseError(ln, $"unknown pad button \"{w[2]}\"");
+                return w[1] switch
+                {
+                    "down" => new Command(Op.PadDown, ln, text: pb.ToString()),
+                    "up" => new Command(Op.PadUp, ln, text: pb.ToString()),
+                    _ => throw new ParseError(ln, $"pad needs down or up, not \"{w[1]}\""),
                 };
             case "dump":
                 Need(w, 2, ln);

@@ -22,6 +22,9 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
+/// <summary>The kind of device the player drives the game with right now (prompts and touch controls follow it).</summary>
+public enum InputDevice { Touch, Keyboard, Pad }
+
 /// <summary>A device or script that fills the input state once per frame.</summary>
 public interface IInputSource
 {
@@ -42,7 +45,26 @@ public sealed class InputState
     private readonly bool[] _heldPrev = new bool[ButtonCount];
     private readonly bool[] _keys = new bool[(int)Key.F12 + 1];
     private readonly bool[] _keysPrev = new bool[(int)Key.F12 + 1];
+    private readonly bool[] _pad = new bool[InputBindings.PadButtonCount];
+    private readonly bool[] _padPrev = new bool[InputBindings.PadButtonCount];
+    private readonly bool[] _boundButtons = new bool[ButtonCount];
     private float _rawH, _rawV, _smoothH, _smoothV;
+
+    /// <summary>The key and pad table every source reads through (remapped by the settings).</summary>
+    public InputBindings Bindings { get; set; } = InputBindings.CreateDefault();
+
+    /// <summary>The device that last pressed something: a touch, a key, a pad button or stick.</summary>
+    public InputDevice ActiveDevice { get; private set; } = InputDevice.Touch;
+
+    /// <summary>Counts device switches, so a reader can notice one without comparing every frame.</summary>
+    public int DeviceChanges { get; private set; }
+
+    public void UseDevice(InputDevice device)
+    {
+        if (device == ActiveDevice) return;
+        ActiveDevice = device;
+        DeviceChanges++;
+    }
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
@@ -63,11 +85,48 @@ public sealed class InputState
     {
         Array.Copy(_held, _heldPrev, ButtonCount);
         Array.Copy(_keys, _keysPrev, _keys.Length);
+        Array.Copy(_pad, _padPrev, _pad.Length);
     }
 
     public void ClearTouches() => _touches.Clear();
-    public void AddTouch(Touch t) => _touches.Add(t);
-    public void SetTouches(List<Touch> touches) { _touches.Clear(); _touches.AddRange(touches); }
+
+    public void AddTouch(Touch t)
+    {
+        if (t.Phase == TouchPhase.Began) UseDevice(InputDevice.Touch);
+        _touches.Add(t);
+    }
+
+    public void SetTouches(List<Touch> touches) { _touches.Clear(); foreach (var t in touches) AddTouch(t); }
+
+    /// <summary>
+    /// Writes one frame of keys and pad buttons, and the axes and buttons they drive through
+    /// <see cref="Bindings"/>, on top of pushes that came from elsewhere (a stick, a script's axis and
+    /// button commands). The pause row arrives as the Escape key, which is what the game reads.
+    /// </summary>
+    public void SetBoundInput(ReadOnlySpan<bool> keys, ReadOnlySpan<bool> pad, float horizontal, float vertical, ReadOnlySpan<bool> buttons)
+    {
+        for (int k = 1; k < _keys.Length; k++)
+        {
+            bool held = k < keys.Length && keys[k];
+            if (held && !_keysPrev[k]) UseDevice(InputDevice.Keyboard);
+            _keys[k] = held;
+        }
+        for (int p = 1; p < _pad.Length; p++)
+        {
+            bool held = p < pad.Length && pad[p];
+            if (held && !_padPrev[p]) UseDevice(InputDevice.Pad);
+            _pad[p] = held;
+        }
+        for (int i = 0; i < ButtonCount; i++) _boundButtons[i] = i < buttons.Length && buttons[i];
+        Bindings.Resolve(_keys, _pad, ref horizontal, ref vertical, _boundButtons, out bool pause);
+        SetAxisRaw("Horizontal", horizontal);
+        SetAxisRaw("Vertical", vertical);
+        for (int i = 0; i < ButtonCount; i++) _held[i] = _boundButtons[i];
+        if (pause) _keys[(int)Key.Escape] = true;
+    }
+
+    /// <summary>A pad button as this frame sees it (for the pad's own glyph prompts and menus).</summary>
+    public bool GetPadButton(PadButton b) => b > PadButton.None && (int)b < _pad.Length && _pad[(int)b];
 
     public void SetAxisRaw(string axis, float value)
     {

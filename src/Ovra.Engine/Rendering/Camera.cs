@@ -34,7 +34,10 @@ public sealed class Camera : Component
     public float OrthographicSize { get; set; } = 5f;
     /// <summary>Vertical field of view in degrees (perspective).</summary>
     public float FieldOfView { get; set; } = 60f;
-    /// <summary>A fixed aspect (width / height) for projection and touch rays; 0 follows the viewport.</summary>
+    /// <summary>
+    /// A fixed aspect (width / height) kept as the visible area: the picture is the largest rectangle of
+    /// this shape inside the viewport, centred, with bars where the window's shape differs; 0 fills the viewport.
+    /// </summary>
     public float Aspect { get; set; }
     public float NearClipPlane { get; set; } = 0.3f;
     public float FarClipPlane { get; set; } = 1000f;
@@ -53,13 +56,34 @@ public sealed class Camera : Component
     /// <summary>World units per second, from the last frame's displacement.</summary>
     public Vector3 Velocity { get; private set; }
 
-    public int PixelWidth => Math.Max(1, (int)(ScreenW * Viewport.Z));
-    public int PixelHeight => Math.Max(1, (int)(ScreenH * Viewport.W));
+    public int PixelWidth => Math.Max(1, (int)MathF.Round(PixelRect.Z));
+    public int PixelHeight => Math.Max(1, (int)MathF.Round(PixelRect.W));
 
     private int ScreenW => TargetTexture?.Width ?? (Owner?.Runtime?.Input.ScreenWidth ?? 1280);
     private int ScreenH => TargetTexture?.Height ?? (Owner?.Runtime?.Input.ScreenHeight ?? 720);
 
-    public float EffectiveAspect => Aspect > 0f ? Aspect : (float)PixelWidth / PixelHeight;
+    public float EffectiveAspect => Aspect > 0f ? Aspect : PixelRect.Z / MathF.Max(1f, PixelRect.W);
+
+    /// <summary>
+    /// Where the picture lies on the screen, in pixels from the bottom-left corner (x, y, width, height):
+    /// the viewport, narrowed to the fixed aspect when there is one.
+    /// </summary>
+    public Vector4 PixelRect => Fit(Viewport, ScreenW, ScreenH, Aspect);
+
+    /// <summary>The largest rectangle of <paramref name="aspect"/> centred in a viewport (0 = the viewport itself).</summary>
+    public static Vector4 Fit(Vector4 viewport, float screenW, float screenH, float aspect)
+    {
+        float x = viewport.X * screenW, y = viewport.Y * screenH;
+        float w = MathF.Max(1f, viewport.Z * screenW), h = MathF.Max(1f, viewport.W * screenH);
+        if (aspect <= 0f) return new Vector4(x, y, w, h);
+        if (w / h > aspect)
+        {
+            float fw = h * aspect;
+            return new Vector4(x + (w - fw) * 0.5f, y, fw, h);
+        }
+        float fh = w / aspect;
+        return new Vector4(x, y + (h - fh) * 0.5f, w, fh);
+    }
 
     protected internal override void OnActivated() => Runtime.Cameras.Add(this);
     protected internal override void OnDeactivated() => Runtime.Cameras.Remove(this);
@@ -94,16 +118,14 @@ public sealed class Camera : Component
             nx = local.X / (z * TanHalf * EffectiveAspect);
             ny = local.Y / (z * TanHalf);
         }
-        float px = (Viewport.X + (nx + 1f) * 0.5f * Viewport.Z) * ScreenW;
-        float py = (Viewport.Y + (ny + 1f) * 0.5f * Viewport.W) * ScreenH;
-        return new Vector3(px, py, local.Z);
+        var r = PixelRect;
+        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Z, r.Y + (ny + 1f) * 0.5f * r.W, local.Z);
     }
 
     private Vector2 Ndc(Vector2 screen)
     {
-        float nx = ((screen.X / ScreenW) - Viewport.X) / Viewport.Z * 2f - 1f;
-        float ny = ((screen.Y / ScreenH) - Viewport.Y) / Viewport.W * 2f - 1f;
-        return new Vector2(nx, ny);
+        var r = PixelRect;
+        return new Vector2((screen.X - r.X) / r.Z * 2f - 1f, (screen.Y - r.Y) / r.W * 2f - 1f);
     }
 
     /// <summary>A ray from the camera through a screen pixel (bottom-left origin).</summary>

@@ -48,6 +48,8 @@ public static class SpriteTextures
     public const string Leaf = "Leaf";
     /// <summary>A fine grey noise that tiles.</summary>
     public const string Noise = "Noise";
+    /// <summary>Clear in the middle, opaque towards and beyond the edge: darkness with a soft lit hole.</summary>
+    public const string Hole = "Hole";
 
-    public static readonly IReadOnlyList<string> All = new[] { Square, Disc, Glow, Cloud, FadeDown, Grass, Leaf, Noise };
+    public static readonly IReadOnlyList<string> All = new[] { Square, Disc, Glow, Cloud, FadeDown, Grass, Leaf, Noise, Hole };
 }

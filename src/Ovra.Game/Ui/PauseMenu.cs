@@ -30,6 +30,7 @@ public sealed class PauseMenu : Behaviour
 
     private SoundSource _ownAudio;
     private bool _hadFocus = true;
+    private bool _pageOpening;
 
     public override void OnCreated()
     {
@@ -77,7 +78,7 @@ public sealed class PauseMenu : Behaviour
         Runtime.Audio.Paused = true;
         PMAnim?.Play("PuseMenuIn");
         Do = false;
-        StartSequence("WaitDo");
+        OpenPage();
         if (HeroinePresent)
         {
             _heldHeroine = ControlHandover.Take(this, ControlTake.Playable, ovraMovement);
@@ -125,7 +126,7 @@ public sealed class PauseMenu : Behaviour
     public void ExitYes()
     {
         if (!Do) return;
-        StopSequence("WaitDo");
+        _pageOpening = false;
         if (!Question("PuseMenuExitYes", waitDo: false)) return;
         StartSequence(SendToBackground());
     }
@@ -136,7 +137,7 @@ public sealed class PauseMenu : Behaviour
         Click();
         PMAnim?.CrossFade(state, 0.1f);
         Do = false;
-        if (waitDo) StartSequence("WaitDo");
+        if (waitDo) OpenPage();
         return true;
     }
 
@@ -160,9 +161,16 @@ public sealed class PauseMenu : Behaviour
         else Menus.QuitGame.SaveAndQuit(Runtime);
     }
 
-    private IEnumerator WaitDo()
+    /// <summary>
+    /// A page accepts a press as soon as its buttons are drawn: its clip shows them in this frame's
+    /// animation step, the window draws them at the frame's end, and from the next frame on a press counts.
+    /// </summary>
+    private void OpenPage() => _pageOpening = true;
+
+    public override void OnLateFrame()
     {
-        yield return new WaitRealSeconds(1f);
+        if (!_pageOpening) return;
+        _pageOpening = false;
         Do = true;
     }
 

@@ -262,23 +262,35 @@ public sealed class WindowSmokeTests
     [WindowFact]
     public void Bloom_spreads_the_light_of_a_glow_and_every_effect_compiles()
     {
-        var window = fx.Window;
-        Assert.True(window.Drawer.EffectsCompiled);
-        var rt = window.Runtime;
+        Assert.True(fx.Window.Drawer.EffectsCompiled);
+        // Straight onto the screen with the highlights added over it, and through a picture of its own
+        // (a half-size target) with the highlights added while presenting.
+        BloomBrightensAroundTheLight(halfSize: false);
+        BloomBrightensAroundTheLight(halfSize: true);
+    }
+
+    void BloomBrightensAroundTheLight(bool halfSize)
+    {
+        var rt = fx.Window.Runtime;
         rt.Scenes.LoadNow(DrawScenes.Showcase);
         var light = rt.Find("Vovi").GetComponent<Light>();
-        rt.Time.Scale = 0f; // hold the camera still between the two pictures
-
-        var on = Shoot(30, "bloom-on");
+        for (int i = 0; i < 30; i++) Assert.True(fx.Window.RunFrame()); // the camera settles on the scene
+        rt.Time.Scale = 0f; // hold the camera still between the pictures
+        // Window positions first: with a target texture the camera counts in the texture's pixels.
         var centre = Where(light.Transform.Position);
         var ring = new Vector2[6];
         for (int i = 0; i < ring.Length; i++) ring[i] = Where(light.Transform.Position + new Vector3(light.Range * (0.3f + 0.15f * i), 0, 0));
+        var cam = rt.MainCamera;
+        if (halfSize) cam.TargetTexture = new RenderTarget(WindowFixture.Width / 2, WindowFixture.Height / 2);
+        string what = halfSize ? "half-size picture" : "on screen";
+
+        var on = Shoot(5, "bloom-on");
         rt.Find("MainCamera").GetComponent<BloomEffect>().Enabled = false;
         var off = Shoot(2, "bloom-off");
         try
         {
             var cOn = At(on, centre);
-            Assert.True(cOn.R > 240 && cOn.G > 230, $"the light's centre is bright ({cOn.R}, {cOn.G}, {cOn.B})");
+            Assert.True(cOn.R > 240 && cOn.G > 230, $"{what}: the light's centre is bright ({cOn.R}, {cOn.G}, {cOn.B})");
             int Sum(Raylib_cs.Color c) => c.R + c.G + c.B;
             // Around the light the picture with bloom is never darker, and clearly brighter somewhere.
             int gain = 0;
@@ -287,14 +299,15 @@ public sealed class WindowSmokeTests
             {
                 int d = Sum(At(on, p)) - Sum(At(off, p));
                 seen.Add(d.ToString());
-                Assert.True(d >= -6, "bloom never darkens: " + string.Join(", ", seen));
+                Assert.True(d >= -6, $"{what}: bloom never darkens: " + string.Join(", ", seen));
                 gain = Math.Max(gain, d);
             }
-            Assert.True(gain > 30, "bloom brightens around the light: " + string.Join(", ", seen));
+            Assert.True(gain > 30, $"{what}: bloom brightens around the light: " + string.Join(", ", seen));
         }
         finally
         {
             rt.Time.Scale = 1f;
+            cam.TargetTexture = null;
             Raylib.UnloadImage(on);
             Raylib.UnloadImage(off);
         }
@@ -325,7 +338,7 @@ public sealed class WindowPageTests
 
         string path = Path.Combine(fx.Folder, "video.png");
         Assert.True(window.RunFrame(path));
-        Assert.True(window.Input.Captured);
+        Assert.True(window.Input.MouseCaptured);
         var image = Raylib.LoadImage(path);
         try
         {
@@ -341,6 +354,6 @@ public sealed class WindowPageTests
         Assert.Equal(VideoResult.Finished, result);
         Assert.False(video.IsShowing);
         window.RunFrame();
-        Assert.False(window.Input.Captured);
+        Assert.False(window.Input.MouseCaptured);
     }
 }

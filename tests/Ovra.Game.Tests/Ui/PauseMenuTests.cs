@@ -13,7 +13,28 @@ public class PauseMenuTests
         Assert.True(rig.Pause.Do, "the pause button is shown after its delay");
         rig.Tap("PuaseCanvas/PauseButton");
         Assert.True(rig.Pause.IsPuased);
-        rig.Run(1.1f); // pages refuse commands for 1 s after each change
+        rig.Run(1.1f);
+    }
+
+    [Fact]
+    public void Each_page_takes_its_first_click_as_soon_as_its_buttons_are_drawn()
+    {
+        using var rig = new PlayScreenRig();
+        var platform = (ScriptedPlatform)rig.Runtime.Services.Platform;
+        // Every tap below comes the frame after the page it presses on was first drawn.
+        Assert.True(rig.Pause.Do);
+        rig.Press(5, rig.PointOf("PuaseCanvas/PauseButton"));
+        rig.Step();
+        Assert.True(rig.Pause.IsPuased);
+        Assert.True(rig.Pause.Do, "the menu page takes a press from the next frame");
+        rig.Release(5);
+        rig.Step();
+        rig.Tap("PuaseCanvas/MenuPage/Exit");
+        Assert.Equal("PuseMenuExitQ", rig.Pause.PMAnim.CurrentStateName);
+        rig.Tap("PuaseCanvas/ExitPage/ExitYes");
+        Assert.Equal("PuseMenuExitYes", rig.Pause.PMAnim.CurrentStateName);
+        rig.Run(4.1f);
+        Assert.Equal(1, platform.QuitCount); // the desktop closes rather than going to the background
     }
 
     [Theory]

@@ -11,7 +11,7 @@ public class PlayScreenLayoutTests
     public static TheoryData<int, int, string> Screens()
     {
         var d = new TheoryData<int, int, string>();
-        foreach (var (w, h) in new[] { (1280, 720), (2160, 1080), (2220, 1080) })
+        foreach (var (w, h) in new[] { (1280, 720), (2160, 1080), (2220, 1080), (800, 600), (1200, 400), (640, 360) })
             foreach (var group in new[] { "ButtonCanvas", "PuaseCanvas/MenuPage", "PuaseCanvas/BTMMPage", "PuaseCanvas/ExitPage" })
                 d.Add(w, h, group);
         return d;
@@ -27,8 +27,6 @@ public class PlayScreenLayoutTests
         var ui = rig.Ui;
         ui.InitiationB.Owner.SetActive(true);
         ui.InitiationB1.Owner.SetActive(true);
-        ui.SkipeButton.Enabled = true;
-        ui.SkipeButton.GetComponent<Renderer>().Enabled = true;
         // the pause pages are shown by the menu's own states
         string state = group switch
         {
@@ -39,6 +37,9 @@ public class PlayScreenLayoutTests
         };
         if (state != null) rig.Pause.PMAnim.Play(state);
         rig.Frames(2);
+        // the skip button shows only during a cut-scene; shown here by hand after the heroine's step has run
+        ui.SkipeButton.Enabled = true;
+        ui.SkipeButton.GetComponent<Renderer>().Enabled = true;
         var root = rt.Find(group);
 
         var boxes = new List<BoxCollider3D>();
@@ -66,5 +67,53 @@ public class PlayScreenLayoutTests
                 $"{name} lies on a {width}x{height} screen ({corner0} .. {corner})");
             Assert.Same(box, TouchRay.Hit(rt, cam, centre));
         }
+    }
+
+    [Theory]
+    [InlineData(800, 600)]
+    [InlineData(1200, 400)]
+    [InlineData(640, 360)]
+    [InlineData(500, 700)]
+    public void The_HUD_stays_inside_the_window_and_keeps_its_distance_to_the_edges(int width, int height)
+    {
+        // Very wide windows take the wide layout, which draws the controls further in.
+        bool wide = width / height >= 2;
+        var reference = wide ? Margins(2160, 1080) : Margins(1280, 720);
+        var here = Margins(width, height);
+        foreach (var (name, (left, top, right, bottom)) in here)
+        {
+            Assert.True(left >= -0.01f && top >= -0.01f && right >= -0.01f && bottom >= -0.01f, $"{name} lies inside a {width}x{height} window ({left}, {top}, {right}, {bottom})");
+            // Pinned to its nearest edges: the same distance there, in the canvas's own units, as in the reference window.
+            var (l0, t0, r0, b0) = reference[name];
+            float near = MathF.Min(MathF.Min(l0, r0), MathF.Min(t0, b0));
+            float nearHere = near == l0 ? left : near == r0 ? right : near == t0 ? top : bottom;
+            Assert.True(MathF.Abs(nearHere - near) < 1.5f, $"{name}: {nearHere} from its edge, {near} in the reference window");
+        }
+    }
+
+    /// <summary>Each drawn HUD element's distance to the left, top, right and bottom edges, in canvas units.</summary>
+    private static Dictionary<string, (float, float, float, float)> Margins(int width, int height)
+    {
+        using var rig = new PlayScreenRig(width, height);
+        var rt = rig.Runtime;
+        rig.Frames(2);
+        var cam = rig.CanvasCamera;
+        var result = new Dictionary<string, (float, float, float, float)>();
+        var renderers = new List<Renderer>();
+        foreach (var group in new[] { "ButtonCanvas", "HealthUI", "PuaseCanvas/PauseButton" })
+            rt.Find(group).GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            if (!r.IsDrawable || r is TextLabel) continue;
+            var b = r.GetWorldBounds();
+            var lo = cam.WorldToScreenPoint(b.Min);
+            var hi = cam.WorldToScreenPoint(b.Max);
+            var canvas = r.Owner.Transform;
+            while (canvas.Parent != null) canvas = canvas.Parent;
+            // one canvas unit in pixels, so sizes compare across windows
+            float px = cam.WorldToScreenPoint(canvas.Position + new System.Numerics.Vector3(canvas.LossyScale.X, 0, 0)).X - cam.WorldToScreenPoint(canvas.Position).X;
+            result[r.Owner.Transform.Path] = (lo.X / px, (height - hi.Y) / px, (width - hi.X) / px, lo.Y / px);
+        }
+        return result;
     }
 }

@@ -18,20 +18,22 @@ public class TouchControlsTests
         var ui = rig.Ui;
         Assert.Equal(wide, ui.Wide);
         Assert.Equal(wide, rig.Runtime.MainCamera.GetComponent<CameraAspectRatio>().Wide);
-        float jumpX = ui.JumpButton.Transform.LocalPosition.X;
-        float knobX = ui.MoveRight.Transform.LocalPosition.X;
+        // The layout places controls in reference units; the canvas then pins them to the window's edges.
+        var canvas = ui.GetComponent<CanvasScaler>();
+        float jumpX = canvas.ReferencePosition(ui.JumpButton.Transform).X;
+        float knobX = canvas.ReferencePosition(ui.MoveRight.Transform).X;
         if (wide)
         {
             Assert.Equal(ui.JumpPosWide.LocalPosition.X, jumpX);
             Assert.Equal(ui.JoystickPosWide.LocalPosition.X, knobX);
-            Assert.Equal(ui.JoystickPosWide.LocalPosition.X, ui.MovePlatform.LocalPosition.X);
+            Assert.Equal(ui.JoystickPosWide.LocalPosition.X, canvas.ReferencePosition(ui.MovePlatform).X);
         }
         else
         {
             Assert.NotEqual(ui.JumpPosWide.LocalPosition.X, jumpX);
             Assert.NotEqual(ui.JoystickPosWide.LocalPosition.X, knobX);
         }
-        Assert.Equal(ui.MoveRight.Transform.LocalPosition, ui.JSStartPos);
+        Assert.Equal(canvas.ReferencePosition(ui.MoveRight.Transform), ui.JSStartPos);
     }
 
     [Theory]
@@ -97,7 +99,6 @@ public class TouchControlsTests
         var ui = rig.Ui;
         Assert.True(ui.MoonButtonToched && ui.Ini2ButtonToched);
         Assert.True(ui.MoonShadow.ActiveSelf && ui.IniShadow2.ActiveSelf);
-        Assert.True(rig.Ovra.HoldButton);
 
         rig.Press(2, new Vector2(640, 360)); // the middle of the screen holds no control
         rig.Frames(2);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Cameras;
+using Ovra.Game.Companion;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
 using Ovra.Game.Ui;
@@ -23,11 +24,20 @@ public sealed record OmRigSettings
 
 public sealed partial class Level
 {
+    /// <summary>Where Vovi starts beside the heroine's spawn: ahead, above and nearer the camera.</summary>
+    public static readonly Vector3 CompanionStart = new(1.2f, 0.6f, -0.8f);
+
+    /// <summary>The companion "Ovra'sHopeCell" following the heroine "Ovra".</summary>
+    public static Obj Companion(Vector3 spawn)
+        => Obj.FromTemplate("Vovi", "Ovra'sHopeCell").At(spawn + CompanionStart)
+            .With(new LightBirdFollow(), new Ref(nameof(LightBirdFollow.Ovra), "Ovra"));
+
     /// <summary>
     /// The rig every OM play scene carries, placed in one call at the end of a layout: the state holders first
     /// in the scene, then the heroine with her health and sounds, the following camera with its clips and
     /// post-effects, the canvas camera, the touch canvas, the pause, health, death, flash and save overlays,
-    /// the title card and the ambience.
+    /// the title card and the ambience. The companion follows right after the heroine, so it sees where she
+    /// moved in the same frame.
     /// </summary>
     public void OmRig(OmRigSettings s)
     {
@@ -38,6 +48,7 @@ public sealed partial class Level
             .With(new OvraHealth { DamageEffectPos = V(10, 12) },
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash"),
                 new Ref(nameof(OvraHealth.HealSound), "HealSound")));
+        Add(Companion(s.Spawn));
         Add(Obj.FromTemplate("MainCameraHolder").At(s.CameraStart)
             .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
             .Override("Main Camera", new Obj()

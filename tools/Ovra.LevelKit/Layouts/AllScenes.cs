@@ -5,6 +5,8 @@ public static class AllScenes
 {
     public static readonly (string Name, Func<SceneDoc> Build)[] List =
     {
+        (BattleTest.Name, BattleTest.Build),
+        (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (FirstScene.Name, FirstScene.Build),
         (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),

@@ -18,6 +18,8 @@ public static class Mission2nd1
 
     // ground tops and slope runs, in world units
     const double Meadow = 0, Plateau = 3, Cliff = 12, Crest = 14.5, High = 24.5, Summit = 25.5;
+    // the top of the shaft's pillar: above the highest launch of the wall climb
+    const double ShaftTop = 44;
     static readonly double Run30 = 3 / Math.Tan(30 * Math.PI / 180), Run55 = 2.5 / Math.Tan(55 * Math.PI / 180);
 
     public static SceneDoc Build()
@@ -38,7 +40,7 @@ public static class Mission2nd1
         // ---- A: the start meadow ----
         L.Block("Meadow", -20, 20, Meadow);
         L.Wall("WestWall", -21, -20, 0, 20);
-        L.Sign("SignDoubleJump", 6, 2.0, "Jump, then jump again in the air");
+        L.Sign("SignDoubleJump", 6, 2.0, "{Jump}, then {Jump} again in the air");
         L.Fireflies("MeadowFireflies", 8, 2, 6);
         L.Add(new Obj("ClimbingAbility").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
@@ -55,8 +57,13 @@ public static class Mission2nd1
         L.Grass("SlopeGrass", seed: 4, height: 0.4, V(20, 0), V(20 + Run30, Plateau), V(33, Plateau), V(36, 0), V(39, 0));
 
         // ---- C: the wall-climb shaft up the cliff ----
+        // The climb's forced launch flings her about 37 up (36-41): the pillar stands taller than that, so she
+        // never sails over it, and a lip on the cliff's edge catches her as she comes down over the shaft. Above
+        // the old pillar top the wall steps back a unit, clear of her launch along its face.
         L.Wall("ShaftPillar", 39, 40, 3.2, 11);
-        L.Sign("SignWallJump", 42.5, 2.0, "Jump at a wall to climb it");
+        L.Wall("ShaftPillarHigh", 38, 39, 11, ShaftTop);
+        L.Block("ShaftLip", 41.2, 45, Cliff, bottom: Cliff - 0.6);
+        L.Sign("SignWallJump", 42.5, 2.0, "{Jump} at a wall to climb it");
         L.Block("Cliff", 45, 62, Cliff);
         L.Vine("ShaftVine0", 45.1, 11.8, 4.5, seed: 5, z: -0.1);
         L.Vine("ShaftVine1", 39.6, 10.9, 2.5, seed: 6, z: -0.1);

@@ -1,0 +1,49 @@
+using Ovra.Engine;
+
+namespace Ovra.Game.Creatures;
+
+/// <summary>The creatures' part of the state dump: each one's name, place, health and what it is doing.</summary>
+public static class CreatureDump
+{
+    public static void Write(GameRuntime rt, Dictionary<string, object> d)
+    {
+        var list = new List<Dictionary<string, object>>();
+        foreach (var c in rt.FindObjectsOfType<Behaviour>(includeInactive: true))
+        {
+            var (health, state) = c switch
+            {
+                EnemyFollowing e => (e.currentHealth, StateOf(e)),
+                Condor k => (k.currentHealth, StateOf(k)),
+                SpiderGround g => (g.currentHealth, StateOf(g)),
+                SpiderCellingShoot s => (s.currentHealth, StateOf(s)),
+                _ => (int.MinValue, null),
+            };
+            if (state == null) continue;
+            var p = c.Transform.Position;
+            list.Add(new Dictionary<string, object>
+            {
+                ["name"] = c.Owner.Name,
+                ["position"] = new[] { Math.Round(p.X, 3), Math.Round(p.Y, 3) },
+                ["health"] = health,
+                ["state"] = state,
+            });
+        }
+        if (list.Count > 0) d["creatures"] = list;
+    }
+
+    public static string StateOf(EnemyFollowing e) =>
+        e.Death ? "dead" : !e.Detected ? "dormant" : !e.FlipMovement ? "turning"
+        : e.EnemyModelAnim != null && e.EnemyModelAnim.GetBool("Attack") ? "biting"
+        : e.EnemyModelAnim != null && (e.EnemyModelAnim.GetBool("RunAttack") || e.EnemyModelAnim.GetBool("RunAttack2")) ? "running bite"
+        : "chasing";
+
+    public static string StateOf(Condor c) =>
+        c.Death ? (c.ColDeathShake ? "dead" : "falling") : c.DuringAttack ? "diving" : c.Flip ? "turning"
+        : c.OvraInTrigger ? "hovering" : c.GetToBranch ? "returning" : "on its branch";
+
+    public static string StateOf(SpiderGround s) =>
+        s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "turning";
+
+    public static string StateOf(SpiderCellingShoot s) =>
+        s.Death ? (s.GroundDeath ? "dead" : "falling") : !s.Detected ? "asleep" : s.Attack ? "throwing" : "watching";
+}

@@ -1,0 +1,50 @@
+using Ovra.Engine;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>The cliffs' wall climb: the forced launch lands somewhere she can stand, however long she holds on.</summary>
+public sealed class WallClimbTests
+{
+    /// <summary>The frame the script's jump against the cliff face launches her.</summary>
+    private const int LaunchFrame = 141 + 924;
+
+    [Theory]
+    [InlineData(2)]    // lets go at once: she comes down on the pillar's top
+    [InlineData(40)]   // lets go on the way up: the lip on the cliff's edge catches her
+    [InlineData(60)]
+    [InlineData(150)]  // holds right all the way up: onto the cliff (longer, at her running speed, runs her on past its far side)
+    public void The_launch_up_the_shaft_lands_on_a_ledge_and_never_over_the_pillar(int framesHeld)
+    {
+        string content = ContentLibrary.Locate();
+        string data = Path.Combine(Path.GetTempPath(), "ovra-climb-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
+        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        GameSetup.FirstScene(host.Runtime, settings);
+        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
+        var ovra = host.Runtime.Find("Ovra").Transform;
+        var cam = host.Runtime.MainCamera;
+        float top = 0f, left = float.MaxValue;
+        int herOut = 0, landingOut = 0;
+        host.Runtime.FrameEnded += () =>
+        {
+            var p = ovra.Position;
+            top = MathF.Max(top, p.Y);
+            if (p.Y > 11f) left = MathF.Min(left, p.X);
+            // In the picture all the way up and down, and the cliff's top before she comes down on it.
+            if (host.Runtime.Time.FrameCount < LaunchFrame) return;
+            float y = cam.WorldToScreenPoint(p).Y;
+            if (y < 0f || y > host.Runtime.Input.ScreenHeight) herOut++;
+            if (p.Y > 12.9f && p.Y < 17f && cam.WorldToScreenPoint(new System.Numerics.Vector3(p.X, 12f, 0f)).Y < 0f) landingOut++;
+        };
+
+        // Run right to the cliff's face at the foot of the shaft and jump against it: the climbing launch.
+        host.Play(InputScript.Parse($"wait 141\naxis Horizontal 1\nwait 924\nbutton down Jump\nwait 1\nbutton up Jump\nwait {framesHeld}\naxis Horizontal 0\nwait 240"));
+
+        Assert.InRange(top, 36f, 42f);
+        Assert.True(left > 39f, $"she stays right of the pillar's high wall (came to {left})");
+        Assert.True(ovra.Position.Y > 11.5f, $"she landed on a ledge, not back in the hollow ({ovra.Position})");
+        Assert.Equal(0, herOut);
+        Assert.Equal(0, landingOut);
+    }
+}
