@@ -14,9 +14,10 @@ public sealed class MainMenuTests
             MotionBlurSelected = "Off", Difficulty = difficulty, HDRSelected = "ON", UISelected = "Default",
         }, out _);
 
-    private static StartUpRig MenuOnMainPage(TempDataFolder dir)
+    private static StartUpRig MenuOnMainPage(TempDataFolder dir, Action<StartUpRig> before = null)
     {
         var rig = new StartUpRig(dir, "MainMenuStarter");
+        before?.Invoke(rig);
         rig.Run(5.5f);
         rig.Tap("FTButton");
         rig.Run(1f);
@@ -88,6 +89,20 @@ public sealed class MainMenuTests
         rig.Tap("BackButton");
         rig.Run(0.5f);
         Assert.Contains("\"Difficulty\": \"Hard\"", SaveReport.Describe(dir.Path));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheOptionsPage_OpensThePlatformsSettingsPage_OnlyWhereThereIsOne(bool hasPage)
+    {
+        using var rig = MenuOnMainPage(new TempDataFolder(), r => r.Platform.HasSettingsPage = hasPage);
+        rig.Tap("OptionsButton");
+        Assert.True(rig.WaitFor("BackButton"));
+        Assert.Equal(hasPage, rig.Shown("PCSettingsButton"));
+        if (!hasPage) return;
+        rig.Tap("PCSettingsButton");
+        Assert.Equal(1, rig.Platform.SettingsPageOpened);
     }
 
     [Fact]

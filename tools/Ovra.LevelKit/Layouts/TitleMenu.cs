@@ -41,6 +41,7 @@ public static class TitleMenu
             new(nameof(MainMenu.UIDefOffButton), "TCam/OptionsPage/UIDefImage/UIDefOffButton"),
             new(nameof(MainMenu.FTButton), "TCam/TitlePage/FTButton"),
             new(nameof(MainMenu.BackButton), "TCam/OptionsPage/BackButton"),
+            new(nameof(MainMenu.PCSettingsButton), "TCam/OptionsPage/PCSettingsButton"),
         };
         foreach (var b in new[] { nameof(MainMenu.NewGameButton), nameof(MainMenu.ContinueButton), nameof(MainMenu.OptionsButton), nameof(MainMenu.AchButton),
                      nameof(MainMenu.Get2HurtsButton), nameof(MainMenu.ExitButton), nameof(MainMenu.MoreGamesButton), nameof(MainMenu.RatingButton) })
@@ -133,6 +134,7 @@ public static class TitleMenu
             controls,
             Group("BrightnessRow", 0, -150, true, Text("Caption", "Brightness", -430, 0, 26, sort: 32), slider),
             Button("BackButton", "Back", 0, -250, 220, 56),
+            Button("PCSettingsButton", "Display, sound, keys", 330, -250, 280, 56, 22),
             Panel("UIDefImage", 0, 0, 760, 420, Look.Hex("#0c1228f4"), 40, outline: 3, active: false)
                 .Add(Text("Title", "Control layouts", 0, 160, 34, Gold, 42))
                 .Add(Text("Default", "Default: run on the left, jump and light on the right", 0, 60, 24, sort: 42))

@@ -43,8 +43,14 @@ public sealed partial class MainMenu
     public BoxCollider3D BrightnessSliderButton;
     public bool BrightnessSliderButtonTouched;
 
+    /// <summary>Opens the platform's own page of display, sound and control settings (hidden where there is none).</summary>
+    public BoxCollider3D PCSettingsButton;
+    public bool PCSettingsButtonTouched;
+
     private void AddOptionButtons()
     {
+        AddOption("PCSettingsButton", () => PCSettingsButton, () => PCSettingsButtonTouched, v => PCSettingsButtonTouched = v,
+            () => Services.Platform?.OpenSettingsPage());
         AddOption("LowButton", () => LowButton, () => LowButtonTouched, v => LowButtonTouched = v, ResolutionLow);
         AddOption("MediumButton", () => MediumButton, () => MediumButtonTouched, v => MediumButtonTouched = v, ResolutionMedium);
         AddOption("HighButton", () => HighButton, () => HighButtonTouched, v => HighButtonTouched = v, ResolutionHigh);
@@ -78,6 +84,7 @@ public sealed partial class MainMenu
     /// <summary>The saved choices, shown by the option that matches each value.</summary>
     private void ShowSavedOptions()
     {
+        if (PCSettingsButton != null && Services.Platform?.HasSettingsPage != true) PCSettingsButton.Owner.SetActive(false);
         var c = Control;
         if (c == null) return;
         switch (c.ResSelected) { case "Low": ResolutionLow(); break; case "High": ResolutionHigh(); break; default: ResolutionMedium(); break; }
