@@ -170,7 +170,7 @@ public sealed class MainMenuTests
         Assert.Equal("NewGameButton", menu.Focus.Current?.Name);
         rig.Axis("Vertical", -1);
         Assert.Equal("ContinueButton", menu.Focus.Current?.Name);
-        rig.Axis("Vertical", -1);
+        rig.Key(Key.Down); // the arrow keys reach the focus through the binding table
         Assert.Equal("OptionsButton", menu.Focus.Current?.Name);
         Assert.True(rig.Shown("FocusFrame"));
         rig.Key(Key.Enter);

@@ -89,8 +89,9 @@ public static class MenuScreens
     /// <summary>The bloom of the screens: only the lights and the brightest shapes (the moon, Vovi's core) spread.</summary>
     public static BloomEffect ScreenBloom() => new() { Threshold = 0.6f, Intensity = 1.2f, Spread = 4 };
 
+    /// <summary>The keyboard and pad focus: a gold plate the focus puts just under the focused button's face.</summary>
     public static Obj FocusFrame() => new Obj("FocusFrame", "UI").Inactive()
-        .With(new ShapeRenderer { Size = V(100, 50), Color = Look.Hex("#00000000"), SortOrder = 60, OutlineWidth = 4, OutlineColor = Gold });
+        .With(new ShapeRenderer { Size = V(100, 50), Color = Gold, SortOrder = 30 });
 
     public static Obj Tap(string name) => new Obj(name, "UI").With(new SoundSource { Clip = "Tap" });
 

@@ -18,7 +18,7 @@ public sealed class MenuFocus
     /// <summary>An axis push past this counts as one step of the focus.</summary>
     public const float StepThreshold = 0.5f;
     /// <summary>How far the frame reaches past the button's box, in the page's units.</summary>
-    public const float FramePadding = 8f;
+    public const float FramePadding = 5f;
 
     private readonly List<TouchButton> _candidates = new();
     private float _lastH, _lastV;
@@ -146,7 +146,7 @@ public sealed class MenuFocus
         var box = Current.Collider;
         var t = box.Owner.Transform;
         var centre = t.TransformPoint(box.Center);
-        Frame.Transform.Position = new Vector3(centre.X, centre.Y, centre.Z - 0.5f);
+        Frame.Transform.Position = centre; // on the button's own plane: the draw order alone puts it under the face
         var shape = Frame.GetComponent<ShapeRenderer>();
         if (shape != null)
         {
@@ -154,6 +154,9 @@ public sealed class MenuFocus
             var frameScale = Frame.Transform.LossyScale;
             float sx = frameScale.X == 0 ? 1 : frameScale.X, sy = frameScale.Y == 0 ? 1 : frameScale.Y;
             shape.Size = new Vector2(box.Size.X * scale.X / sx + 2 * FramePadding, box.Size.Y * scale.Y / sy + 2 * FramePadding);
+            // a filled frame sits just under the button's own face, so only its rim shows around it
+            var face = box.Owner.GetComponent<ShapeRenderer>();
+            if (face != null) shape.SortOrder = face.SortOrder - 1;
         }
     }
 }
