@@ -23,12 +23,15 @@ public class Mission2nd1PlaythroughTests
         var log = new MemoryLog();
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data };
+        // the cliffs as a new game would reach them: the level in memory, entered through the loading scene
+        var settings = new GameSettings { DataFolder = data, StartScene = "LoadingScene" };
         GameSetup.Configure(host, settings);
         var rt = host.Runtime;
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        string first = GameSetup.FirstScene(rt, settings);
+        GameControl.control.In(rt).LevelName = "Mission 2nd.1";
+        rt.Scenes.LoadNow(first);
         var dumps = new Dictionary<string, Snapshot>();
         var script = InputScript.Load(Path.Combine(content, "scripts", scriptName));
         host.Play(script, onDump: name =>
