@@ -8,6 +8,8 @@ public static class AllScenes
         (BattleTest.Name, BattleTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
+        (IntroScene.Name, IntroScene.Build),
+        (IntroScene1.Name, IntroScene1.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
