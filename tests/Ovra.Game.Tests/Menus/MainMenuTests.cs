@@ -38,10 +38,18 @@ public sealed class MainMenuTests
         Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
         Assert.Equal("IntroScene", GameControl.control.In(rig.Runtime).LevelName);
         Assert.Equal(60f, GameControl.control.In(rig.Runtime).OvraHealthValue);
-        // the intro is not in this build: the loading scene hands back to the menu, which says so and stays usable
-        Assert.True(rig.RunUntil(() => rig.Scene == "MainMenu", 6));
-        rig.Run(1f);
-        Assert.True(rig.Shown("UninstallText"));
+        Assert.True(rig.RunUntil(() => rig.Scene == "IntroScene", 6));
+    }
+
+    [Fact]
+    public void Continue_ToALevelThisBuildLacks_ComesBackToTheMenu_WhichSaysSoAndStaysUsable()
+    {
+        var dir = new TempDataFolder();
+        Save(dir, "Mission 3rd");
+        using var rig = MenuOnMainPage(dir);
+        rig.Tap("ContinueButton");
+        // the menu finds the level missing itself, or the loading scene hands back to the menu
+        Assert.True(rig.RunUntil(() => rig.Shown("UninstallText"), 12));
         Assert.True(rig.RunUntil(() => Menu(rig).Do, 3));
     }
 

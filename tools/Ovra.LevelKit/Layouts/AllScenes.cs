@@ -11,6 +11,8 @@ public static class AllScenes
         (FirstScene.Name, FirstScene.Build),
         (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
         (TitleMenu.StarterName, TitleMenu.BuildStarter),
+        (IntroScene.Name, IntroScene.Build),
+        (IntroScene1.Name, IntroScene1.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
