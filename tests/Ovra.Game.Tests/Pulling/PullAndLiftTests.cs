@@ -56,7 +56,7 @@ public sealed class PullAndLiftTests
         rig.Axis(-1); // backing away, still facing it: a pull
         rig.Frames(Frames(0.8f));
         Assert.True(m.facingRight, "she turned away from what she holds");
-        Assert.Equal(true, m.anim.GetBool("Pull"));
+        Assert.True(m.anim.GetBool("Pull"));
         Assert.True(BlockX(rig, block) < start - 0.5f, "the block did not come with her");
         Assert.InRange(BlockX(rig, block) - rig.Pos.X, gap - 0.1f, gap + 0.1f); // one frame of her step behind
 
