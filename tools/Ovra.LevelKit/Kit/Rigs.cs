@@ -32,6 +32,15 @@ public sealed partial class Level
         => Obj.FromTemplate("Vovi", "Ovra'sHopeCell").At(spawn + CompanionStart)
             .With(new LightBirdFollow(), new Ref(nameof(LightBirdFollow.Ovra), "Ovra"));
 
+    /// <summary>The camera holder that follows "Ovra", over the main camera with its clips, bloom and fog.</summary>
+    public static Obj FollowingCamera(Vector3 start, Color fog, float density, float depth)
+        => Obj.FromTemplate("MainCameraHolder").At(start)
+            .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
+            .Override("Main Camera", new Obj()
+                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" } })
+                .With(new BloomEffect { Threshold = 0.55f, Intensity = 1.1f, Spread = 3 })
+                .With(new FogTint { Color = fog, Density = density, Depth = depth }));
+
     /// <summary>
     /// The rig every OM play scene carries, placed in one call at the end of a layout: the state holders first
     /// in the scene, then the heroine with her health and sounds, the following camera with its clips and
@@ -49,12 +58,7 @@ public sealed partial class Level
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash"),
                 new Ref(nameof(OvraHealth.HealSound), "HealSound")));
         Add(Companion(s.Spawn));
-        Add(Obj.FromTemplate("MainCameraHolder").At(s.CameraStart)
-            .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
-            .Override("Main Camera", new Obj()
-                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" } })
-                .With(new BloomEffect { Threshold = 0.55f, Intensity = 1.1f, Spread = 3 })
-                .With(new FogTint { Color = s.Fog, Density = s.FogDensity, Depth = s.FogDepth })));
+        Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
         Add(Obj.FromTemplate("Camera"));
         Add(Obj.FromTemplate("ButtonCanvas").With(new UIMethods(),
             new Ref(nameof(UIMethods.PuaseBotton), "PuaseCanvas/PauseButton"), new Ref(nameof(UIMethods.ResumeGame), "PuaseCanvas/MenuPage/ResumeGame"),
@@ -138,12 +142,7 @@ public sealed partial class Level
             .With(new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false })
             .With(new OvraHealth { DamageEffectPos = V(10, 12) },
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash")));
-        Add(Obj.FromTemplate("MainCameraHolder").At(s.CameraStart)
-            .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
-            .Override("Main Camera", new Obj()
-                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" } })
-                .With(new BloomEffect { Threshold = 0.55f, Intensity = 1.1f, Spread = 3 })
-                .With(new FogTint { Color = s.Fog, Density = s.FogDensity, Depth = s.FogDepth })));
+        Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
         Add(Obj.FromTemplate("Camera"));
         foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash" })
             Add(Obj.FromTemplate(t));
