@@ -16,6 +16,8 @@ public static class AllScenes
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
+        (PlayerMovementTest.Name, PlayerMovementTest.Build),
+        (WaterTest.Name, WaterTest.Build),
         (StoryBeatsTest.Name, StoryBeatsTest.Build),
     };
 
