@@ -11,6 +11,7 @@ public static class DesktopSettingsUse
     {
         s.ApplyBindings(rt.Input.Bindings);
         rt.Quality.VSync = s.VSync;
+        rt.Quality.FlashScale = s.FlashAmount;
         ApplyForgivingJumps(rt, s.ForgivingJumps);
         rt.Scenes.SceneLoaded += _ => ApplyForgivingJumps(rt, s.ForgivingJumps);
     }

@@ -25,4 +25,13 @@ public sealed class QualitySettings
     public bool HdrSupported { get; set; } = true;
 
     public bool Hdr => HdrAllowed && HdrSupported;
+
+    /// <summary>
+    /// The player's flash strength, 0..1: the front end scales colour-splitting and flashing effects by it
+    /// (chromatic aberration among them), whatever the scene asks for.
+    /// </summary>
+    public float FlashScale = 1f;
+
+    /// <summary>Keep the display awake while the game runs (no screen saver, no blanking).</summary>
+    public bool ScreenNeverSleeps;
 }
