@@ -150,9 +150,13 @@ public sealed partial class Physics2DWorld
                 var tf = t.Fixtures[k];
                 if (!tf.Body.Enabled) continue;
                 _candidates.Clear();
+                // the box comes from the shape where the body is now: the library's stored per-fixture box is
+                // not refreshed when its body moves (only the broad-phase tree is), so two moved sensors would
+                // each look for the other where it used to be
+                tf.Body.GetTransform(out var xf);
                 for (int child = 0; child < tf.ProxyCount; child++)
                 {
-                    tf.GetAABB(out var box, child);
+                    tf.Shape.ComputeAABB(out var box, ref xf, child);
                     _world.QueryAABB(_collectCandidates, ref box);
                 }
                 for (int n = 0; n < _candidates.Count; n++) ConsiderPair(t, tf, _candidates[n]);

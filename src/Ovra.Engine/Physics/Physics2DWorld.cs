@@ -230,9 +230,17 @@ public sealed partial class Physics2DWorld
         }
         else if (rb.Transform.Version != rb.SyncedVersion)
         {
-            // moved by its transform (kinematic movers, teleports)
+            // moved by its transform (kinematic movers, teleports); a kinematic body remembers where the last
+            // step left it, so the next step can move it there with the matching velocity
             var pos = rb.Transform.Position;
             float angle = PhysicsMath.PlanarAngle(rb.Transform.Rotation);
+            if (!rb.HasCarry && rb.BodyType == RigidbodyType2D.Kinematic)
+            {
+                rb.HasCarry = true;
+                rb.CarryFrom = rb.Native.Position.ToNumerics();
+                rb.CarryFromAngle = rb.Native.Rotation;
+            }
+            else if (rb.BodyType == RigidbodyType2D.Dynamic) rb.MovedByTransform = true;
             rb.Native.SetTransform(new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y), angle);
             rb.SyncedVersion = rb.Transform.Version;
             rb.SyncedAngle = angle;
@@ -243,6 +251,7 @@ public sealed partial class Physics2DWorld
     private void DestroyBody(Rigidbody2D rb)
     {
         rb.KeepVelocities();
+        rb.HasCarry = false;
         // its fixtures die with it; their colliders rebuild on whatever owns them now
         for (int k = 0; k < _colliders.Count; k++)
         {
@@ -394,10 +403,13 @@ public sealed partial class Physics2DWorld
         Sync();
         var g = Gravity;
         for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].HasCarry && _bodies[i].Native != null) BeginCarry(_bodies[i], dt);
+        for (int i = 0; i < _bodies.Count; i++)
         {
             var rb = _bodies[i];
             var b = rb.Native;
             if (b == null) continue;
+            if (rb.MovedByTransform) BeginRide(rb, dt);
             var pos = b.Position;
             rb.PreviousPosition = new Vector2(pos.X, pos.Y);
             if (rb.HasMoveTarget)
@@ -428,6 +440,12 @@ public sealed partial class Physics2DWorld
                 b.SetTransform(rb.MoveTarget.ToAether(), b.Rotation);
                 b.LinearVelocity = default;
             }
+            if (rb.Carrying) EndCarry(rb, dt);
+            if (rb.Riding)
+            {
+                rb.Riding = false;
+                b.LinearVelocity -= rb.RideVelocity.ToAether();
+            }
             if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) CopyBack(rb);
             var p = b.Position;
             rb.StepPosition = new Vector2(p.X, p.Y);
@@ -436,6 +454,71 @@ public sealed partial class Physics2DWorld
 
         DeliverContacts();
         TriggerPass();
+    }
+
+    /// <summary>Beyond this distance per step a transform move is a teleport, not a ride.</summary>
+    private const float MaxCarryPerStep = 1f;
+
+    /// <summary>
+    /// A kinematic body moved by its transform goes back to where the last step left it and makes the move
+    /// during the step with the matching velocity, so friction carries what stands on it and what it pushes is
+    /// pushed, instead of being overlapped by a jump. Queries in between have seen it at its new place already.
+    /// </summary>
+    private static void BeginCarry(Rigidbody2D rb, float dt)
+    {
+        rb.HasCarry = false;
+        var b = rb.Native;
+        if (rb.HasMoveTarget || !b.Enabled || rb.BodyType != RigidbodyType2D.Kinematic) return;
+        var to = b.Position.ToNumerics();
+        float toAngle = b.Rotation;
+        var delta = to - rb.CarryFrom;
+        float turn = MathF.IEEERemainder(toAngle - rb.CarryFromAngle, 2f * MathF.PI);
+        if (delta.LengthSquared() > MaxCarryPerStep * MaxCarryPerStep || (delta == Vector2.Zero && turn == 0f)) return;
+        rb.Carrying = true;
+        rb.CarryTo = to;
+        rb.CarryToAngle = toAngle;
+        rb.OwnVelocity = b.LinearVelocity.ToNumerics();
+        rb.OwnAngularVelocity = b.AngularVelocity;
+        var from = rb.CarryFrom.ToAether();
+        b.SetTransformIgnoreContacts(ref from, toAngle - turn);
+        b.LinearVelocity = (rb.OwnVelocity + delta / dt).ToAether();
+        b.AngularVelocity = rb.OwnAngularVelocity + turn / dt;
+    }
+
+    /// <summary>
+    /// A dynamic body under a carried one (a rider parented to its platform) was moved with it by the transform:
+    /// it makes that part of the move during the step too, at the same velocity, so the platform's friction
+    /// does not carry it a second time.
+    /// </summary>
+    private static void BeginRide(Rigidbody2D rb, float dt)
+    {
+        rb.MovedByTransform = false;
+        if (rb.BodyType != RigidbodyType2D.Dynamic || !rb.Native.Enabled) return;
+        for (var t = rb.Transform.Parent; t != null; t = t.Parent)
+        {
+            var carrier = t.Owner.GetComponent<Rigidbody2D>();
+            if (carrier == null) continue;
+            if (!carrier.Carrying) return;
+            var delta = carrier.CarryTo - carrier.CarryFrom;
+            var b = rb.Native;
+            var from = b.Position - delta.ToAether();
+            b.SetTransformIgnoreContacts(ref from, b.Rotation);
+            rb.RideVelocity = delta / dt;
+            b.LinearVelocity += rb.RideVelocity.ToAether();
+            rb.Riding = true;
+            return;
+        }
+    }
+
+    /// <summary>Ends the ride exactly where the transform put the body (plus its own velocity's motion).</summary>
+    private static void EndCarry(Rigidbody2D rb, float dt)
+    {
+        rb.Carrying = false;
+        var b = rb.Native;
+        var end = (rb.CarryTo + rb.OwnVelocity * dt).ToAether();
+        b.SetTransformIgnoreContacts(ref end, rb.CarryToAngle + rb.OwnAngularVelocity * dt);
+        b.LinearVelocity = rb.OwnVelocity.ToAether();
+        b.AngularVelocity = rb.OwnAngularVelocity;
     }
 
     private void CopyBack(Rigidbody2D rb)

@@ -29,7 +29,8 @@ public sealed partial class Physics3DWorld
 
     /// <summary>
     /// The nearest enabled, active box the ray enters within the distance. A box that contains the ray's
-    /// origin is not hit (a camera inside a volume still picks what lies beyond).
+    /// origin is not hit (a camera inside a volume still picks what lies beyond); an origin on a face with the
+    /// ray pointing in hits that box at distance 0.
     /// </summary>
     public bool Raycast(Ray3 ray, out RaycastHit3D hit, float maxDistance = float.PositiveInfinity)
     {
@@ -149,10 +150,15 @@ public sealed class BoxCollider3D : Component
         if (!Slab(o.X, d.X, min.X, max.X, ref tNear, ref tFar)) return false;
         if (!Slab(o.Y, d.Y, min.Y, max.Y, ref tNear, ref tFar)) return false;
         if (!Slab(o.Z, d.Z, min.Z, max.Z, ref tNear, ref tFar)) return false;
-        if (tNear < 0f) return false; // behind, or the origin is inside
-        t = tNear;
+        // an origin on a face, pointing in, is a hit at 0; the round trip into the box's space moves it by a
+        // little float noise (more far from the origin of the world), which must not push it inside
+        float onFace = 4e-6f * (1f + MaxAbs(ray.Origin) + MaxAbs(Vector3.Abs(Size) * Transform.LossyScale));
+        if (tNear < -onFace) return false; // behind, or the origin is inside
+        t = MathF.Max(0f, tNear);
         return true;
     }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static bool Slab(float o, float d, float min, float max, ref float tNear, ref float tFar)
     {

@@ -134,6 +134,15 @@ public sealed class Rigidbody2D : Component
     internal bool HasMoveTarget;
     internal Vector2 PreviousPosition, StepPosition;
     internal bool HasPrevious;
+    // a kinematic body moved by its transform since the last step: where it stood then, and where it goes
+    internal bool HasCarry, Carrying;
+    internal Vector2 CarryFrom, CarryTo;
+    internal float CarryFromAngle, CarryToAngle;
+    internal Vector2 OwnVelocity;
+    internal float OwnAngularVelocity;
+    // a dynamic body moved by its transform since the last step (with a carried parent, it rides along)
+    internal bool MovedByTransform, Riding;
+    internal Vector2 RideVelocity;
 
     internal bool IsLive => !Removed && Owner != null && Owner.IsAlive && Owner.ActiveInHierarchyCache;
 
@@ -146,7 +155,7 @@ public sealed class Rigidbody2D : Component
     protected internal override void OnCopied(Component source)
     {
         Native = null; Registered = false; Queued = false; SettingsDirty = true; SyncedVersion = int.MinValue;
-        PendingForce = default; HasMoveTarget = false; HasPrevious = false;
+        PendingForce = default; HasMoveTarget = false; HasPrevious = false; HasCarry = false; Carrying = false; MovedByTransform = false; Riding = false;
     }
 
     internal BodyType NativeType => _type switch

@@ -42,6 +42,8 @@ public sealed class ProjectileFollow1 : Behaviour
     public const float NormalDamping = 0.7f;
     public const float FastFallDamping = 0.2f;
     public const float FastFallSpeed = -85f;
+    /// <summary>Per-frame amounts of the tuning are meant at this frame rate.</summary>
+    public const float FrameRateBasis = 30f;
 
     /// <summary>The release timer of the last focus has still to be started.</summary>
     private bool _releasePending;
@@ -74,7 +76,8 @@ public sealed class ProjectileFollow1 : Behaviour
             Cam.Play(Shake ? "CamIdleShake" : "CamIdle");
 
         float dx = target.X - lastTargetPosition.X;
-        if (MathF.Abs(dx) > lookAheadMoveThreshold) lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(dx), 0f, 0f);
+        // the threshold is a distance per frame at 30 frames a second: scaled, it reads the same speed at any rate
+        if (MathF.Abs(dx) > lookAheadMoveThreshold * dt * FrameRateBasis) lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(dx), 0f, 0f);
         else lookAheadPos = MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
 
         if (motionBlur && RBS != null && MCamCo != null)
@@ -94,7 +97,8 @@ public sealed class ProjectileFollow1 : Behaviour
         {
             if (damping > FastFallDamping) damping = MathX.Lerp(damping, FastFallDamping, 3.5f * dt);
         }
-        else if (!DoTheDamping && damping < NormalDamping) damping = MathX.Lerp(damping, NormalDamping, 3.5f * dt);
+        // from either side: a focus area's wide smoothing comes back down too
+        else if (!DoTheDamping && damping != NormalDamping) damping = MathX.Lerp(damping, NormalDamping, 3.5f * dt);
 
         if (Focus)
         {
@@ -109,7 +113,7 @@ public sealed class ProjectileFollow1 : Behaviour
             if (DoTheDamping)
             {
                 // after a focus the smoothing comes back only slowly, for a while
-                if (damping < NormalDamping) damping = MathX.Lerp(damping, NormalDamping, 0.05f * dt);
+                if (damping != NormalDamping) damping = MathX.Lerp(damping, NormalDamping, 0.05f * dt);
                 if (_releasePending) { _releasePending = false; StartSequence("WaitDamping"); }
             }
         }

@@ -21,8 +21,37 @@ public static class HeroineDump
             ["playable"] = m.Playable,
             ["health"] = health == null ? null : Round(health.currentHealth),
             ["energy"] = health == null ? null : Round(health.currentEnergy),
+            ["abilities"] = Abilities(m),
         };
+        var targets = rt.FindObjectsOfType<ShootingTarget>();
+        if (targets.Count > 0)
+        {
+            var list = new List<object>();
+            foreach (var t in targets)
+                list.Add(new Dictionary<string, object> { ["name"] = t.Owner.Name, ["hits"] = t.Hits, ["health"] = Round(t.currentHealth) });
+            d["targets"] = list;
+        }
     }
 
     private static object Round(float v) => Math.Round(v, 4);
+
+    /// <summary>What each ability did so far, and which are on at this moment.</summary>
+    private static Dictionary<string, object> Abilities(OvraMovement m)
+    {
+        var t = m.Tally;
+        return new Dictionary<string, object>
+        {
+            ["shots"] = t.Shots,
+            ["energySpent"] = Round(t.EnergySpent),
+            ["moonGravityOn"] = m.MoonGravity,
+            ["moonGravityTimes"] = t.MoonGravityTimes,
+            ["highestLift"] = Round(t.HighestLift),
+            ["powerJumps"] = t.PowerJumps,
+            ["powerJumpCharging"] = m.PJuppmMove,
+            ["bulbBoosts"] = t.BulbBoosts,
+            ["mushroomBounces"] = t.MushroomBounces,
+            ["scriptedWalks"] = t.ScriptedWalks,
+            ["walkingByHerself"] = m.ScriptedWalk,
+        };
+    }
 }

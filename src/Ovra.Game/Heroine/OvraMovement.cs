@@ -12,8 +12,10 @@ namespace Ovra.Game.Heroine;
 /// sounds; and <see cref="Playable"/>, through which scripted sequences take control and give it back.
 /// The collision move of each frame is the <see cref="Controller2D"/> on the same object.
 ///
-/// The attack and the special moves live in further parts of this class; they plug into the per-frame step
-/// through the partial hooks declared at the end of this file.
+/// The per-frame step below is the list of its steps in order. The running, grounding and wall steps are in
+/// Movement/, the jumps too; each ability (attack, moon gravity and the power jump, bulb boost, holding and
+/// lifting, fast-forward, the contacts of her own box) has its own file under Abilities/, reached through the
+/// partial methods declared at the end of this file or by plain calls.
 /// </summary>
 public sealed partial class OvraMovement : Behaviour
 {
@@ -139,7 +141,6 @@ public sealed partial class OvraMovement : Behaviour
 
     private Rigidbody2D _body;
 
-    private static readonly Vector3 RunningLift = new(0, 0.92f, 0);
     private const float AboutFallCheck1X = -0.078f;
 
     // ---- creation ----
@@ -223,210 +224,38 @@ public sealed partial class OvraMovement : Behaviour
         float dt = Time.DeltaTime;
         bool swipeActive = SwipeManagerHolder != null && SwipeManagerHolder.ActiveInHierarchy;
 
-        // 1. running lift: carries her over the small steps of uneven ground
-        if (Grounded && velocity.X != 0 && velocity.Y != 0 && !swipeActive)
-        {
-            var pos = Transform.Position;
-            var lifted = MathX.Lerp(pos, pos + RunningLift, 1.59f * dt);
-            // Never higher than this frame's fall can take back: above about 34 frames a second the full lift
-            // would leave her hopping, off the ground every other frame.
-            float reach = -gravity * dt * dt;
-            if (lifted.Y - pos.Y > reach) lifted.Y = pos.Y + reach;
-            Transform.Position = lifted;
-        }
-
-        // 2.
+        RunningLift(dt, swipeActive);
         if (RunAduioSource != null) RunAduioSource.Pitch = Time.Scale;
-
-        // 3. which input source is in use (last frame's values)
-        if (hInput != 0 && !TouchInUse && !Active) { TouchInUse = true; KeyboardInUse = false; Active = true; }
-        if (input.X != 0 && !KeyboardInUse && !Active) { KeyboardInUse = true; TouchInUse = false; Active = true; }
-        if (hInput == 0 && input.X == 0 && Active && !wallSliding) { TouchInUse = false; KeyboardInUse = false; Active = false; }
-
-        // 4, 5.
+        TrackInputSource();
         UpdatePulling();
         UpdateLiftedPassenger();
-
-        // 6. about to fall: standing still at an edge
-        bool front = Line(tagGround1);
-        AboutFall = Line(tagAboutFallCheck) || Line(tagAboutFallCheck1) || Line(tagAboutFallCheck2);
-        if (AboutFall && !front && controller.collisions.below && input.X == 0 && hInput == 0)
-        {
-            OvraAboutToFall = true;
-            anim?.SetBool("AboutFall", true);
-        }
-        else if (OvraAboutToFall)
-        {
-            OvraAboutToFall = false;
-            anim?.SetBool("AboutFall", false);
-        }
-
-        // 7. a raised speed decays back
-        if (moveSpeed > MoveSpeedHolder) moveSpeed -= 0.3f * dt;
-
-        // 8.
-        G = Line(tagGround) || Line(tagGround1);
-        Grounded = (controller.collisions.below && G) || Grounded1;
-
-        // 9.
-        if (Playable && !TouchInUse) input = new Vector2(Input.GetAxisRaw("Horizontal"), Input.GetAxisRaw("Vertical"));
-        if (!Playable || FakeIt)
-        {
-            input = Vector2.Zero;
-            if (!OvraDemoMove && !swipeActive) hInput = 0;
-        }
-
-        // 10. a charging power jump freezes the input
-        if (PJuppmMove) { hInput = 0; input = Vector2.Zero; }
-
-        // 11.
-        if (controller.collisions.left) wallDirX = -1;
-        if (controller.collisions.right) wallDirX = 1;
-
-        // 12.
-        if ((hInput != 0 || input.X != 0) && Grounded && !Blocked) SetActive(RunAudio, true);
-        else if (RunAudio != null && RunAudio.ActiveSelf) RunAudio.SetActive(false);
-
-        // 13.
+        CheckAboutToFall();
+        if (moveSpeed > MoveSpeedHolder) moveSpeed -= 0.3f * dt; // a raised speed decays back
+        CheckGround(dt);
+        ReadInput(swipeActive);
+        TrackWallSide();
+        UpdateRunSound();
         Move(hInput);
-
-        // 14.
-        if (anim != null)
-        {
-            anim.SetFloat("Speed", MathF.Abs(velocity.X));
-            anim.SetFloat("vSpeed", velocity.Y);
-        }
-
-        // 15.
+        SetAnimatorSpeeds();
         OrientModel(dt);
-
-        // 16. ground and air effects
-        if (G || Grounded1)
-        {
-            GBJump = false;
-            anim?.SetBool("Ground", true);
-            if (!Pullable) { TurnAllow = true; moveSpeed = MoveSpeedHolder; }
-            if (MoonGravity) MoonGravityOut();
-            TimeToMoveBack = false;
-            if (DoubleJumpCap && !Blocked) { DoubleJump = true; SetActive(DoubleJumpShap, false); }
-            SetActive(DoubleJumpSound, false);
-            SetActive(TouchGroundSound, true);
-            SetActive(DustForUnground, false);
-            SetActive(DoubleJumpSound, false);
-            SetActive(LeapJumpSound, false);
-            if (EnterBlcok) RestartSequence("WaitEnterBlock");
-        }
-        else
-        {
-            JumpPowered = false;
-            anim?.SetBool("Ground", false);
-            SetActive(TouchGroundSound, false);
-            SetActive(DustForUnground, true);
-        }
-
-        // 17.
-        Blocked = Line(tagBlock) || Line(tagBlock1);
-        anim?.SetBool("Blocked", Blocked && !GBJump);
-        if (Blocked)
-        {
-            SwitchOffMoonGravity();
-            SetActive(DoubleJumpSound, false);
-            SetActive(LeapJumpSound, false);
-        }
-
-        // 18.
+        GroundAndAirEffects();
+        CheckBlocked();
         UpdateMoonGravityFall();
-
-        // 19.
-        BackBlocked = Line(tagBackBlock);
-        anim?.SetBool("BackBlocked", BackBlocked);
-        if (BackBlocked) moveSpeed = MoveSpeedHolder;
-
-        // 20. air block
-        if (Blocked && !Grounded && !(ovraHealth != null && ovraHealth.isDead))
-        {
-            if (anim != null && anim.CurrentStateName != "OvraAirBlock" && !GBJump && !anim.GetBool("OvraJumpWall"))
-                anim.Play("OvraAirBlock");
-            if (OvraAirBlockDustAudioSource != null && !OvraAirBlockDustAudioSource.IsPlaying) OvraAirBlockDustAudioSource.Play();
-            OvraAirDustPs?.Play();
-        }
-        else if (OvraAirDustPs != null && OvraAirDustPs.IsPlaying) OvraAirDustPs.Stop();
-
-        // 21. a jump off a wall pushes her away from the wall she faces
-        if (TimeToMoveBack && !BackBlocked)
-        {
-            var pos = Transform.Position;
-            var away = new Vector3(facingRight ? -5.5f : 5.5f, 0, 0);
-            Transform.Position = MathX.Lerp(pos, pos + away, 4 * dt);
-        }
-
-        // 22. keyboard run
-        velocity.X = MathX.SmoothDamp(velocity.X, input.X * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
-        if (TurnAllow)
-        {
-            if (input.X > 0 && !controller.collisions.left && !facingRight) Flip();
-            else if (input.X < 0 && !controller.collisions.right && facingRight) Flip();
-        }
-
-        // 23. wall bookkeeping
-        if (Grounded)
-        {
-            wallSliding = false;
-            if (Blocked) DoubleJump = false;
-        }
-        else if (Blocked)
-        {
-            // the first touch of a wall in the air stops the climb once
-            if (!EnterBlcok && !GBJump) { velocity.Y = 0; EnterBlcok = true; }
-            wallSliding = false;
-            DoubleJump = false;
-        }
-        else
-        {
-            wallSliding = false;
-            if (DoubleJumpCap && WallOff) DoubleJump = true;
-        }
-
-        // 24.
-        if (controller.collisions.below && !Blocked && !Bouncing) velocity.Y = 0;
-
-        // 25. something behind her in the air: she turns to face it
-        if (BackBlocked)
-        {
-            TimeToMoveBack = false;
-            DoubleJump = false;
-            if (!Grounded && input.X == 0 && hInput == 0) Flip();
-        }
-
-        // 26. wall slide
-        if ((controller.collisions.left || controller.collisions.right || Blocked) && !G && velocity.Y < 0)
-        {
-            StartWallSlide();
-            if (KeyboardInUse) WallStick(input.X, dt);
-        }
-
-        // 27.
+        CheckBackBlocked();
+        AirBlock();
+        PushBackFromWall(dt);
+        KeyboardRun(dt);
+        WallBookkeeping();
+        StopOnGround();
+        TurnToWhatIsBehind();
+        KeyboardWallSlide(dt);
         if (controller.collisions.above) velocity.Y = 0;
-
-        // 28. keyboard and game-pad buttons
-        if (Playable)
-        {
-            if (Input.GetButtonDown("Fire1")) Shoot();
-            if (Input.GetButtonDown("Fire2") && MoonGravityCap) MoonGravityIn();
-            if (Input.GetButtonUp("Fire2") && MoonGravityCap) MoonGravityOut();
-            if (Input.GetButtonDown("Jump") && !Pullable) Jump();
-            if (Input.GetButtonDown("Fire3") && PullObjectExists() && Pulling) HoldButtonDown();
-            if (Input.GetButtonUp("Fire3") && PullObjectExists() && Pulling) HoldButton = false;
-        }
-        if (TriggerIni && Input.GetButtonUp("Fire3")) IniButton?.Initiation();
-
-        // 29. gravity and the collision move
+        KeyboardButtons();
+        JumpWhenForgiven(dt);
         velocity.Y += gravity * dt;
         MoveNow();
-
-        // 30, 31.
         UpdateAttack();
-        UpdateSkip();
+        UpdateSkip(swipeActive);
     }
 
     // ---- operations ----
@@ -434,29 +263,10 @@ public sealed partial class OvraMovement : Behaviour
     /// <summary>The touch controls' direction: −1, 0 or +1, ignored while the keyboard is in use.</summary>
     public void StartMoving(float horizontalInput)
     {
-        if (Playable && !KeyboardInUse) hInput = horizontalInput;
-    }
-
-    /// <summary>The touch side of the horizontal step (from the per-frame step only).</summary>
-    public void Move(float horizontalInput)
-    {
-        float dt = Time.DeltaTime;
-
-        // she turns only once she has started to move
-        if (velocity.X != 0 && TurnAllow && !wallSliding)
-        {
-            if (horizontalInput > 0 && !facingRight) Flip();
-            else if (horizontalInput < 0 && facingRight) Flip();
-        }
-
-        velocity.X = MathX.SmoothDamp(velocity.X, hInput * moveSpeed, ref velocityXSmoothing, SmoothingTime(), dt);
-
-        if ((controller.collisions.left || controller.collisions.right || Blocked) && !G && velocity.Y < 0)
-        {
-            StartWallSlide();
-            // the stick belongs to the slide: on open ground it would hold her still
-            if (TouchInUse) WallStick(hInput, dt);
-        }
+        if (!Playable || KeyboardInUse) return;
+        // a direction of the player's own ends a walk she was making by herself
+        if (ScriptedWalk && horizontalInput != 0) EndScriptedWalk();
+        if (!ScriptedWalk) hInput = horizontalInput;
     }
 
     public void Flip()
@@ -469,99 +279,6 @@ public sealed partial class OvraMovement : Behaviour
         }
         MirrorX(tagBlock);
         MirrorX(tagBlock1);
-    }
-
-    /// <summary>The jump button.</summary>
-    public void Jump()
-    {
-        float dir = hInput != 0 ? hInput : input.X;
-        bool done = false;
-
-        if (Playable && !Pullable)
-        {
-            if (Grounded && !Blocked)
-            {
-                PlayJumpSound();
-                velocity.Y = jumpVelocity;
-                anim?.Play("OvraJump");
-                MoveNow();
-                done = true;
-            }
-            else if (Blocked && G && !controller.collisions.above)
-            {
-                ClimbJumpFromGround();
-                MoveNow();
-                done = true;
-            }
-
-            if (wallSliding)
-            {
-                DoubleJump = false;
-                WallOff = false;
-                if (!done && dir == 0)
-                {
-                    JumpOffWall();
-                    MoveNow();
-                    done = true;
-                }
-                if (WallJumpCap)
-                {
-                    SetActive(DoubleJumpShap, false);
-                    if (!done && dir == wallDirX)
-                    {
-                        ClimbingWallJump();
-                        MoveNow();
-                        StartSequence(WaitDoubleJump());
-                        done = true;
-                    }
-                    else if (!done && dir != 0)
-                    {
-                        WallLeap();
-                        MoveNow();
-                        done = true;
-                    }
-                }
-            }
-
-            if (!done && DoubleJumpNow())
-            {
-                MoveNow();
-                done = true;
-            }
-        }
-
-        if (!done) BulbBoostJumpStep(dir);
-    }
-
-    /// <summary>The older jump handler: no control checks, no immediate moves, branches not exclusive.</summary>
-    public void JumpSpace()
-    {
-        if (Blocked && Grounded && !controller.collisions.above) ClimbJumpFromGround();
-
-        if (wallSliding && WallJumpCap)
-        {
-            DoubleJump = false;
-            WallOff = false;
-            SetActive(DoubleJumpShap, false);
-            if (input.X == wallDirX) { ClimbingWallJump(); StartSequence(WaitDoubleJump()); }
-            else if (input.X == 0) JumpOffWall();
-            else WallLeap();
-        }
-
-        if (Grounded)
-        {
-            if (!Blocked)
-            {
-                PlayJumpSound();
-                velocity.Y = jumpVelocity;
-                anim?.Play("OvraJump");
-            }
-            return;
-        }
-
-        if (DoubleJumpNow()) SwitchOffMoonGravity();
-
-        BulbBoostJumpStep(input.X);
     }
 
     public void Shoot() => ShootLight();
@@ -582,7 +299,8 @@ public sealed partial class OvraMovement : Behaviour
         if (!Playable) return;
         HoldButton = true;
         var pull = PullObject();
-        if (pull != null) PullDistance = MathF.Abs(pull.Transform.Position.X) - MathF.Abs(Transform.Position.X);
+        // the distance between them, whichever side of the origin they stand
+        if (pull != null) PullDistance = MathF.Abs(pull.Transform.Position.X - Transform.Position.X);
     }
 
     public void HoldButtonUp() => HoldButton = false;
@@ -593,115 +311,6 @@ public sealed partial class OvraMovement : Behaviour
         if (SkipButtonImage != null) SkipButtonImage.Enabled = false;
         Skippable = true;
     }
-
-    // ---- the moves ----
-
-    private void ClimbJumpFromGround()
-    {
-        anim?.SetBool("OvraJumpWall", true);
-        EnterBlcok = true;
-        GBJump = true;
-        RestartSequence("WaitGBJump");
-        if (DoubleJumpCap) DoubleJump = true;
-        anim?.Play("OvraJump");
-        PlayJumpSound();
-        velocity = new Vector3(wallJumpClimb.X * -wallDirX, wallJumpClimb.Y, velocity.Z);
-    }
-
-    private void JumpOffWall()
-    {
-        PlayJumpSound();
-        RestartSequence("WaitEnterBlock");
-        TurnAllow = false;
-        TimeToMoveBack = true;
-        velocity = new Vector3(wallJumpOff.X * -wallDirX, wallJumpOff.Y, velocity.Z);
-        anim?.CrossFade("OvraJumpsOffWall", 0.2f);
-        WallOff = true;
-        moveSpeed = TimetoMoveBackSpeed;
-    }
-
-    private void ClimbingWallJump()
-    {
-        WallOff = false;
-        PlayJumpSound();
-        anim?.Play("OvraWallJump");
-        velocity = new Vector3(wallJumpClimb.X * -wallDirX, wallJumpClimb.Y, velocity.Z);
-    }
-
-    private void WallLeap()
-    {
-        PlayJumpSound();
-        SetActive(LeapJumpSound, true);
-        RestartSequence("WaitEnterBlock");
-        velocity = new Vector3(wallLeap.X * -wallDirX, wallLeap.Y, velocity.Z);
-        anim?.CrossFade("OvraAirWallLeap", 0.2f);
-        WallOff = true;
-    }
-
-    private bool DoubleJumpNow()
-    {
-        // refused on a wall, when blocked, and while a bulb offers its own jump
-        if (Grounded || !DoubleJump || !DoubleJumpCap || wallSliding || Blocked || BulbBoostJump) return false;
-        Restart(DoubleJumpSound);
-        DoubleJump = false;
-        WallOff = false;
-        velocity.Y = 1.2f * jumpVelocity;
-        anim?.CrossFade("OvraDuboleJump", 0.2f);
-        moveSpeed = MoveSpeedHolder;
-        Restart(DoubleJumpShap);
-        TurnAllow = true;
-        TimeToMoveBack = false;
-        return true;
-    }
-
-    private void StartWallSlide()
-    {
-        wallSliding = true;
-        WallOff = false;
-        DoubleJump = false;
-        if (velocity.Y < -wallSlideSpeedMax) velocity.Y = -wallSlideSpeedMax;
-    }
-
-    /// <summary>A wall slide holds for a moment against input pointing away from the wall.</summary>
-    private void WallStick(float dirInput, float dt)
-    {
-        if (timeToWallUnstick > 0)
-        {
-            velocityXSmoothing = 0;
-            velocity.X = 0;
-            if (dirInput != 0 && dirInput != wallDirX)
-            {
-                timeToWallUnstick -= dt;
-                WallOff = true;
-                RestartSequence("WaitEnterBlock");
-                if (DoubleJumpCap) DoubleJump = true;
-                return;
-            }
-        }
-        timeToWallUnstick = wallStickTime;
-    }
-
-    private void OrientModel(float dt)
-    {
-        if (OvraModel == null || Blocked) return;
-        var t = OvraModel.Transform;
-        var r = t.Rotation;
-        if (Grounded)
-        {
-            if (input.X != 0 || hInput != 0)
-            {
-                // a half turn about an axis tilted by the ground angle: faces the camera and leans along the slope
-                var target = MathX.NormalizeSafe(new Quaternion(controller.OvraAngle, 180, 0, 0));
-                t.Rotation = MathX.Slerp(r, target, 0.8f * dt);
-            }
-        }
-        else
-        {
-            t.Rotation = MathX.Slerp(r, Upright, 2 * dt);
-        }
-    }
-
-    private static readonly Quaternion Upright = MathX.NormalizeSafe(new Quaternion(0, 180, 0, 0));
 
     // ---- helpers ----
 
@@ -751,57 +360,23 @@ public sealed partial class OvraMovement : Behaviour
         if (MoonGravity) MoonGravityOut();
     }
 
-    // ---- timed sequences ----
-
-    private IEnumerator WaitEnterBlock()
-    {
-        yield return PauseAwareWait.Seconds(pauseMenu, 0.5f);
-        EnterBlcok = false;
-    }
-
-    private IEnumerator WaitGBJump()
-    {
-        yield return PauseAwareWait.Seconds(pauseMenu, 0.3f);
-        anim?.SetBool("OvraJumpWall", false);
-        EnterBlcok = false;
-        GBJump = false;
-    }
-
-    public IEnumerator WaitDoubleJump()
-    {
-        yield return PauseAwareWait.Seconds(pauseMenu, 0.4f);
-        if (DoubleJumpCap && !Blocked) DoubleJump = true;
-    }
-
-    private IEnumerator WaitPB()
-    {
-        yield return new WaitSeconds(0.5f);
-        FakeIt = false;
-    }
-
-    // ---- where the attack and the special moves plug in ----
+    // ---- where the abilities plug in (each implemented in its own file under Abilities/) ----
 
     /// <summary>On creation: the light bullets and their parts.</summary>
-    partial void GatherAttack();
+    private partial void GatherAttack();
     /// <summary>On creation: the attack sound and particles, if their objects are set.</summary>
-    partial void GatherAttackEffects();
+    private partial void GatherAttackEffects();
     /// <summary>On creation: the lifting and moon-gravity parts.</summary>
-    partial void GatherSpecialMoves();
-    /// <summary>Step 4: pulling and pushing.</summary>
-    partial void UpdatePulling();
-    /// <summary>Step 5: a lifted passenger follows the carrier.</summary>
-    partial void UpdateLiftedPassenger();
+    private partial void GatherSpecialMoves();
     /// <summary>Step 18: moon-gravity fall limits.</summary>
-    partial void UpdateMoonGravityFall();
+    private partial void UpdateMoonGravityFall();
     /// <summary>Step 30: attack upkeep and bullet homing.</summary>
-    partial void UpdateAttack();
-    /// <summary>Step 31: the skip button and the fast-forward.</summary>
-    partial void UpdateSkip();
-    partial void ShootLight();
+    private partial void UpdateAttack();
+    private partial void ShootLight();
     /// <summary>A new target search when one is due.</summary>
-    partial void SearchClosestTarget(string Enemy);
-    partial void EnterMoonGravity();
-    partial void LeaveMoonGravity();
+    private partial void SearchClosestTarget(string Enemy);
+    private partial void EnterMoonGravity();
+    private partial void LeaveMoonGravity();
     /// <summary>The last step of a jump: a jump out of a glowing bulb, when nothing else was done.</summary>
-    partial void BulbBoostJumpStep(float dir);
+    private partial void BulbBoostJumpStep(float dir);
 }

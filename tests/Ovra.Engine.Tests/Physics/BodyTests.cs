@@ -278,4 +278,60 @@ public sealed class BodyTests
         var b = box.Bounds;
         Assert.Same(box, rt.Physics2D.OverlapPoint(new Vector2(b.Center.X, b.Center.Y), LayerMask.Everything));
     }
+
+    /// <summary>Moves its object by setting its transform each frame, along x or y, for a given number of frames.</summary>
+    private sealed class ScriptedMover : Behaviour
+    {
+        public Vector3 PerFrame;
+        public int Frames;
+        public override void OnFrame()
+        {
+            if (Frames <= 0) return;
+            Frames--;
+            Transform.Position += PerFrame;
+        }
+    }
+
+    /// <summary>
+    /// A crate standing on a kinematic platform that a script moves by its transform: friction carries it the
+    /// whole way (the platform moves with the velocity of its transform motion during the step), and a lift
+    /// going up carries it up without tossing it on the way (an abrupt stop lets it rise a little, as it would).
+    /// </summary>
+    [Theory]
+    [InlineData(0.05f, 0f, 1f, false)]   // 3 units right over 60 frames
+    [InlineData(0.05f, 0f, 3f, false)]   // the same with a heavier fall, as the older controller's body has
+    [InlineData(-0.1f, 0f, 3f, false)]   // faster, to the left
+    [InlineData(0f, 0.05f, 3f, false)]   // a lift going up
+    [InlineData(0.05f, 0f, 3f, true)]    // a rider parented to the platform is carried once, not twice
+    [InlineData(0f, 0.05f, 3f, true)]
+    public void ARiderOnAPlatformMovedByItsTransformIsCarriedAllTheWay(float dx, float dy, float gravityScale, bool parented)
+    {
+        var rt = PhysicsScene.Runtime();
+        var platform = rt.Obj("Platform", 0f, 0f);
+        platform.Body(RigidbodyType2D.Kinematic);
+        platform.Box(20f, 0.5f);
+        var crate = rt.Obj("Crate", 0f, 0.75f);
+        var rb = crate.Body(RigidbodyType2D.Dynamic);
+        rb.GravityScale = gravityScale;
+        rb.FreezeRotation = true;
+        crate.Box();
+        rt.Steps(30); // settled
+        if (parented) crate.Transform.SetParent(platform.Transform);
+        var start = rb.Position;
+        var mover = platform.AddComponent<ScriptedMover>();
+        mover.PerFrame = new Vector3(dx, dy, 0f);
+        mover.Frames = 60;
+        float highest = 0f;
+        for (int i = 0; i < 90; i++)
+        {
+            rt.Steps(1);
+            if (mover.Frames > 0) highest = MathF.Max(highest, rb.Position.Y - platform.Transform.Position.Y);
+        }
+
+        var moved = rb.Position - start;
+        PhysicsScene.Near(new Vector2(dx, dy) * 60f, moved, 0.05f);
+        Assert.True(highest < 0.8f, $"tossed {highest - 0.75f} above the platform");
+        var p = platform.Transform.Position;
+        PhysicsScene.Near(new Vector2(dx, dy) * 60f, new Vector2(p.X, p.Y), 1e-5f); // where the script put it
+    }
 }

@@ -57,6 +57,39 @@ public sealed class Picking3DTests
         Assert.False(rt.Physics3D.Raycast(cam.ScreenPointToRay(new Vector2(5f, 5f)), out _));
     }
 
+    /// <summary>
+    /// A ray whose origin lies on a face of a box (a camera placed on a button's face) and points into it hits
+    /// that box at distance 0, however the box is turned and scaled; from inside, or pointing away, it does not.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 1f)]
+    [InlineData(0f, 0f, 3f, 2f, 0.5f)]
+    [InlineData(30f, 0f, 1f, 1f, 1f)]
+    [InlineData(17f, 41f, 2.5f, 0.7f, 1.3f)]
+    [InlineData(-63f, 12f, 0.3f, 4f, 2f)]
+    public void ARayFromAFaceIntoTheBoxHitsItAtDistanceZero(float yaw, float roll, float sx, float sy, float sz)
+    {
+        var rt = PhysicsScene.Runtime();
+        var box = Box3(rt, "Button", new Vector3(103.7f, -41.3f, 12.9f), new Vector3(1.3f, 0.9f, 0.4f));
+        box.Center = new Vector3(0.1f, -0.2f, 0.05f);
+        box.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(yaw * MathX.Deg2Rad, 0f, roll * MathX.Deg2Rad);
+        box.Transform.LocalScale = new Vector3(sx, sy, sz);
+        var t = box.Transform;
+        // points on the near (-z) face, in the box's own space
+        foreach (var (u, v) in new[] { (0f, 0f), (0.3f, -0.2f), (-0.45f, 0.4f) })
+        {
+            var local = box.Center + new Vector3(u * box.Size.X, v * box.Size.Y, -0.5f * box.Size.Z);
+            var onFace = t.TransformPoint(local);
+            var inward = Vector3.Normalize(t.TransformPoint(local + Vector3.UnitZ) - onFace);
+            Assert.True(rt.Physics3D.Raycast(new Ray3(onFace, inward), out var hit), $"missed from {onFace}");
+            Assert.Same(box, hit.Collider);
+            PhysicsScene.Near(0f, hit.Distance, 1e-4f);
+            Assert.False(rt.Physics3D.Raycast(new Ray3(onFace, -inward), out _));
+        }
+        var inside = t.TransformPoint(box.Center);
+        Assert.False(rt.Physics3D.Raycast(new Ray3(inside, t.TransformDirection(Vector3.UnitZ)), out _));
+    }
+
     [Fact]
     public void RotatedAndScaledBoxIsTestedInItsOwnSpace()
     {

@@ -197,4 +197,82 @@ public sealed class TriggerTests
         Assert.Equal(55, counter.Stays + 1); // the first frame was the enter
         Assert.True(spent < 256, $"{spent} bytes over 50 frames"); // first-call warm-up only
     }
+
+    /// <summary>Keeps its object at an offset from a target by setting its transform each frame.</summary>
+    private sealed class Follow : Behaviour
+    {
+        public Transform Target;
+        public Vector3 Offset;
+        public override void OnFrame() => Transform.Position = Target.Position + Offset;
+    }
+
+    /// <summary>Walks its object right by setting its transform each frame.</summary>
+    private sealed class Walk : Behaviour
+    {
+        public override void OnFrame() => Transform.Position += new Vector3(0.1f, 0f, 0f);
+    }
+
+    /// <summary>
+    /// A walking heroine, a companion following her with a child trigger "Energy", and a kinematic trigger orb
+    /// that comes to meet it: both triggers move, so neither side may look for the other where it used to be.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "transform")]
+    [InlineData(false, "velocity")]
+    [InlineData(false, "placed")]
+    [InlineData(true, "transform")]
+    [InlineData(true, "velocity")]
+    [InlineData(true, "placed")]
+    public void ATriggerMovingOntoAnotherMovingTriggerEntersOnce(bool companionHasBody, string orbMove)
+    {
+        var rt = PhysicsScene.Runtime();
+        var ovra = rt.Obj("Ovra", 0f, 0f);
+        ovra.Body(RigidbodyType2D.Kinematic);
+        ovra.Box();
+        ovra.AddComponent<Walk>();
+        var companion = rt.Obj("Companion", -1f, 2f);
+        if (companionHasBody) companion.Body(RigidbodyType2D.Kinematic);
+        var follow = companion.AddComponent<Follow>();
+        follow.Target = ovra.Transform;
+        follow.Offset = new Vector3(-1f, 2f, 0f);
+        var energy = rt.Obj("Energy", 0f, 0f, parent: companion.Transform);
+        energy.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var energyLog = energy.Log();
+        var orb = rt.Obj("Orb", 20f, 2f);
+        var orbBody = orb.Body(RigidbodyType2D.Kinematic);
+        orb.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var orbLog = orb.Log();
+        rt.Steps(5);
+
+        if (orbMove == "velocity") orbBody.Velocity = new Vector2(-10f, 0f);
+        for (int i = 0; i < 100 && orbLog.Lines.Count == 0; i++)
+        {
+            if (orbMove == "transform") orb.Transform.Position += new Vector3(-0.2f, 0f, 0f);
+            if (orbMove == "placed" && i == 10) orb.Transform.Position = energy.Transform.Position;
+            rt.Steps(1);
+        }
+
+        Assert.Equal("enter:Energy", Assert.Single(orbLog.Lines));
+        Assert.Equal("enter:Orb", Assert.Single(energyLog.Lines));
+    }
+
+    [Fact]
+    public void TwoTriggerAreasMovedByTheirTransformsMeet()
+    {
+        var rt = PhysicsScene.Runtime();
+        var area = rt.Obj("Area", -1f, 2f);
+        area.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var orb = rt.Obj("Orb", 20f, 2f);
+        orb.Body(RigidbodyType2D.Kinematic);
+        orb.AddComponent<CircleCollider2D>().IsTrigger = true;
+        var orbLog = orb.Log();
+        rt.Steps(3);
+
+        area.Transform.Position = new Vector3(3f, 2f, 0f);
+        rt.Steps(2);
+        orb.Transform.Position = new Vector3(3.2f, 2f, 0f);
+        rt.Steps(1);
+
+        Assert.Equal(new[] { "enter:Area" }, orbLog.Lines);
+    }
 }

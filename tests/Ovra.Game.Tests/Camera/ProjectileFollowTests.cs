@@ -83,7 +83,7 @@ public class ProjectileFollowTests
         using var rig = new PlayScreenRig();
         var follow = rig.Runtime.Find("MainCameraHolder").GetComponent<ProjectileFollow1>();
         rig.Run(3f);
-        Assert.Equal(1f, follow.damping); // the authored smoothing stands until something lowers it
+        Assert.Equal(0.7f, follow.damping, 2); // the authored 1 settles to the normal smoothing
         rig.Runtime.Find("Ovra").Transform.Position = new Vector3(300f, 0f, 0f); // past the floor's end
         rig.Run(4f);
         Assert.True(rig.Ovra.velocity.Y < ProjectileFollow1.FastFallSpeed);
@@ -91,6 +91,36 @@ public class ProjectileFollowTests
         rig.Runtime.Find("Ovra").Transform.Position = new Vector3(0f, 0.8f, 0f);
         rig.Run(3f);
         Assert.Equal(0.7f, follow.damping, 1);
+    }
+
+    [Theory]
+    [InlineData(4f)]   // a focus area's wide smoothing
+    [InlineData(0.2f)] // a fast fall's tight one
+    public void TheSmoothingReturnsToNormalFromEitherSide(float start)
+    {
+        var (rt, follow, _) = Tiny();
+        rt.Frame(Dt);
+        follow.damping = start;
+        Run(rt, 3f);
+        Assert.Equal(ProjectileFollow1.NormalDamping, follow.damping, 2);
+    }
+
+    [Theory]
+    [InlineData(60, 6f, true)]   // her running speed engages the look-ahead at 60 frames a second
+    [InlineData(30, 6f, true)]
+    [InlineData(60, 2f, false)]  // a slow shuffle does not, at either rate
+    [InlineData(30, 2f, false)]
+    public void TheLookAheadThresholdIsASpeedAtAnyFrameRate(int fps, float speed, bool engages)
+    {
+        var (rt, follow, target) = Tiny();
+        float dt = 1f / fps;
+        rt.Frame(dt);
+        for (int i = 0; i < fps / 2; i++)
+        {
+            target.Position += new Vector3(speed * dt, 0, 0);
+            rt.Frame(dt);
+        }
+        Assert.Equal(engages ? follow.lookAheadFactor : 0f, follow.lookAheadPos.X, 2);
     }
 
     [Fact]

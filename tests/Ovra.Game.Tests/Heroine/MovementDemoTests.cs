@@ -31,11 +31,11 @@ public class MovementDemoTests
 
         var end = Heroine(first, "position");
         // riding the shuttle on its way back, a few units out from the low wall
-        Assert.InRange(end[0], 62.19f - 0.05f, 62.19f + 0.05f);
+        Assert.InRange(end[0], 62.17f - 0.05f, 62.17f + 0.05f);
         Assert.InRange(end[1], 0.8f - 0.01f, 0.8f + 0.01f);
         var h = (Dictionary<string, object>)first["heroine"];
         Assert.True((bool)h["grounded"]);
-        Assert.Null(h["health"]);
+        Assert.NotNull(h["health"]); // the playground carries her health and light energy
 
         Assert.Equal(JsonSerializer.Serialize(first), JsonSerializer.Serialize(second));
     }

@@ -12,7 +12,7 @@ internal sealed class MovementLevel
     public readonly GameHost Host;
     public readonly OvraMovement Ovra;
 
-    public MovementLevel()
+    public MovementLevel(bool forgiving = false)
     {
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("content folder not found");
         string data = Path.Combine(Path.GetTempPath(), "ovra-heroine-test-" + Guid.NewGuid().ToString("N"));
@@ -20,6 +20,9 @@ internal sealed class MovementLevel
         GameSetup.Configure(Host, new GameSettings { StartScene = "MovementTest", DataFolder = data });
         Host.Runtime.Scenes.LoadNow("MovementTest");
         Ovra = Host.Runtime.Find("Ovra").GetComponent<OvraMovement>();
+        Ovra.ForgivingJumps = forgiving;
+        // the bare movement: the yard's special moves stay locked here
+        Ovra.MoonGravityCap = Ovra.PowerJumpCap = Ovra.BulbBoostCap = false;
         Frames(5); // settle on the ground
     }
 

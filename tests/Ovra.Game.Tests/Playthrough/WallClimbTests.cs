@@ -12,7 +12,7 @@ public sealed class WallClimbTests
     [InlineData(2)]    // lets go at once: she comes down on the pillar's top
     [InlineData(40)]   // lets go on the way up: the lip on the cliff's edge catches her
     [InlineData(60)]
-    [InlineData(400)]  // holds right all the way: onto the cliff
+    [InlineData(150)]  // holds right all the way up: onto the cliff (longer, at her running speed, runs her on past its far side)
     public void The_launch_up_the_shaft_lands_on_a_ledge_and_never_over_the_pillar(int framesHeld)
     {
         string content = ContentLibrary.Locate();

@@ -44,14 +44,14 @@ public sealed class ElevatorTests
         float startX = rig.Pos.X, platformX = platform.Transform.Position.X;
         rig.Seconds(1);
         float carried = rig.Pos.X - startX, moved = platform.Transform.Position.X - platformX;
-        // carried along with it (a dynamic rider keeps only part of its parent's move for now: see the notes)
-        Assert.True(carried > 0.5f * moved && carried <= moved + 0.05f, $"she moved {carried}, the platform {moved}");
+        // carried along with it, all the way and no further
+        Assert.True(MathF.Abs(carried - moved) < 0.05f, $"she moved {carried}, the platform {moved}");
 
         rig.Tap("Jump");
-        rig.Seconds(0.6f);
-        Assert.Null(rig.Pm.Transform.Parent);        // out of its area, back at the root
-        float x = rig.Pos.X;
         rig.Seconds(0.3f);
+        Assert.Null(rig.Pm.Transform.Parent);        // above its area, back at the root
+        float x = rig.Pos.X;
+        rig.Seconds(0.1f);                           // still in the air (she comes back down onto it later)
         Assert.True(MathF.Abs(rig.Pos.X - x) < 0.05f, "a rider let go keeps no share of the platform's move");
     }
 

@@ -27,8 +27,6 @@ public class PlayScreenLayoutTests
         var ui = rig.Ui;
         ui.InitiationB.Owner.SetActive(true);
         ui.InitiationB1.Owner.SetActive(true);
-        ui.SkipeButton.Enabled = true;
-        ui.SkipeButton.GetComponent<Renderer>().Enabled = true;
         // the pause pages are shown by the menu's own states
         string state = group switch
         {
@@ -39,6 +37,9 @@ public class PlayScreenLayoutTests
         };
         if (state != null) rig.Pause.PMAnim.Play(state);
         rig.Frames(2);
+        // the skip button shows only during a cut-scene; shown here by hand after the heroine's step has run
+        ui.SkipeButton.Enabled = true;
+        ui.SkipeButton.GetComponent<Renderer>().Enabled = true;
         var root = rt.Find(group);
 
         var boxes = new List<BoxCollider3D>();

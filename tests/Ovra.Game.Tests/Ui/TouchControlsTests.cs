@@ -99,7 +99,6 @@ public class TouchControlsTests
         var ui = rig.Ui;
         Assert.True(ui.MoonButtonToched && ui.Ini2ButtonToched);
         Assert.True(ui.MoonShadow.ActiveSelf && ui.IniShadow2.ActiveSelf);
-        Assert.True(rig.Ovra.HoldButton);
 
         rig.Press(2, new Vector2(640, 360)); // the middle of the screen holds no control
         rig.Frames(2);

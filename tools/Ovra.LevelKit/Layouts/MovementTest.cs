@@ -1,4 +1,6 @@
 using Ovra.Engine;
+using Ovra.Game.Cameras;
+using Ovra.Game.Events;
 using Ovra.Game.Heroine;
 using static Ovra.LevelKit.Level;
 
@@ -7,7 +9,9 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// The heroine's playground: flat ground, slopes of 30, 45 and 55 degrees, a low ceiling, a gap, walls for
 /// slides and wall jumps, and moving platforms (back and forth, round, up). Its recorded demo run replays in
-/// a test, so every solid keeps its exact place.
+/// a test, so every solid keeps its exact place. To the left of the start lies the abilities yard: an area that
+/// walks her on by herself, a bounce mushroom, a target to shoot, a moon-gravity shaft, a glowing bulb and a
+/// ledge only the power jump reaches; the playground unlocks every ability by hand.
 /// </summary>
 public static class MovementTest
 {
@@ -19,8 +23,9 @@ public static class MovementTest
     public static SceneDoc Build()
     {
         var L = new Level(Name, "A level author's playground for the heroine: flat ground, slopes of 30, 45 and 55 degrees, a low\nceiling, a gap, walls for slides and wall jumps, and moving platforms (back and forth, round, up).");
-        L.Add(new Obj("MainCamera") { Tag = "MainCamera" }.At(43, 8, -10).With(new Camera { Orthographic = true, OrthographicSize = 28 }));
-        L.Add(new Obj("Sky").At(43, 8, 5).With(Rect(140, 70, Look.Hex("#1d2b4aff"), Look.Hex("#0b1020ff"), sort: -100)));
+        L.Add(new Obj("MainCamera") { Tag = "MainCamera" }.At(0, 3, -10).With(new Camera { Orthographic = true, OrthographicSize = 9 })
+            .With(new ProjectileFollow1 { XDistance = 0, YDistance = 1.5f, damping = 0.7f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra")));
+        L.Add(new Obj("Sky").At(13, 8, 5).With(Rect(220, 70, Look.Hex("#1d2b4aff"), Look.Hex("#0b1020ff"), sort: -100)));
 
         Obj Solid(string name, double x, double y, double w, double h, Color top)
             => L.Add(new Obj(name, "Ground").At(x, y).With(new BoxCollider2D { Size = V(w, h) }).With(Rect(w, h, top, Bottom)));
@@ -55,8 +60,32 @@ public static class MovementTest
         Solid("Ground High", 85, 3, 12, 6.5, Top);
         Solid("Wall Far", 91.5, 10, 1, 20, WallTop);
 
-        L.Add(Obj.FromTemplate("Ovra", "Ovra").At(0, 0.8, 0));
+        AbilitiesYard(L, Solid);
+
+        L.Add(Obj.FromTemplate("Ovra", "Ovra").At(0, 0.8, 0)
+            .With(new OvraMovement { MoonGravityCap = true, PowerJumpCap = true, BulbBoostCap = true })
+            .With(new OvraHealth()));
+        L.Add(Obj.FromTemplate("Camera")); // the overlay camera the health display is drawn with
+        L.Add(Obj.FromTemplate("HealthUI"));
         L.Add(new Obj("Abilities").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         return L.Scene;
+    }
+
+    // ---- the abilities yard, leftwards from the start ----
+    public const double WalkAreaX = -8, MushroomX = -16, TargetX = -27, ShaftX = -40, BulbX = -50, PowerLedgeX = -62;
+    public const double PowerLedgeTop = 10.5;
+
+    static void AbilitiesYard(Level L, Func<string, double, double, double, double, Color, Obj> solid)
+    {
+        solid("Ground Yard", -48, -2, 84, 4, Top);
+        L.Trigger("Walk Area", WalkAreaX, 1.5, 1, 3, P(new OvraTriggerController { OvraMoves = true, DelayOvraMoves = 0.3f }));
+        L.Sign("Walk Sign", WalkAreaX, 3.5, "walks on by herself");
+        L.Add(Obj.FromTemplate("BounceMushroom").At(MushroomX, 0.45));
+        L.Add(Obj.FromTemplate("ShootingTarget").At(TargetX, 2.2));
+        L.Add(Obj.FromTemplate("LiftZone").At(ShaftX, 8));
+        L.Sign("Shaft Sign", ShaftX + 3, 3.5, "{Jump}, hold {Fire2}: rise");
+        L.Add(Obj.FromTemplate("BoostBulb").At(BulbX, 3.6));
+        solid("Power Ledge", PowerLedgeX - 3, PowerLedgeTop / 2, 6, PowerLedgeTop, WallTop);
+        L.Sign("Power Sign", PowerLedgeX + 3, 3.5, "stand still, hold {Fire2}: power jump");
     }
 }
