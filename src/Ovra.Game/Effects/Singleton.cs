@@ -39,9 +39,7 @@ public abstract class Singleton<T> : Behaviour where T : Behaviour
     {
         if (rt == null) return false;
         if (instance.TryGetValue(rt, out var kept) && !kept.Missing()) return true;
-        var all = rt.FindObjectsOfType<T>();
-        if (all.Count == 0) return false;
-        instance.AddOrUpdate(rt, all[0]);
-        return true;
+        // only asks: the first Instance still reports a scene holding more than one
+        return rt.FindObjectsOfType<T>().Count > 0;
     }
 }
