@@ -17,47 +17,18 @@ public static class DesktopSettingsUse
     }
 
     /// <summary>
-    /// The hook for the "Forgiving jumps" option (coyote time and a jump buffer on the heroine's movement):
-    /// sets the movement's public switch <c>ForgivingJumps</c> on every heroine of the scene. Until the
-    /// movement has that switch, nothing is set and the option is only kept in the file.
+    /// The "Forgiving jumps" option (coyote time and a jump buffer): sets the movement's switch on every
+    /// heroine of the scene; returns how many it set.
     /// </summary>
     public static int ApplyForgivingJumps(GameRuntime rt, bool on)
     {
-        if (ForgivingSwitch == null) return 0;
         int set = 0;
         foreach (var o in rt.FindObjectsOfType<OvraMovement>(includeInactive: true))
         {
-            ForgivingSwitch.SetValue(o, on);
+            o.ForgivingJumps = on;
             set++;
         }
         return set;
-    }
-
-    /// <summary>The movement's switch, when it has one (a public bool field or property).</summary>
-    static readonly System.Reflection.MemberInfo ForgivingMember =
-        (System.Reflection.MemberInfo)typeof(OvraMovement).GetField("ForgivingJumps") ?? typeof(OvraMovement).GetProperty("ForgivingJumps");
-
-    static readonly Switch ForgivingSwitch = Switch.For(ForgivingMember);
-
-    sealed class Switch
-    {
-        readonly System.Reflection.FieldInfo field;
-        readonly System.Reflection.PropertyInfo property;
-
-        Switch(System.Reflection.FieldInfo f, System.Reflection.PropertyInfo p) { field = f; property = p; }
-
-        public static Switch For(System.Reflection.MemberInfo m) => m switch
-        {
-            System.Reflection.FieldInfo f when f.FieldType == typeof(bool) => new Switch(f, null),
-            System.Reflection.PropertyInfo p when p.PropertyType == typeof(bool) && p.CanWrite => new Switch(null, p),
-            _ => null,
-        };
-
-        public void SetValue(object target, bool value)
-        {
-            if (field != null) field.SetValue(target, value);
-            else property.SetValue(target, value);
-        }
     }
 
     /// <summary>A scene where she plays: the heroine is there with her movement.</summary>

@@ -13,7 +13,7 @@ namespace Ovra.Game.Creatures;
 /// only: the hurting is done by a damage zone on its jaws. It reads the heroine's <see cref="PlayerMovement"/>:
 /// her input, and whether a cut-scene has frozen her (a missing controller counts as frozen).
 /// </summary>
-public sealed class EnemyFollowing : Behaviour, ILivingCreature
+public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
 {
     public int startingHealth = 100;
     public int currentHealth;
@@ -72,6 +72,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
         currentHealth = startingHealth;
         EnemyModelAnim = EnemyModel?.GetComponent<Animator>();
         OvraMovement = Find("Ovra")?.GetComponent<PlayerMovement>();
+        RequireOlderController(this, OvraMovement);
         string self = Owner.Name;
         tagBlock = Owner.FindChildPath("Allosaurus_01/BlockedCheck")?.Transform ?? Find(self + "/Allosaurus_01/BlockedCheck")?.Transform;
         tagGround = Owner.FindChildPath("Allosaurus_01/GroundCheck")?.Transform ?? Find(self + "/Allosaurus_01/GroundCheck")?.Transform;
@@ -159,7 +160,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
         if (distance < BiteRange) Speed = 0f;
 
         // 9.
-        if (Hiting) StartSequence(WaitHit());
+        if (Hiting) _hitWait.Start(Time.TimeSinceStartPrecise);
 
         // 10. standing poses hold it still
         if (anim != null && (anim.IsInState("Allosaurus_Idle") || anim.IsInState("Allosaurus_Attack02")))
@@ -201,7 +202,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
                 else if (her.Y > me.Y) { anim?.SetBool("RunAttack", false); anim?.SetBool("RunAttack2", true); }
                 Sound(RoarAudio, true); Sound(IdleAttackAudio, false);
                 Speed = RunAttackSpeed;
-                StartSequence(WaitRunAttackFalse());
+                _runBiteWait.Start(Time.TimeSinceStartPrecise);
             }
         }
 
@@ -220,7 +221,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
         if (!FlipMovement || (!Movement && !Hiting && (input == 1f || input == -1f) && currentHealth >= 1))
         {
             anim?.SetBool("Attack", false);
-            StartSequence(WaitMove());
+            _moveWait.Start(Time.TimeSinceStartPrecise);
             Sound(RoarAudio, false); Sound(WalkAudio, false); Sound(IdleAttackAudio, false);
         }
     }
@@ -298,20 +299,30 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
         Speed = WalkSpeed;
     }
 
-    private IEnumerator WaitHit()
+    // three waits started again in every frame their condition holds: kept in rings, not as sequences
+    private readonly OverlappingWait _hitWait = new(0.3f), _moveWait = new(2f), _runBiteWait = new(0.25f);
+
+    // they end where sequences would: after every behaviour's frame step
+    public override void OnLateFrame()
     {
-        yield return new WaitSeconds(0.3f);
-        if (Death) yield break;
+        double now = Time.TimeSinceStartPrecise;
+        if (_hitWait.Ended(now)) HitOver();
+        if (_moveWait.Ended(now)) MoveAgain();
+        if (_runBiteWait.Ended(now)) RunBiteOver();
+    }
+
+    private void HitOver()
+    {
+        if (Death) return;
         EnemyModelAnim?.SetBool("Hit", false);
         SetKinematic(false);
         FlipMovement = Movement = true;
         Hiting = false;
     }
 
-    private IEnumerator WaitMove()
+    private void MoveAgain()
     {
-        yield return new WaitSeconds(2f);
-        if (Hiting) yield break;
+        if (Hiting) return;
         SetKinematic(false);
         Movement = true;
     }
@@ -324,9 +335,8 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature
         SetKinematic(false);
     }
 
-    private IEnumerator WaitRunAttackFalse()
+    private void RunBiteOver()
     {
-        yield return new WaitSeconds(0.25f);
         SetKinematic(false);
         Enter = false;
         Speed = WalkSpeed;

@@ -15,7 +15,7 @@ namespace Ovra.Game.Creatures;
 /// killed, it drops heavily, shakes the camera once on landing and leaves an energy pickup. Without her it
 /// glides back to its branch and settles there after 7 seconds.
 /// </summary>
-public sealed class Condor : Behaviour, ILivingCreature
+public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
 {
     public SceneObject EnemyModel;
     public Animator EnemyModelAnim;
@@ -56,6 +56,7 @@ public sealed class Condor : Behaviour, ILivingCreature
     public const float MaxTilt = 10f;
 
     private BoxCollider2D _box;
+    private StrikeOnce _struck; // the body and the talons both meet a bullet
 
     public bool Alive => currentHealth > 0;
 
@@ -200,7 +201,7 @@ public sealed class Condor : Behaviour, ILivingCreature
         bool alive = currentHealth > 0;
         if (o.Tag == "tag_Ground1" && _box != null) Physics2D.IgnoreCollision(other, _box);
         if (OnLayer(o, Runtime, "Ground") && !Death) EndDive();
-        if (o.Tag == "LightBullet" && alive)
+        if (o.Tag == "LightBullet" && alive && _struck.First(o, Time.FrameCount))
         {
             ReadyAttack = false;
             currentHealth -= BulletDamage;
@@ -315,12 +316,7 @@ public sealed class CondorTrigger : Behaviour
         var c = CondorMove;
         var m = ovraMovement;
         c.TriggerIn = true;
-        if (m != null)
-        {
-            m.SearchForEnemy = true;
-            if (m.Shootable) m.AnotherEnemy = true;
-            m.Shootable = true;
-        }
+        Engagement.Enter(m);
         bool herLeft = other.Owner.Transform.Position.X < Transform.Position.X;
         var anim = CondorAnimator;
         if (anim != null && !anim.IsInState("CondorIdleOnTheBranch"))
@@ -352,9 +348,7 @@ public sealed class CondorTrigger : Behaviour
         if (CondorHolderBody != null) CondorHolderBody.Velocity = Vector2.Zero;
         if (m != null)
         {
-            m.SearchForEnemy = true;
-            if (!m.AnotherEnemy) m.Shootable = false;
-            m.AnotherEnemy = false;
+            Engagement.Leave(m);
             m.Completed = false;
             m.CondorTriggerIn = false;
         }

@@ -14,7 +14,7 @@ namespace Ovra.Game.Creatures;
 /// <see cref="TouchDamage"/>; the older controller's light bullet costs it 18. It reads her
 /// <see cref="PlayerMovement"/>: a frozen (or missing) controller stops it.
 /// </summary>
-public sealed class SpiderGround : Behaviour, ILivingCreature
+public sealed class SpiderGround : Behaviour, ILivingCreature, ILightTarget
 {
     public SceneObject EnemyModel;
     public Animator EnemyModelAnim;
@@ -38,12 +38,15 @@ public sealed class SpiderGround : Behaviour, ILivingCreature
     public const float MaxTilt = 10f;
 
     public bool Alive => currentHealth > 0;
+    private StrikeOnce _struck; // the body and the sting both meet a bullet
 
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && Detected;
 
+    // authored switched off (its area wakes it), so its health is set on creation, not on its first frame
+    public override void OnCreated() => currentHealth = startingHealth;
+
     public override void OnFirstFrame()
     {
-        currentHealth = startingHealth;
         EnemyModelAnim = EnemyModel?.GetComponent<Animator>() ?? EnemyModelAnim;
         OvraMovement = Ovra?.Owner.GetComponent<PlayerMovement>();
         ovraHealth = Ovra?.Owner.GetComponent<OvraHealth>();
@@ -93,7 +96,7 @@ public sealed class SpiderGround : Behaviour, ILivingCreature
     public override void OnTriggerEnter(Collider2D other)
     {
         var o = other.Owner;
-        if (IsOlderBullet(Runtime, o) && currentHealth > 0)
+        if (IsOlderBullet(Runtime, o) && currentHealth > 0 && _struck.First(o, Time.FrameCount))
         {
             currentHealth -= BulletDamage;
             BulletStrike(o);
@@ -187,6 +190,7 @@ public sealed class OnEnterTriggerSpiderGround : Behaviour
         SPGModelAnim = SPGModel?.GetComponent<Animator>();
         var ovra = Find("Ovra");
         OvraMovement = ovra?.GetComponent<PlayerMovement>();
+        RequireOlderController(this, OvraMovement);
         IgnoreHer(ovra);
     }
 
@@ -255,7 +259,7 @@ public sealed class OnEnterTriggerSpiderGround : Behaviour
 /// <see cref="DelayAttack"/> seconds, aiming ahead of her when she runs. Light costs it
 /// <see cref="DamageAmount"/> a hit; killed, it drops, lands in a pose matched to the slope and leaves a pickup.
 /// </summary>
-public sealed class SpiderCellingShoot : Behaviour, ILivingCreature
+public sealed class SpiderCellingShoot : Behaviour, ILivingCreature, ILightTarget
 {
     public Transform Ovra;
     public SceneObject EnemyModel;
@@ -568,10 +572,8 @@ public sealed class OnEnterSpiderCelling : Behaviour
         }
         if (m != null)
         {
-            m.SearchForEnemy = true;
-            if (m.Shootable) m.AnotherEnemy = true;
+            Engagement.Enter(m);
             if (DoAnyway) m.Vovi = false;
-            m.Shootable = true;
             m.Completed = false;
         }
     }
@@ -598,9 +600,7 @@ public sealed class OnEnterSpiderCelling : Behaviour
         if (SpiderLive && m != null)
         {
             m.SpiderCellingTriggerIn = false;
-            m.SearchForEnemy = true;
-            if (!m.AnotherEnemy) m.Shootable = false;
-            m.AnotherEnemy = false;
+            Engagement.Leave(m);
         }
         if (SPSH.Missing()) return;
         SPSH.Enabled = false;

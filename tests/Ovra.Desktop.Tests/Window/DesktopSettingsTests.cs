@@ -93,3 +93,21 @@ internal sealed class TempDataFolder : IDisposable
         try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
     }
 }
+
+public sealed class ForgivingJumpsSettingTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_option_reaches_the_heroine_of_every_scene_loaded_after_it(bool on)
+    {
+        using var dir = new TempDataFolder();
+        var content = ContentLibrary.Locate();
+        var host = new GameHost(Ovra.Game.GameSetup.Options(content, new MemoryLog(), dir.Path), 1280, 720);
+        DesktopSettingsUse.ApplyToRuntime(new DesktopSettings { ForgivingJumps = on }, host.Runtime);
+        host.Runtime.Scenes.LoadNow("MovementTest");
+        host.Run(2);
+        var movement = host.Runtime.Find("Ovra").GetComponent<Ovra.Game.Heroine.OvraMovement>();
+        Assert.Equal(on, movement.ForgivingJumps);
+    }
+}

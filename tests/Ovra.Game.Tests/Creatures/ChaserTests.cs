@@ -102,6 +102,27 @@ public sealed class ChaserTests
     }
 
     [Fact]
+    public void WaitsStartedEveryFrameDuringATurnAndAHitAllocateNothing()
+    {
+        var rig = new CreatureRig(older: true);
+        var e = Chaser(rig, -40f);
+        rig.Rt.Frames(10); // the turn towards her: a wait to move on is started in each of these frames
+        Assert.False(e.FlipMovement);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Rt.Frames(15);
+        long turning = GC.GetAllocatedBytesForCurrentThread() - before;
+        e.Hiting = true; // a hit reaction held: its wait is started every frame too
+        rig.Rt.Frames(5);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Rt.Frames(1);
+        Assert.True(e.Hiting);
+        long hit = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(turning == 0 && hit == 0, $"turning {turning} B, hit {hit} B");
+        rig.Seconds(2f);
+        Assert.True(e.FlipMovement && e.Movement, "the waits never ended");
+    }
+
+    [Fact]
     public void AFrozenOrMissingControllerStopsTheChase()
     {
         var rig = new CreatureRig(older: true);
@@ -118,6 +139,11 @@ public sealed class ChaserTests
         var e2 = Chaser(none, -90f);
         none.Seconds(1.5f);
         Assert.False(e2.EnemyModelAnim.GetBool("Run"));
+        // such a scene is refused as broken content, naming the creature; one with the controller is not
+        var refused = Assert.Single(none.Rt.Content.Errors);
+        Assert.Contains("EnemyFollowing", refused.Problem);
+        Assert.Equal(e2.Transform.Path, refused.ObjectPath);
+        Assert.Empty(rig.Rt.Content.Errors);
     }
 
     [Fact]
