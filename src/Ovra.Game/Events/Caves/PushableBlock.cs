@@ -29,16 +29,35 @@ public sealed class PushableBlock : Behaviour
         _box = GetComponent<BoxCollider2D>();
         _heroine = Find(CaveKit.Heroine)?.GetComponent<OvraMovement>();
         _heroineBox = _heroine?.GetComponent<BoxCollider2D>();
+        // her own body would shove it and hold it up by friction: only this step moves it
+        if (_box == null || _heroine == null) return;
+        var hers = new List<Collider2D>();
+        _heroine.Owner.GetComponentsInChildren(hers, includeInactive: true);
+        foreach (var c in hers) Physics2D.IgnoreCollision(_box, c);
     }
 
     public override void OnPhysicsStep()
     {
         if (_body == null || _box == null) return;
-        float dir = PushDirection();
+        // pressed against a wall with nothing under it, friction would hold it up: it is let fall instead
+        float dir = Supported() ? PushDirection() : 0f;
         Pushed = dir != 0f;
         var v = _body.Velocity;
-        _body.Velocity = new System.Numerics.Vector2(Pushed ? dir * PushSpeed : 0f, v.Y);
+        // a hair of downward speed keeps the body awake, so it drops as soon as it is pushed over an edge
+        _body.Velocity = new System.Numerics.Vector2(Pushed ? dir * PushSpeed : 0f, MathF.Min(v.Y, -0.001f));
     }
+
+    /// <summary>Something solid just under (or just beside) either of its bottom corners.</summary>
+    private bool Supported()
+    {
+        var b = _box.Bounds;
+        var mask = _heroine?.controller != null ? _heroine.controller.collisionMask : LayerMask.Everything;
+        // tested a little beyond the corners, so it is pushed until no edge at all can catch it
+        return Below(b.Min.X - 0.03f, b.Min.Y, mask) || Below(b.Max.X + 0.03f, b.Min.Y, mask);
+    }
+
+    private bool Below(float x, float y, LayerMask mask) =>
+        Physics2D.Raycast(new System.Numerics.Vector2(x, y - 0.02f), -System.Numerics.Vector2.UnitY, 0.1f, mask);
 
     private float PushDirection()
     {
