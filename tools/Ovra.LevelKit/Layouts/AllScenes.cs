@@ -9,9 +9,13 @@ public static class AllScenes
         (CaveTest.Name, CaveTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
+        (FirstScene.Name, FirstScene.Build),
+        (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
+        (TitleMenu.StarterName, TitleMenu.BuildStarter),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
+        (StoryBeatsTest.Name, StoryBeatsTest.Build),
     };
 
     /// <summary>The text of a scene's file as the kit writes it.</summary>
