@@ -6,6 +6,7 @@ public static class AllScenes
     public static readonly (string Name, Func<SceneDoc> Build)[] List =
     {
         (BattleTest.Name, BattleTest.Build),
+        (CaveTest.Name, CaveTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (FirstScene.Name, FirstScene.Build),
