@@ -11,6 +11,7 @@ public static class AllScenes
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
+        (StoryBeatsTest.Name, StoryBeatsTest.Build),
     };
 
     /// <summary>The text of a scene's file as the kit writes it.</summary>
