@@ -7,6 +7,7 @@ public static class AllScenes
     {
         (BattleTest.Name, BattleTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
+        (CreaturesTest.Name, CreaturesTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
