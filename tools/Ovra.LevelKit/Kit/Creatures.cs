@@ -181,8 +181,8 @@ public sealed partial class Level
     public void BreakableRock(string name, double x, double floor)
         => Add(new Obj(name, "Ground") { Tag = "Enemy" }.At(x, floor + 1)
             .With(new BoxCollider2D { Size = V(1.2, 2) })
-            .With(new AbstacleHealth { DeathAnim = true, GoDeathClip = "TargetBreak", GetBoxColOff = true, OvraIn = true })
-            .With(new ClipPlayer { Clips = new[] { "TargetBreak", "TargetHit" } })
+            .With(new AbstacleHealth { DeathAnim = true, GoDeathClip = "RockBreak", GetBoxColOff = true, OvraIn = true })
+            .With(new ClipPlayer { Clips = new[] { "RockBreak", "RockHit" } })
             .Add(new Obj("Rock").With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.6, -1, -0.65, 0.3, -0.3, 1, 0.35, 0.9, 0.6, 0.2, 0.6, -1), Color = Look.Hex("#1c1a26ff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#7fd8ffff"), SortOrder = 20 }))
             .Add(new Obj("Crack").At(0, 0, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.05, 0.8, 0.1, 0.3, -0.1, -0.1, 0.08, -0.6, 0.0, -0.6, -0.18, -0.1, 0.02, 0.3, -0.12, 0.8), Color = Look.Hex("#7fd8ffff"), SortOrder = 21 })));
 
