@@ -8,6 +8,7 @@ public static class AllScenes
         (BattleTest.Name, BattleTest.Build),
         (CaveTest.Name, CaveTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
+        (CreaturesTest.Name, CreaturesTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (FirstScene.Name, FirstScene.Build),
         (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
