@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
+using Ovra.Game.Heroine;
 
 namespace Ovra.Game.Tests.Battles;
 
@@ -126,6 +127,39 @@ public sealed class DinoSwipeFightTests : IDisposable
         Rt.Scenes.LoadNow("BattleTest");
         Frames(2);
         Assert.True(DinoConditions.For(Rt, swipeFight: true).Condition1);
+    }
+
+    [Fact]
+    public void TheChaseDinosaursKill_LeavesTheCompanionsOrbAtItsAim_AndTheOrbFliesToHerCompanion()
+    {
+        Rt.Find("Ovra").Transform.Position = new Vector3(60f, 0.8f, 0f);
+        Frames(2);
+        var orb = Rt.CreateObject("Orb");
+        orb.SetActive(false);
+        orb.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var circle = orb.AddComponent<CircleCollider2D>();
+        circle.Radius = 0.3f; circle.IsTrigger = true; circle.Enabled = false;
+        var energy = orb.AddComponent<Ovra.Game.Companion.VoviEnergy>();
+        var chaser = Rt.CreateObject("Chaser");
+        chaser.Transform.Position = new Vector3(64f, 1.6f, 0f);
+        chaser.AddComponent<BoxCollider2D>().Size = new Vector2(4f, 3.2f);
+        chaser.AddComponent<Controller2D>();
+        Rt.CreateObject("ShootDis", chaser.Transform).Transform.LocalPosition = new Vector3(-1f, 0.5f, 0f);
+        var dino = chaser.AddComponent<DinoMove>();
+        dino.VoviEnergy = orb;
+        Frames(1);
+        dino.currentHealth = 0;
+        Frames(1);
+        Assert.True(dino.Death);
+        Assert.True(orb.ActiveSelf);
+        Assert.True(circle.Enabled);
+        Assert.Equal(RigidbodyType2D.Dynamic, orb.GetComponent<Rigidbody2D>().BodyType);
+        Assert.Equal(63f, orb.Transform.Position.X, 1);
+        var companion = Rt.Find("Energy").Transform;
+        float before = Vector2.Distance(orb.Transform.Position.XY(), companion.Position.XY());
+        Frames(30);
+        Assert.False(energy.Hit); // it set off by itself
+        Assert.True(Vector2.Distance(orb.Transform.Position.XY(), companion.Position.XY()) < before);
     }
 
     public void Dispose()

@@ -188,6 +188,27 @@ public sealed class SwipePromptTests : IDisposable
     }
 
     [Fact]
+    public void TheHint_NamesTheControlOfTheDeviceInUse_AndFollowsASwitchWhileOpen()
+    {
+        OpenRunPrompt();
+        var display = SwipePromptDisplay.Find(Rt);
+        Assert.Equal("swipe right", display.Hint); // touch, or the mouse as one finger
+        // presses of directions this prompt does not ask for switch the device and leave it open
+        _host.Play(InputScript.Parse("key down Up\nwait 1\nkey up Up\nwait 1"));
+        Assert.Equal("Right arrow", display.Hint);
+        _host.Play(InputScript.Parse("pad down DPadUp\nwait 1\npad up DPadUp\nwait 1"));
+        Assert.Equal("stick right or D-pad right", display.Hint);
+        Assert.True(Run.Armed);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Touch, "One quick stroke: swipe up")]
+    [InlineData(InputDevice.Keyboard, "One fresh press: Up arrow")]
+    [InlineData(InputDevice.Pad, "One flick: stick up or D-pad up")]
+    public void TheTutorialHint_SaysOnce(InputDevice device, string hint)
+        => Assert.Equal(hint, SwipePromptDisplay.HintFor(SwipeDirections.Up | SwipeDirections.Left, true, InputBindings.CreateDefault(), device));
+
+    [Fact]
     public void AMiss_ClosesTheScreen_AndThreeRealSecondsLaterReloadsTheSavedLevel()
     {
         var control = Ovra.Game.State.GameControl.control.In(Rt);
