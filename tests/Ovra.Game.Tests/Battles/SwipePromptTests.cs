@@ -220,6 +220,9 @@ public sealed class SwipePromptTests : IDisposable
         Assert.True(Rt.Find("DeathCanvas").GetComponent<Animator>().Enabled);
         Assert.False(Rt.Find("Ovra").GetComponent<OvraMovement>().Enabled);
         Frames((int)(2.8f / Dt));
+        // the game stands still, the death screen still darkens over it
+        var black = Rt.Find("DeathCanvas").Transform.FindPath("Black").Owner.GetComponent<ShapeRenderer>();
+        Assert.True(black.Color.A > 0.3f, $"the death screen's black is at {black.Color.A}");
         Assert.Equal("BattleTest", Rt.Scenes.ActiveSceneName);
         Frames((int)(0.4f / Dt));
         Assert.Equal("LoadingScene", Rt.Scenes.ActiveSceneName);
