@@ -29,8 +29,9 @@ public sealed partial class Level
     /// <summary>Adds the cut-scene pieces; <paramref name="lines"/> are the text canvas's lines by name.</summary>
     public void StoryRig(params (string Name, string Text, double Y)[] lines)
     {
-        var heroine = Scene.Objects.First(o => o.Template == "Ovra");
-        heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
+        var heroine = Scene.Objects.First(o => o.Template is "Ovra" or "OvraPM");
+        // a heroine that opens in a film brings her clip player already
+        if (!heroine.Parts.Any(p => p.Component is ClipPlayer)) heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
         var thoughts = new Obj("Thoughts").At(0, 2.4, -0.3);
         foreach (var (clip, line) in Thoughts)
             thoughts.Add(new Obj(clip).With(new TextLabel { Text = line, FontSize = 0.36f, Color = Look.Hex("#f4f0ff00"), SortOrder = 30 }));
