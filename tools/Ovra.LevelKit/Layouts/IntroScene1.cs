@@ -189,9 +189,13 @@ public static class IntroScene1
 
         L.PmRig(new PmRigSettings
         {
-            Spawn = Spawn, CameraStart = new Vector3(Spawn.X, Spawn.Y + 2, -60), OpensAsFilm = true, WallJumps = true,
-            Fog = Look.Hex("#1a2440ff"), FogDensity = 0.5f, FogDepth = 140, Ambience = "CaveDrips", AmbienceVolume = 0.4f,
+            Spawn = Spawn, CameraStart = new Vector3(Spawn.X, Spawn.Y + 2, -11), OpensAsFilm = true, WallJumps = true,
+            Fog = Look.Hex("#1a2440ff"), FogDensity = 0.5f, FogDepth = 90, Ambience = "CaveDrips", AmbienceVolume = 0.4f,
         });
+        // no hearts in the intro: the health bar goes, and her health lookups find two empty holders
+        L.Scene.Objects.RemoveAll(o => o.Template == "HealthUI");
+        L.Add(new Obj("Image", "UI"));
+        L.Add(new Obj("Image (1)", "UI"));
         L.StoryRig(("Cast0", "Ovra", 160), ("Cast1", "and the light that waits for her", 160), ("Cast2", "in a world under the stone", 160));
         return L.Scene;
     }
