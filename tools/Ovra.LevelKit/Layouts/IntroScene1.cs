@@ -111,7 +111,7 @@ public static class IntroScene1
         L.FallingStones("StonesA", StonesA, 16, 1.6);
         L.FallingStones("StonesB", StonesB, 16.5, 1.9);
         foreach (var o in L.Scene.Objects.Where(o => o.Name is "StonesA" or "StonesB")) o.Inactive();
-        L.Add(new Obj("WoodBodyAudio").With(new SoundSource { Clip = "RockBreak", Volume = 0.5f, PlayOnActivation = false }));
+        L.Add(new Obj("WoodBodyAudio").With(new SoundSource { Clip = "StoneHit", Volume = 0.5f, PlayOnActivation = false }));
         L.Trigger("EarthQuake", QuakeX, Shelf + 1.5, 1, 3, P(new TrigerEarthQueck(),
             new Ref(nameof(TrigerEarthQueck.StoneInstantiator), "StonesA"), new Ref(nameof(TrigerEarthQueck.WoodBodyAudio), "WoodBodyAudio")));
         // the second spot starts a moment later, where the first one's stones are behind her
