@@ -67,7 +67,6 @@ public static class IntroScene1
         L.Trigger("WakeUp", Spawn.X, Spawn.Y + 0.5, 2, 3, P(new StartTrueMode()));
         StoryRigs.FilmCanvas(L, "ShoreFilm", "IntroShoreFilm", true, 1,
             ("Far below the world, the water let her go.", 32), ("Cold stone. Dark. And somewhere, a way up.", 30), ("{Left} {Right} to walk", 26));
-        L.Add(new Obj("DarknessMusic").With(new SoundSource { Clip = "IntroTheme", Loop = true, Volume = 0.5f, PlayOnActivation = false }));
         L.Trigger("MusicForDarkness", 5, 1.5, 1, 3, P(new TriggerMusicForDarkness()))
             .With(new SoundSource { Clip = "IntroTheme", Loop = true, Volume = 0.45f, PlayOnActivation = false });
         L.Sign("SignRun", 6, 2.2, "{Left} {Right} to walk");
@@ -158,10 +157,12 @@ public static class IntroScene1
                 .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.5f, Color = Look.Hex("#fff6e0ff"), SortOrder = 8 })
                 .With(new Light { Color = Look.Hex("#ffe6c0ff"), Range = 10, Intensity = 1.2f })));
         L.Add(new Obj("GameName", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, PlaneDistance = 3 })
-            .With(new ClipPlayer { Clips = new[] { "GameNameFadeIn" }, PlayOnActivation = false })
+            .With(new ClipPlayer { Clips = new[] { "GameNameFadeIn", "GameNameFadeOut" }, PlayOnActivation = false })
             .With(new SoundSource { Clip = "LightMagic", Volume = 0.5f, PlayOnActivation = false })
             .Add(new Obj("Name", "UI").At(0, 120).With(new TextLabel { Text = "O V R A", FontSize = 96, Color = Look.Hex("#fff4e600"), SortOrder = 45 }))
             .Add(new Obj("Line", "UI").At(0, 50).With(new TextLabel { Text = "the light beyond the stone", FontSize = 28, Color = Look.Hex("#fff4e600"), SortOrder = 45 })));
+
+        L.Trigger("NameLeaves", ExitX + 10, Hill + 1.5, 1, 3, P(new OnEnterGetAnim { Anim = "GameNameFadeOut" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "GameName")));
 
         // ---- I: the hillside: the cast rolls, a light wakes far away (the first achievement) ----
         L.GrassOn("HillGrass", ExitX, 320, Hill, seed: 75);
