@@ -53,8 +53,8 @@ public static class IntroScene1
             .With(new Light { Color = Look.Hex("#ffd8a8ff"), Range = 60, Intensity = 0.7f }));
         L.Ridge("FarRocks", 40, -40, 170, -8, 26, seed: 61, jagged: 0.9, colour: Look.Hex("#101a2cff"));
         L.Ridge("MidRocks", 18, -30, 170, -6, 14, seed: 68, jagged: 0.7, colour: Look.Hex("#0c1422ff"));
-        L.Ridge("FarHills", 45, 160, 340, 4, 16, seed: 69, jagged: 0.25, colour: Look.Hex("#4a3a66ff"));
-        L.Ridge("NearHills", 20, 165, 330, 8, 9, seed: 70, jagged: 0.3, colour: Look.Hex("#2a2440ff"));
+        L.Ridge("FarHills", 45, 160, 400, 4, 16, seed: 69, jagged: 0.25, colour: Look.Hex("#4a3a66ff"));
+        L.Ridge("NearHills", 20, 165, 390, 8, 9, seed: 70, jagged: 0.3, colour: Look.Hex("#2a2440ff"));
         L.Water("Lake", -30, -14, -0.4, 6, z: 0.5);
 
         // ---- A: the shore where she wakes; walking ----
