@@ -29,7 +29,7 @@ public sealed partial class Level
     /// <summary>Adds the cut-scene pieces; <paramref name="lines"/> are the text canvas's lines by name.</summary>
     public void StoryRig(params (string Name, string Text, double Y)[] lines)
     {
-        var heroine = Scene.Objects.First(o => o.Template == "Ovra");
+        var heroine = Scene.Objects.First(o => o.Template is "Ovra" or "OvraPM");
         heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
         var thoughts = new Obj("Thoughts").At(0, 2.4, -0.3);
         foreach (var (clip, line) in Thoughts)
