@@ -19,7 +19,7 @@ public class Mission1stPlaythroughTests
     private readonly ITestOutputHelper _out;
     public Mission1stPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov);
+    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth);
 
     private static string SavedLevel(string dataDir)
     {
@@ -49,7 +49,8 @@ public class Mission1stPlaythroughTests
             var pm = hero?.GetComponent<PlayerMovement>();
             var bird = rt.Find("Ovra'sHopeCell")?.GetComponent<Ovra.Game.Companion.LightBirdFollow>();
             var m = new Moment(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? default, pm != null && pm.Enabled, bird != null && bird.Enabled,
-                hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0);
+                hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0,
+                rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue);
             moments[name] = m;
             _out.WriteLine($"{name}: {m}");
         });
@@ -79,6 +80,10 @@ public class Mission1stPlaythroughTests
         Assert.False(fall.Controlled);
         Assert.True(fall.Position.Y < -3, $"at {fall.Position}");
         Assert.True(m["at-released.json"].Controlled);
+
+        // the chaser, let loose behind her in the valley, falls to six of her light shots
+        Assert.Equal(100, m["at-chase1.json"].ChaserHealth);
+        Assert.True(m["at-pit2.json"].ChaserHealth <= 0, $"chaser health {m["at-pit2.json"].ChaserHealth}");
 
         // at the root, asleep: the controller is taken and the second mission is already saved
         var asleep = m["at-asleep.json"];

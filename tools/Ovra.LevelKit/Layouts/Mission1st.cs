@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Events.Caves;
 using Ovra.Game.Events.Cinema;
+using Ovra.Game.State;
 using Ovra.Game.Creatures;
 using Ovra.Game.Events;
 using static Ovra.LevelKit.Level;
@@ -55,7 +56,7 @@ public static class Mission1st
             .With(new ClipPlayer { PlayOnActivation = false })
             .Inactive();
         L.Sign("SignWalk", 6, 2.2, "{Left} {Right} to walk, {Jump} to jump");
-        L.Sign("SignShoot", TargetX - 6, 2.2, "{Attack}: Vovi throws her light");
+        L.Sign("SignShoot", TargetX - 6, 2.2, "{Fire1}: Vovi throws her light");
         L.Add(Obj.FromTemplate("ShootingTarget").At(TargetX, 2.6));
         L.Add(new Obj("TargetPost", "Scenery").At(TargetX, 1, 0.1).With(Rect(0.14, 2, Look.Hex("#2a2230ff"), Look.Hex("#120e16ff"), sort: 2)));
         L.GrassOn("GladeGrass", -30, 34, Glade, seed: 101);
@@ -75,7 +76,7 @@ public static class Mission1st
         // ---- C: the glide lesson over a shallow hollow (a missed glide only costs a hop out) ----
         L.Slope("LedgeRise", 80, Meadow, 6, Ledge - Meadow);
         L.Block("GlideLedge", 86, GlideFrom, Ledge);
-        L.Sign("SignGlide", 88.5, Ledge + 2.2, "{Jump}, then hold {Glide} to float");
+        L.Sign("SignGlide", 88.5, Ledge + 2.2, "{Jump}, then hold {Fire2} to glide");
         L.Block("Hollow", GlideFrom, GlideTo, Hollow);
         L.Add(Mushroom("HollowMushroom", 98, Hollow, 1.2));
         L.Block("FarLedge", GlideTo, PitFrom, Ledge);
@@ -105,18 +106,26 @@ public static class Mission1st
         L.Trigger("TreeFallLanding", HillEdge + 3, Valley + 1.2, 8, 2.4,
                 P(new TriggerDestroyOtherGameObjectAndCamAnim { AnimCam = "CamMission1Landed", AnimToBeDestroyed = "BrokenTreeFalls" },
                     new Ref(nameof(TriggerDestroyOtherGameObjectAndCamAnim.ToBeDestroyed), "BrokenTree"),
-                    new Ref(nameof(TriggerDestroyOtherGameObjectAndCamAnim.GoToBeActivated), "CheckpointAfterFall")),
+                    new Ref(nameof(TriggerDestroyOtherGameObjectAndCamAnim.GoToBeActivated), "AfterTheFall")),
                 P(new OnEnterGetAnim { Anim = "CaptionFall", Delay = 1 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)))
             .With(new SoundSource { Clip = "BreakableTree", PlayOnActivation = false });
 
         // ---- E: the valley chase ----
         L.Block("Valley", HillEdge, Pit2From, Valley);
-        // health only: the scene is already the one saved
-        L.Checkpoint("CheckpointAfterFall", HillEdge + 9, Valley + 1.5, 2, 4, Name).Inactive();
+        // what the release brings on where she landed: she gets up, and a checkpoint a few steps on (health
+        // only: the scene is already the one saved)
+        var after = L.Add(new Obj("AfterTheFall").At(HillEdge + 3, Valley).Inactive());
+        L.Scene.Objects.Remove(after);
+        after.Add(new Obj("GetsUp", "Trigger").At(0, 1.2).With(new BoxCollider2D { Size = V(8, 2.4), IsTrigger = true })
+            .With(new TriggerEnterSetActive { ActiveAnim = true, ToBeActiveAnim = "OvraGetsUp", ActiveAudio = false }, new Ref(nameof(TriggerEnterSetActive.ToBeActive), "Ovra")));
+        after.Add(new Obj("CheckpointAfterFall", "Trigger").At(6, 1.5).With(new BoxCollider2D { Size = V(2, 4), IsTrigger = true })
+            .With(new GameControlSave { LevelName = Name },
+                new Ref(nameof(GameControlSave.SaveShape), "SaveIndicator/SaveShape"), new Ref(nameof(GameControlSave.Ovra), "Ovra")));
+        L.Add(after);
         Chaser(L, "Allosaurus", HillEdge + 2, Valley);
         L.Trigger("ChaseStarts", ChaseX, Valley + 1.5, 2, 4, P(new TriggerEnterSetActive { DelayActive = 0.2f, ActiveAudio = true },
             new Ref(nameof(TriggerEnterSetActive.ToBeActive), "Allosaurus")));
-        L.Sign("SignRun", ChaseX + 4, Valley + 2.2, "Run! Your light slows it");
+        L.Sign("SignRun", ChaseX + 4, Valley + 2.2, "Run! {Fire1} slows it down");
         GroundSpider(L, "SpiderGround2", Spider2X, Valley, Spider2X - 12, Spider2X + 12);
         Thorns(L, "Thorns2", Thorns2X, Valley);
         L.GrassOn("ValleyGrass", HillEdge + 6, Thorns2X - 2, Valley, seed: 114);
@@ -137,8 +146,9 @@ public static class Mission1st
             .With(Poly(Pts(-9, 0, -6, 1.2, -3, 2.4, -1, 4.4, 0, 9, 1.5, 12, 4, 13, 3, 9, 2.2, 4.6, 4, 2, 8, 0.8, 11, 0),
                 Look.Hex("#0a0810ff"), Look.Hex("#120e18ff"), sort: 7)));
         L.Tree("RootCanopy", RootX + 5, RootFloor + 8, 10, seed: 116, z: 0.8);
-        L.Trigger("EndOfMission1st", RootX, RootFloor + 1.5, 2, 4, P(new EndOfMission1st()),
-            P(new OnEnterGetAnim { Anim = "CaptionMission1Dusk", Delay = 6 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
+        L.Trigger("EndOfMission1st", RootX, RootFloor + 1.5, 2, 4, P(new EndOfMission1st()));
+        // the ending removes its own area: the closing line hangs on one beside it
+        L.Trigger("DuskLine", RootX, RootFloor + 1.5, 2, 4, P(new OnEnterGetAnim { Anim = "CaptionMission1Dusk", Delay = 6 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
         L.Fireflies("RootFireflies", RootX, RootFloor + 3, 10);
         L.LightPool("RootGlow", RootX, RootFloor + 1.5, 6, Look.Hex("#b890ffff"), 0.5);
         L.Add(new Obj("Directional light").With(new ClipPlayer { PlayOnActivation = false }));
@@ -169,13 +179,22 @@ public static class Mission1st
 
     static void Sky(Level L)
     {
-        var bands = new[]
+        // the sky changes along the way in narrow strips, so the day turns without a seam
+        var keys = new[]
         {
-            ("SkyDawn", -60.0, "#2a2450ff", "#f0a070ff"), ("SkyMorning", 80.0, "#3a5a90ff", "#f0d0a0ff"),
-            ("SkyAfternoon", 190.0, "#3a4880ff", "#f0b070ff"), ("SkyDusk", 300.0, "#140c30ff", "#c05060ff"),
+            (-80.0, Look.Hex("#2a2450ff"), Look.Hex("#f0a070ff")), (80.0, Look.Hex("#3a5a90ff"), Look.Hex("#f0d0a0ff")),
+            (200.0, Look.Hex("#3a4880ff"), Look.Hex("#f0b070ff")), (420.0, Look.Hex("#140c30ff"), Look.Hex("#c05060ff")),
         };
-        foreach (var (name, x, top, bottom) in bands)
-            L.Add(new Obj(name, "Scenery").At(x, 10, 90).With(Rect(150, 170, Look.Hex(top), Look.Hex(bottom), sort: -100)));
+        const double strip = 10;
+        int n = 0;
+        for (double x = keys[0].Item1; x < keys[^1].Item1; x += strip, n++)
+        {
+            int k = 0;
+            while (x + strip / 2 > keys[k + 1].Item1) k++;
+            float t = (float)((x + strip / 2 - keys[k].Item1) / (keys[k + 1].Item1 - keys[k].Item1));
+            L.Add(new Obj($"Sky{n}", "Scenery").At(x + strip / 2, 10, 90)
+                .With(Rect(strip + 0.5, 170, Mix(keys[k].Item2, keys[k + 1].Item2, t), Mix(keys[k].Item3, keys[k + 1].Item3, t), sort: -100)));
+        }
         L.Add(new Obj("Sun", "Scenery").At(-20, 4, 85)
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 9, Color = Look.Hex("#ffd8a0ff"), SortOrder = -90 })
             .With(new Light { Color = Look.Hex("#ffc080ff"), Range = 40, Intensity = 0.8f }));
@@ -186,6 +205,8 @@ public static class Mission1st
         L.Ridge("MidHills", 30, -80, 420, -12, 18, seed: 122, jagged: 0.3, colour: Look.Hex("#251c34ff"));
         L.Ridge("NearHills", 12, -50, 380, -10, 10, seed: 123, jagged: 0.5, colour: Look.Hex("#15101eff"));
     }
+
+    static Color Mix(Color a, Color b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 
     static void Forest(Level L)
     {
