@@ -81,9 +81,11 @@ public class Mission1stPlaythroughTests
         Assert.True(fall.Position.Y < -3, $"at {fall.Position}");
         Assert.True(m["at-released.json"].Controlled);
 
-        // the chaser, let loose behind her in the valley, falls to six of her light shots
+        // the chaser, let loose behind her in the valley, takes her light shots (the valley spider takes the rest)
         Assert.Equal(100, m["at-chase1.json"].ChaserHealth);
-        Assert.True(m["at-pit2.json"].ChaserHealth <= 0, $"chaser health {m["at-pit2.json"].ChaserHealth}");
+        Assert.True(m["at-pit2.json"].ChaserHealth < 100, $"chaser health {m["at-pit2.json"].ChaserHealth}");
+        // the spiders sting her on the way, but she reaches the root alive
+        Assert.True(m["at-glide1.json"].Health < m["awake.json"].Health);
 
         // at the root, asleep: the controller is taken and the second mission is already saved
         var asleep = m["at-asleep.json"];
@@ -100,6 +102,56 @@ public class Mission1stPlaythroughTests
         Assert.Equal("Mission 2nd", m["at-sleeping.json"].SavedLevel);
         Assert.Equal("Mission 1st", m["at-after.json"].SavedLevel);
         Assert.True(log.Contains("\"Mission 2nd\" is not in the game yet"));
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    /// <summary>
+    /// The hazards of the real scene, each met by placing her beside it once the film is over: the thorns cost
+    /// her health while she stands in them, the meadow spider comes out of the ground at her, and the glide
+    /// pit brings the mission back from its start three seconds after she drops in.
+    /// </summary>
+    [Fact]
+    public void ThornsHurt_TheSpiderWakes_AndThePitStartsTheMissionOver()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-hazards-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        float healthBefore = 0, healthAfter = 0;
+        bool spiderOut = false;
+        void Place(float x, float y)
+        {
+            var o = rt.Find("Ovra");
+            o.Transform.Position = new Vector3(x, y, 0);
+            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
+        }
+        host.Play(InputScript.Parse(string.Join("\n",
+            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke", "dump pit", "wait 300", "dump after")), onDump: name =>
+        {
+            var hp = rt.Find("Ovra")?.GetComponent<OvraHealth>();
+            switch (name)
+            {
+                case "thorns": healthBefore = hp.currentHealth; Place(120, 4.9f); break;
+                case "hurt": healthAfter = hp.currentHealth; break;
+                case "spider": Place(56, 1.9f); break;
+                case "woke":
+                    var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
+                    spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
+                    break;
+                case "pit": Place(137, 2); break;
+            }
+        });
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
+        Assert.True(spiderOut);
+        Assert.True(new[] { "Mission 1st", "Mission 1st" }.SequenceEqual(scenes), string.Join(", ", scenes));
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

@@ -149,7 +149,8 @@ public sealed partial class Level
             pmRefs.Add(new Ref(nameof(PlayerMovement.LightBullet), "LightBulletPM"));
             pmRefs.Add(new Ref(nameof(PlayerMovement.LightBird), s.Companion ? "Ovra'sHopeCell" : "Ovra"));
         }
-        var ovra = Add(Obj.FromTemplate("OvraPM", "Ovra").At(s.Spawn)
+        // tagged as the player: the thorn zones of these scenes look her up by tag
+        var ovra = Add(new Obj("Ovra") { Template = "OvraPM", Tag = "Player" }.At(s.Spawn)
             .With(new Part
             {
                 Component = new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false },

@@ -235,7 +235,8 @@ public static class Mission1st
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
             .With(new Part
             {
-                Component = new SpiderGround { MaxDistance = 12, MaxDistanceLeft = -9, MaxDistanceRight = 9 }, Enabled = false,
+                // authored with its health: the holder waits switched off until its area wakes it
+                Component = new SpiderGround { MaxDistance = 12, MaxDistanceLeft = -9, MaxDistanceRight = 9, currentHealth = 100 }, Enabled = false,
                 Refs = new[]
                 {
                     new Ref(nameof(SpiderGround.EnemyModel), name + "/Figure"), new Ref(nameof(SpiderGround.Ovra), "Ovra"),
