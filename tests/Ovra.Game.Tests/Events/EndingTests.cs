@@ -29,12 +29,11 @@ public class EndingTests
         Assert.False(rig.Ovra.Playable); // her scene has only the newer movement
         Assert.False(rig.Buttons.GetBool("Active"));
         Assert.Contains("it's IN", rig.Log.Lines.Last(l => l.Contains("it's IN")));
-        // the first mission is not in the game yet: the way on falls back to this scene
-        Assert.Equal(("PlayScreenTest", OvraSeesTheLight.LoadDelay), (LoadTarget(rig), LoadDelay(rig)));
+        Assert.Equal(("Mission 1st", OvraSeesTheLight.LoadDelay), (LoadTarget(rig), LoadDelay(rig)));
         rig.Run(40.9f);
         Assert.Empty(scenes);
         rig.Run(0.2f);
-        Assert.Equal(new[] { "PlayScreenTest" }, scenes);
+        Assert.Equal(new[] { "Mission 1st" }, scenes);
         Assert.Equal("Mission 1st", rig.Progress.LevelName);
     }
 

@@ -96,6 +96,8 @@ public sealed record PmRigSettings
     public Vector3 Spawn = new(0, 1, 0);
     public Vector3 CameraStart = new(0, 3, -11);
     public bool DoubleJump, Glide, Shots, WallJumps = true;
+    /// <summary>Vovi at her side; with shots her light bullets fly from the companion.</summary>
+    public bool Companion;
     /// <summary>The scene opens as a film: her animator and controller start off, her clip player plays her idle until a hand-over.</summary>
     public bool OpensAsFilm;
     public Color Fog = Look.Hex("#3a3060ff");
@@ -142,12 +144,32 @@ public sealed partial class Level
     public void PmRig(PmRigSettings s)
     {
         Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
-        var heroine = Add(Obj.FromTemplate("OvraPM", "Ovra").At(s.Spawn)
-            .With(new Part { Component = new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false }, Enabled = s.OpensAsFilm ? false : null })
+        var pmRefs = new List<Ref>();
+        if (s.Glide) pmRefs.Add(new Ref(nameof(PlayerMovement.Mash), "Ovra/Mash"));
+        if (s.Shots)
+        {
+            pmRefs.Add(new Ref(nameof(PlayerMovement.LightBullet), "LightBulletPM"));
+            pmRefs.Add(new Ref(nameof(PlayerMovement.LightBird), s.Companion ? "Ovra'sHopeCell" : "Ovra"));
+        }
+        // tagged as the player: the thorn zones of these scenes look her up by tag
+        var ovra = Add(new Obj("Ovra") { Template = "OvraPM", Tag = "Player" }.At(s.Spawn)
+            .With(new Part
+            {
+                Component = new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false },
+                Refs = pmRefs.ToArray(), Enabled = s.OpensAsFilm ? false : null,
+            })
             .With(new OvraHealth { DamageEffectPos = V(10, 12) },
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash")));
+        if (s.Glide) ovra.Add(MushroomCap());
+        // a film's hand-over also lets Vovi loose
+        if (s.Companion)
+            Add(Obj.FromTemplate("Vovi", "Ovra'sHopeCell").At(s.Spawn + CompanionStart).With(new Part
+            {
+                Component = new LightBirdFollow(), Refs = new[] { new Ref(nameof(LightBirdFollow.Ovra), "Ovra") }, Enabled = s.OpensAsFilm ? false : null,
+            }));
+        if (s.Shots) Add(OlderBullet());
         if (s.OpensAsFilm)
-            heroine.With(new ClipPlayer { Clips = new[] { "OvraIdleLegacy" }, DefaultClip = "OvraIdleLegacy" });
+            ovra.With(new ClipPlayer { Clips = new[] { "OvraIdleLegacy" }, DefaultClip = "OvraIdleLegacy" });
         Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
         Add(Obj.FromTemplate("Camera"));
         foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator" })
@@ -155,4 +177,26 @@ public sealed partial class Level
         if (s.Ambience != null)
             Add(new Obj("Ambience").With(new SoundSource { Clip = s.Ambience, Loop = true, Volume = s.AmbienceVolume, PlayOnActivation = true }));
     }
+
+    /// <summary>The open mushroom cap she glides under, shown only while the glide is held.</summary>
+    static Obj MushroomCap()
+        => new Obj("Mash", "Player").At(0, 1.15, -0.06).Inactive()
+            .With(Poly(Pts(-1.1, 0, -0.8, 0.45, -0.3, 0.7, 0.3, 0.7, 0.8, 0.45, 1.1, 0, 0.6, -0.12, -0.6, -0.12),
+                Look.Hex("#e86a5aff"), Look.Hex("#8a2e3aff"), sort: 60))
+            .Add(new Obj("Spots").At(0, 0.35, -0.01).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#ffe8d0ff"), SortOrder = 61 }))
+            .Add(new Obj("Stem").At(0, -0.45, 0.01).With(Rect(0.12, 0.8, Look.Hex("#f0e0c8ff"), Look.Hex("#a08a70ff"), sort: 59)))
+            .Add(new Obj("Glow").With(new Light { Color = Look.Hex("#ffb0a0ff"), Range = 2.5f, Intensity = 0.6f }));
+
+    /// <summary>The older shot's bullet: a hidden ball of light the controller copies for each shot.</summary>
+    static Obj OlderBullet()
+        => new Obj("LightBulletPM", "Bullet").At(0, -50).Inactive()
+            .With(new CircleCollider2D { Radius = 0.35f, IsTrigger = true })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.25f, Color = Look.Hex("#fff6d0ff"), SortOrder = 70 })
+            .With(new Light { Color = Look.Hex("#ffe8a0ff"), Range = 3.5f, Intensity = 1.2f })
+            .Add(new Obj("Trail").With(new ParticleSystem
+            {
+                EmissionRate = 40, Lifetime = 0.5f, Speed = 0.4f, Direction = V(0, 1), SpreadAngle = 180, EmitRadius = 0.1f, StartSize = 0.35f,
+                EndSize = 0.05f, StartColor = Look.Hex("#fff0b0c0"), EndColor = Look.Hex("#ffd06000"), Additive = true, Seed = 7,
+            }));
 }

@@ -15,6 +15,7 @@ public static class AllScenes
         (TitleMenu.StarterName, TitleMenu.BuildStarter),
         (IntroScene.Name, IntroScene.Build),
         (IntroScene1.Name, IntroScene1.Build),
+        (Mission1st.Name, Mission1st.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),

@@ -142,11 +142,11 @@ public static class StoryBeatsTest
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1.2f, Color = Look.Hex("#fff6dcff"), SortOrder = -10 })
             .With(new Light { Color = Look.Hex("#fff0c0ff"), Range = 14, Intensity = 1.3f })
             .With(new SoundSource { Clip = "LightMagic", PlayOnActivation = false }));
-        L.Trigger("SeesTheLight", Hall, 1.5, 2, 3, P(new OvraSeesTheLight(), new Ref(nameof(OvraSeesTheLight.Light), "TheLight")),
+        L.Trigger("SeesTheLight", Hall, 1.5, 2, 3, P(new OvraSeesTheLight { NextLevel = "Mission 2nd.1.1" }, new Ref(nameof(OvraSeesTheLight.Light), "TheLight")),
             P(new OnEnterGetAnim { Anim = "CaptionLight", Delay = 2 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
 
-        // ---- west: a hole, and a walk-in ending with a skip button ----
-        L.Trigger("Hole", (HoleFrom + HoleTo) / 2, -5, HoleTo - HoleFrom, 3, P(new HoleTrigger1st { LelvelTobeLoaded = "Mission 1st" },
+        // ---- west: a hole (back to this playground's start), and a walk-in ending with a skip button ----
+        L.Trigger("Hole", (HoleFrom + HoleTo) / 2, -5, HoleTo - HoleFrom, 3, P(new HoleTrigger1st { LelvelTobeLoaded = Name },
             new Ref(nameof(CutScene.CanvasAnime), HudCanvas)));
         L.Sign("SignWalkOut", WalkOut + 5, 2, "Jump the hole; the way out is west");
         L.Trigger("WalkOutEnding", WalkOut, 1.5, 2, 3, P(new TriggerButtonActiveWDemo

@@ -53,8 +53,12 @@ public abstract class CaveCutScene : Behaviour
 
     protected ClipPlayer CameraClips => CaveKit.MainCameraClips(Runtime);
 
-    /// <summary>The freeze; <paramref name="display"/> false leaves the display, <paramref name="enableClips"/> false her clip player's enabled flag.</summary>
-    protected void Freeze(bool display = true, bool enableClips = true, bool holdBody = false)
+    /// <summary>
+    /// The freeze; <paramref name="display"/> false leaves the display, <paramref name="enableClips"/> false her clip
+    /// player's enabled flag. With <paramref name="adoptHeld"/> an older controller that an earlier scene left
+    /// switched off (one that does not hand back, like a fall off a hill) is handed back by this scene's release.
+    /// </summary>
+    protected void Freeze(bool display = true, bool enableClips = true, bool holdBody = false, bool adoptHeld = false)
     {
         _frozen = true;
         if (display)
@@ -67,7 +71,7 @@ public abstract class CaveCutScene : Behaviour
         if (animator != null && animator.Enabled) { animator.Enabled = false; _disabledAnimator = true; }
         if (!playerMovement.Missing())
         {
-            if (playerMovement.Enabled) { playerMovement.Enabled = false; _disabledOlder = true; }
+            if (playerMovement.Enabled || adoptHeld) { playerMovement.Enabled = false; _disabledOlder = true; }
             playerMovement.grounded = false;
         }
         else if (!_movement.Missing() && _movement.Playable)
@@ -313,7 +317,8 @@ public sealed class TriggerDestroyOtherGameObjectAndCamAnim : CaveCutScene
         if (!FiresOn(other)) return;
         Fired = true;
         Owner.Box(false);
-        Freeze();
+        // she may land here from a fall that took her controller and left its return to this scene
+        Freeze(adoptHeld: true);
         CameraClips.PlayClip(AnimCam);
         StartSequence(Sound());
         StartSequence(Wait());

@@ -1,0 +1,157 @@
+using System.Numerics;
+using System.Text.Json;
+using Ovra.Engine;
+using Ovra.Game.Heroine;
+using Ovra.Game.State;
+using Xunit.Abstractions;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// Plays the recorded walk through the first mission from its first frame with an empty data folder: the
+/// opening film holds her, the hand-over gives her the controller and lets Vovi loose, she glides over the
+/// pit, falls off the hill and is released at its foot, outruns the chaser, and falls asleep under the root;
+/// the ending asks for the second mission (not in the game yet, so the mission starts over), and until
+/// then the save holds the second mission.
+/// </summary>
+public class Mission1stPlaythroughTests
+{
+    private readonly ITestOutputHelper _out;
+    public Mission1stPlaythroughTests(ITestOutputHelper output) => _out = output;
+
+    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth);
+
+    private static string SavedLevel(string dataDir)
+    {
+        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
+        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
+            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
+                return f.GetProperty("members").GetProperty("LevelName").GetString();
+        return null;
+    }
+
+    private (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log) Play()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        var moments = new Dictionary<string, Moment>();
+        host.Play(InputScript.Load(Path.Combine(content, "scripts", "mission-1st-playthrough.txt")), onDump: name =>
+        {
+            var hero = rt.Find("Ovra");
+            var pm = hero?.GetComponent<PlayerMovement>();
+            var bird = rt.Find("Ovra'sHopeCell")?.GetComponent<Ovra.Game.Companion.LightBirdFollow>();
+            var m = new Moment(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? default, pm != null && pm.Enabled, bird != null && bird.Enabled,
+                hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0,
+                rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue);
+            moments[name] = m;
+            _out.WriteLine($"{name}: {m}");
+        });
+        try { Directory.Delete(data, true); } catch { }
+        return (scenes, moments, log);
+    }
+
+    [Fact]
+    public void TheWalkFromDawnToDuskEndsAsleepUnderTheRoot_AndTheSaveHoldsTheSecondMission()
+    {
+        var (scenes, m, log) = Play();
+        foreach (var l in log.Lines.Where(l => !l.StartsWith("[info]"))) _out.WriteLine(l);
+
+        // during the film she is not the player's; the hand-over gives her the controller and Vovi follows
+        Assert.False(m["film.json"].Controlled);
+        Assert.False(m["film.json"].VoviFollows);
+        Assert.Equal("Mission 1st", m["film.json"].SavedLevel);
+        Assert.True(m["awake.json"].Controlled);
+        Assert.True(m["awake.json"].VoviFollows);
+        Assert.Equal(70f, m["awake.json"].Fov, 2);
+        Assert.InRange(m["awake.json"].Position.X, -1, 1);
+
+        // over the glide pit and up the hill
+        Assert.True(m["at-hill.json"].Position.X > 150 && m["at-hill.json"].Position.Y > 5, $"at {m["at-hill.json"].Position}");
+        // off the hill: held at its foot while the broken tree settles, then hers again
+        var fall = m["at-fallen.json"];
+        Assert.False(fall.Controlled);
+        Assert.True(fall.Position.Y < -3, $"at {fall.Position}");
+        Assert.True(m["at-released.json"].Controlled);
+
+        // the chaser, let loose behind her in the valley, takes her light shots (the valley spider takes the rest)
+        Assert.Equal(100, m["at-chase1.json"].ChaserHealth);
+        Assert.True(m["at-pit2.json"].ChaserHealth < 100, $"chaser health {m["at-pit2.json"].ChaserHealth}");
+        // the spiders sting her on the way, but she reaches the root alive
+        Assert.True(m["at-glide1.json"].Health < m["awake.json"].Health);
+
+        // at the root, asleep: the controller is taken and the second mission is already saved
+        var asleep = m["at-asleep.json"];
+        Assert.False(asleep.Controlled);
+        Assert.True(asleep.Position.X > 300, $"at {asleep.Position}");
+        Assert.True(asleep.Health > 0);
+        Assert.Equal("Mission 2nd", asleep.SavedLevel);
+
+        // 41.08 s later the ending asks for "Mission 2nd": not in the game yet, so the mission begins again
+        Assert.Equal(new[] { "Mission 1st", "Mission 1st" }, scenes);
+        Assert.Equal("Mission 1st", m["at-after.json"].Scene);
+        Assert.InRange(m["at-after.json"].Position.X, -1, 1);
+        // up to the load the save named the second mission; the mission's own start checkpoint writes itself again
+        Assert.Equal("Mission 2nd", m["at-sleeping.json"].SavedLevel);
+        Assert.Equal("Mission 1st", m["at-after.json"].SavedLevel);
+        Assert.True(log.Contains("\"Mission 2nd\" is not in the game yet"));
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    /// <summary>
+    /// The hazards of the real scene, each met by placing her beside it once the film is over: the thorns cost
+    /// her health while she stands in them, the meadow spider comes out of the ground at her, and the glide
+    /// pit brings the mission back from its start three seconds after she drops in.
+    /// </summary>
+    [Fact]
+    public void ThornsHurt_TheSpiderWakes_AndThePitStartsTheMissionOver()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-hazards-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        float healthBefore = 0, healthAfter = 0;
+        bool spiderOut = false;
+        void Place(float x, float y)
+        {
+            var o = rt.Find("Ovra");
+            o.Transform.Position = new Vector3(x, y, 0);
+            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
+        }
+        host.Play(InputScript.Parse(string.Join("\n",
+            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke", "dump pit", "wait 300", "dump after")), onDump: name =>
+        {
+            var hp = rt.Find("Ovra")?.GetComponent<OvraHealth>();
+            switch (name)
+            {
+                case "thorns": healthBefore = hp.currentHealth; Place(120, 4.9f); break;
+                case "hurt": healthAfter = hp.currentHealth; break;
+                case "spider": Place(56, 1.9f); break;
+                case "woke":
+                    var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
+                    spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
+                    break;
+                case "pit": Place(137, 2); break;
+            }
+        });
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
+        Assert.True(spiderOut);
+        Assert.True(new[] { "Mission 1st", "Mission 1st" }.SequenceEqual(scenes), string.Join(", ", scenes));
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+}
