@@ -20,7 +20,7 @@ public enum ForceMode2D
 /// </summary>
 public sealed class Rigidbody2D : Component
 {
-    private RigidbodyType2D _type = RigidbodyType2D.Dynamic;
+    private RigidbodyType2D _bodyType = RigidbodyType2D.Dynamic;
     private bool _simulated = true;
     private Vector2 _velocity;
     private float _angularVelocity;
@@ -31,11 +31,11 @@ public sealed class Rigidbody2D : Component
 
     public RigidbodyType2D BodyType
     {
-        get => _type;
+        get => _bodyType;
         set
         {
-            if (_type == value) return;
-            _type = value;
+            if (_bodyType == value) return;
+            _bodyType = value;
             // a body switched to kinematic (or static) stops where it is
             if (value != RigidbodyType2D.Dynamic) { Velocity = Vector2.Zero; AngularVelocity = 0f; }
             SettingsDirty = true;
@@ -45,7 +45,7 @@ public sealed class Rigidbody2D : Component
 
     public bool IsKinematic
     {
-        get => _type == RigidbodyType2D.Kinematic;
+        get => _bodyType == RigidbodyType2D.Kinematic;
         set => BodyType = value ? RigidbodyType2D.Kinematic : RigidbodyType2D.Dynamic;
     }
 
@@ -109,7 +109,7 @@ public sealed class Rigidbody2D : Component
 
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
-        if (_type != RigidbodyType2D.Dynamic) return;
+        if (_bodyType != RigidbodyType2D.Dynamic) return;
         if (mode == ForceMode2D.Impulse) Velocity += force / _mass;
         else PendingForce += force;
     }
@@ -158,7 +158,7 @@ public sealed class Rigidbody2D : Component
         PendingForce = default; HasMoveTarget = false; HasPrevious = false; HasCarry = false; Carrying = false; MovedByTransform = false; Riding = false;
     }
 
-    internal BodyType NativeType => _type switch
+    internal BodyType NativeType => _bodyType switch
     {
         RigidbodyType2D.Dynamic => nkast.Aether.Physics2D.Dynamics.BodyType.Dynamic,
         RigidbodyType2D.Kinematic => nkast.Aether.Physics2D.Dynamics.BodyType.Kinematic,

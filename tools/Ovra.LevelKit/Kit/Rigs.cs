@@ -20,6 +20,8 @@ public sealed record OmRigSettings
     public float AmbienceVolume = 0.35f;
     public string Music;
     public float MusicVolume = 0.5f;
+    /// <summary>Camera clips a scene's talks and tutorials play, besides the ones every scene has.</summary>
+    public string[] CameraClips = Array.Empty<string>();
 }
 
 public sealed partial class Level
@@ -52,7 +54,7 @@ public sealed partial class Level
         Add(Obj.FromTemplate("MainCameraHolder").At(s.CameraStart)
             .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
             .Override("Main Camera", new Obj()
-                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" } })
+                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" }.Concat(s.CameraClips).ToArray() })
                 .With(new BloomEffect { Threshold = 0.55f, Intensity = 1.1f, Spread = 3 })
                 .With(new FogTint { Color = s.Fog, Density = s.FogDensity, Depth = s.FogDepth })));
         Add(Obj.FromTemplate("Camera"));

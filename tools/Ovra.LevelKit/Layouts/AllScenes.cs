@@ -8,6 +8,7 @@ public static class AllScenes
         (BattleTest.Name, BattleTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
+        (Mission2nd.Name, Mission2nd.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),

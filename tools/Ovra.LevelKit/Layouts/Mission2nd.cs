@@ -1,0 +1,230 @@
+using Ovra.Engine;
+using Ovra.Game.Companion;
+using Ovra.Game.Creatures;
+using Ovra.Game.Events;
+using Ovra.Game.Flow;
+using Ovra.Game.Heroine;
+using Ovra.Game.State;
+using Ovra.Game.Ui;
+using static Ovra.LevelKit.Level;
+
+namespace Ovra.LevelKit.Layouts;
+
+/// <summary>
+/// "Mission 2nd", a new morning in the forest and the first lessons with Vovi. From the left: the sleeping
+/// hollow and the sunrise, a stretch where she walks on by herself while running and jumping are shown, a fallen
+/// log, Vovi's first talk, the bounce mushroom up to the flower terrace, the snapping plant in the ferns, the
+/// ceiling spider under the old root (the attack lesson, held inside its arena until it falls) and the path
+/// out towards the cliffs. Ground tops: 0 everywhere but the terrace at 6.5.
+/// </summary>
+public static class Mission2nd
+{
+    public const string Name = "Mission 2nd";
+    public const string Next = "Mission 2nd.1";
+
+    // places along the way, world units
+    public const double WalkX = 5, LogX = 14, TalkX = 22, MushroomX = 33.5, TerraceX0 = 36, TerraceX1 = 58, TerraceTop = 5;
+    public const double FlowerX = 46, PlantX = 70, ArenaX0 = 84, ArenaX1 = 108, SpiderX = 97, ExitX = 128;
+
+    public static SceneDoc Build()
+    {
+        var L = new Level(Name, "Mission 2nd, a new morning and the first lessons with Vovi. Laid out by\ntools/Ovra.LevelKit/Layouts/Mission2nd.cs: edit the layout, then run the level kit (see the README, \"Levels\").");
+        L.Look.RockTop = Look.Hex("#23301fff");
+        L.Look.RockBottom = Look.Hex("#0a0f0aff");
+        L.Look.EdgeTop = Look.Hex("#6a8a4aff");
+        L.Look.EdgeBottom = Look.Hex("#3a5230ff");
+        L.Look.Grass = Look.Hex("#0f1a10ff");
+
+        Sky(L);
+        Hollow(L);
+        Lessons(L);
+        Terrace(L);
+        Ferns(L);
+        SpiderRoot(L);
+        WayOut(L);
+
+        L.OmRig(new OmRigSettings
+        {
+            Title = "A New Morning", Subtitle = "Mission 2  -  first lessons with Vovi", Ambience = "Ambient", Music = "Mission2Theme",
+            Fog = Look.Hex("#6a4a5aff"), FogDensity = 0.35f, CameraClips = new[] { "CamVoviTalkZoom" },
+        });
+        return L.Scene;
+    }
+
+    // ---- the dawn sky and the far forest (parallax by depth) ----
+    static void Sky(Level L)
+    {
+        L.Add(new Obj("Sky", "Scenery").At(60, 20, 80).With(Rect(900, 260, Look.Hex("#1a2350ff"), Look.Hex("#e88a6aff"), sort: -100)));
+        L.Add(new Obj("Sun", "Scenery").At(-10, 6, 70)
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#ffd9a0ff"), SortOrder = -90 })
+            .With(new Light { Color = Look.Hex("#ffb070ff"), Range = 40, Intensity = 0.8f })
+            .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 11, Color = Look.Hex("#ffb07040"), SortOrder = -91 })));
+        L.Add(new Obj("MorningHaze", "Scenery").At(40, 2, 50).With(new ParticleSystem
+        {
+            EmissionRate = 3, Lifetime = 9, Speed = 0.4f, Direction = V(1, 0.1), SpreadAngle = 20, EmitRadius = 40, StartSize = 8,
+            EndSize = 14, StartColor = Look.Hex("#ffd0c030"), EndColor = Look.Hex("#ffd0c000"), Texture = "Cloud", Additive = false, Seed = 5,
+        }));
+        L.Ridge("FarMountains", 50, -90, 260, -6, 26, seed: 41, jagged: 0.5, colour: Look.Hex("#4a3a5cff"));
+        L.Ridge("FarForest", 26, -60, 220, -4, 12, seed: 42, jagged: 0.9, colour: Look.Hex("#2a2a40ff"));
+        L.Ridge("NearForest", 10, -40, 200, -3, 7, seed: 43, jagged: 1.0, colour: Look.Hex("#182018ff"));
+        for (int i = 0; i < 7; i++)
+            L.Tree($"FarTree{i}", -10 + i * 23, 0, 10 + (i % 3) * 2, seed: 50 + i, z: 8 + (i % 2) * 4, colour: Look.Hex("#1c2420ff"));
+    }
+
+    // ---- A: the hollow she slept in, where the morning starts ----
+    static void Hollow(Level L)
+    {
+        L.Block("Forest", -24, ExitX + 8, 0);
+        L.Wall("WestWall", -25, -24, 0, 24);
+        L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
+        L.Add(new Obj("AchievementMorning").With(new AchivementUnlocker()));
+        L.Tree("HollowTree", -14, 0, 9, seed: 60);
+        L.Add(new Obj("SleepingNest", "Scenery").At(-4.5, 0.35, 0.3)
+            .With(Poly(Pts(-1.8, -0.3, -1.5, 0.25, -0.6, 0.45, 0.6, 0.45, 1.5, 0.25, 1.8, -0.3), Look.Hex("#4a3a2aff"), Look.Hex("#1e160eff"), sort: 4)));
+        L.GrassOn("HollowGrass", -24, 30, 0, seed: 61);
+        L.Rock("HollowRock", -9, 0, 1.1, seed: 62);
+        L.LightPool("SunOnTheNest", -4.5, 3, 7, Look.Hex("#ffc890ff"), 0.45);
+        L.Fireflies("MorningMotes", -2, 2.5, 8);
+        Talk(L, "WakeLine", -1, 4.6, "Vovi: Wake up, Ovra! The sun is up, and so are we.");
+    }
+
+    // ---- B: she walks on by herself while the run and the jump are shown; a log; Vovi's first talk ----
+    static void Lessons(Level L)
+    {
+        L.Trigger("WalkOnLesson", WalkX, 1.5, 1, 3, P(new OvraTriggerController { OvraMoves = true, DelayOvraMoves = 0.3f }));
+        L.Sign("SignRun", WalkX + 2, 3.6, "{Left} / {Right} to run");
+        L.Sign("SignJump", LogX - 3, 2.2, "{Jump} to jump");
+        L.Add(new Obj("FallenLog", "Ground").At(LogX, 0.55).With(new BoxCollider2D { Size = V(2.4, 1.1) })
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(2.6, 1.1), Color = Look.Hex("#4a3526ff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#20160eff"), SortOrder = 3 })
+            .Add(new Obj("Moss").At(0, 0.45, -0.02).With(Rect(1.6, 0.14, Look.Hex("#5a7a3aff"), Look.Hex("#2a3a1aff"), sort: 4))));
+        var line = Talk(L, "TalkLine", TalkX + 1, 4.4, "Vovi: Stay close to my light. Out here, things wake hungry.");
+        line.Inactive();
+        L.Trigger("VoviTalk", TalkX, 1.5, 1, 3, P(new VoviTalkClose
+        {
+            ColObject = "Ovra", MCamActive = true, MCamAnim = "CamVoviTalkZoom", DelayTotal = 3.5f, OvraAnim = "OvraIdle",
+        }, new Ref(nameof(VoviTalkClose.MCam), "MainCameraHolder/Main Camera"), new Ref(nameof(VoviTalkClose.GOActive), "TalkLine")));
+        L.Tree("LessonTree", 18, 0, 8, seed: 63);
+        L.Rock("LessonRock", 26, 0, 0.7, seed: 64);
+    }
+
+    // ---- C: the bounce mushroom up to the flower terrace ----
+    static void Terrace(Level L)
+    {
+        L.Sign("SignMushroom", MushroomX - 4, 2.2, "Land on the mushroom to bounce");
+        L.Add(Obj.FromTemplate("BounceMushroom", "BounceMushroom").At(MushroomX, 0.45));
+        L.Block("FlowerTerrace", TerraceX0, TerraceX1, TerraceTop);
+        L.Vine("TerraceVine0", TerraceX0 + 0.1, TerraceTop - 0.2, 4, seed: 65, z: -0.1);
+        L.Vine("TerraceVine1", TerraceX1 - 0.1, TerraceTop - 0.2, 3, seed: 66, z: -0.1);
+        L.GrassOn("TerraceGrass", TerraceX0, TerraceX1, TerraceTop, seed: 67);
+        L.Sign("SignFlower", FlowerX - 5, TerraceTop + 2.2, "Flowers of light feed Vovi");
+        L.Add(Obj.FromTemplate("EnergyFlower", "EnergyFlower").At(FlowerX, TerraceTop));
+        L.Tree("TerraceTree", 53, TerraceTop, 7.5, seed: 68);
+        L.LightPool("TerraceGlow", FlowerX, TerraceTop + 2, 5, Look.Hex("#ffa0e0ff"), 0.4);
+    }
+
+    // ---- D: the ferns and the snapping plant ----
+    static void Ferns(Level L)
+    {
+        L.GrassOn("FernGrass", TerraceX1, ArenaX0, 0, seed: 69, height: 0.7);
+        L.Sign("SignPlant", PlantX - 5, 2.2, "Jump over the snapping plant");
+        var stem = Look.Hex("#2a4a26ff");
+        L.Add(new Obj("EatingPlant", "Trigger").At(PlantX, 1.2)
+            .With(new BoxCollider2D { Size = V(6, 3), IsTrigger = true })
+            .With(new EatingPlant())
+            .With(Quiet("PlantGulp"))
+            .Add(new Obj("Stem").At(0, -0.5, 0.02).With(Rect(0.25, 1.4, stem, Look.Hex("#14240fff"), sort: 3)))
+            .Add(new Obj("Head").At(0, 0.4, 0).With(Poly(Pts(-0.9, 0, -0.6, 0.6, 0, 0.3, 0.6, 0.6, 0.9, 0, 0.4, -0.45, -0.4, -0.45), Look.Hex("#8a2a4aff"), Look.Hex("#3a0e1eff"), sort: 4)))
+            .Add(new Obj("Teeth").At(0, 0.35, -0.02).With(Poly(Pts(-0.6, 0.1, -0.45, -0.15, -0.3, 0.1, -0.15, -0.15, 0, 0.1, 0.15, -0.15, 0.3, 0.1, 0.45, -0.15, 0.6, 0.1), Look.Hex("#f4e8d0ff"), sort: 5)))
+            .Add(new Obj("Jaws", "Trigger").At(0, 0.3).With(new BoxCollider2D { Size = V(1.6, 1.4), IsTrigger = true }).With(new DamageArea { Damage = 5, RepeatEvery = 1 }))
+            .Add(new Obj("Leaves").At(0, -1, 0.03).With(Poly(Pts(-1.6, 0, -0.8, 0.5, 0, 0.1, 0.8, 0.5, 1.6, 0, 0, -0.2), Look.Hex("#2f5a2aff"), Look.Hex("#122410ff"), sort: 2))));
+        L.Tree("FernTree", 78, 0, 9, seed: 70);
+        L.Rock("FernRock", 62, 0, 0.9, seed: 71);
+        L.Fireflies("FernMotes", PlantX + 6, 2.5, 6);
+    }
+
+    // ---- E: the ceiling spider under the old root: the attack lesson ----
+    static void SpiderRoot(Level L)
+    {
+        double mid = (ArenaX0 + ArenaX1) / 2;
+        L.Sign("SignSpider", ArenaX0 - 5, 2.2, "Something hangs under the root...");
+        // the old root arching over the path, the spider hanging from it
+        L.Terrain("OldRoot", 14, new[] { V(ArenaX0 - 2, 9.5), V(ArenaX0 + 3, 8.2), V(mid - 4, 7.8), V(mid, 8.0), V(mid + 5, 7.7), V(ArenaX1 - 1, 8.4), V(ArenaX1 + 3, 9.6) }, ceiling: true);
+        L.CaveTeeth("RootTendrils", ArenaX0 + 3, ArenaX1 - 2, 7.9, seed: 72, length: 1.0, z: 0.2);
+        L.Vine("RootVine0", ArenaX0 + 1, 8.3, 4.5, seed: 73, z: -0.1);
+        L.Vine("RootVine1", ArenaX1 - 2, 8.1, 3.5, seed: 74, z: -0.1);
+        L.LightPool("RootGloom", mid, 4, 9, Look.Hex("#8a6affff"), 0.35);
+
+        var shell = Look.Hex("#1a0e22ff");
+        L.Add(new Obj("SpiderCelling", "Enemy") { Tag = "Enemy" }.At(SpiderX, 6.6)
+            .With(new BoxCollider2D { Size = V(1.6, 1.2) })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new SpiderCellingShoot(),
+                new Ref(nameof(SpiderCellingShoot.Ovra), "Ovra"), new Ref(nameof(SpiderCellingShoot.EnemyModel), "SpiderCelling/Model"),
+                new Ref(nameof(SpiderCellingShoot.SpiderBullet), "SpiderBall"), new Ref(nameof(SpiderCellingShoot.VoviEnergy), "SpiderEnergy"),
+                new Ref(nameof(SpiderCellingShoot.EnterAudio), "SpiderCelling/EnterAudio"), new Ref(nameof(SpiderCellingShoot.ShootAudio), "SpiderCelling/ShootAudio"),
+                new Ref(nameof(SpiderCellingShoot.DeathAudio), "SpiderCelling/DeathAudio"), new Ref(nameof(SpiderCellingShoot.CollisionAudio), "SpiderCelling/CollisionAudio"))
+            .Add(SoundHolder("EnterAudio", "SpiderSkitter")).Add(SoundHolder("ShootAudio", "SpiderAttack"))
+            .Add(SoundHolder("DeathAudio", "SpiderDeath")).Add(SoundHolder("CollisionAudio", "StoneHit"))
+            .Add(new Obj("ShootDis")) // where the light homes in
+            .Add(new Obj("Thread").At(0, 0.8, 0.05).With(Rect(0.04, 1.4, Look.Hex("#c0c8e0a0"), sort: 3)))
+            .Add(new Obj("Model")
+                .Add(new Obj("Body").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.6f, Color = shell, OutlineWidth = 0.06f, OutlineColor = Look.Hex("#9a5acaff"), SortOrder = 6 }))
+                .Add(new Obj("Legs").At(0, -0.1, 0.02).With(Poly(Pts(-1.3, -0.7, -0.9, 0.2, -0.4, 0, 0, 0.1, 0.4, 0, 0.9, 0.2, 1.3, -0.7, 0.8, -0.1, 0, -0.2, -0.8, -0.1), shell, sort: 5)))
+                .Add(new Obj("Eyes").At(0, -0.15, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#ff5aa0ff"), SortOrder = 7 }))
+                .Add(new Obj("EyeGlow").With(new Light { Color = Look.Hex("#ff5aa0ff"), Range = 2.2f, Intensity = 0.7f }))));
+        L.Add(new Obj("SpiderBall", "Enemy").At(SpiderX, 6.6).Inactive()
+            .With(new CircleCollider2D { Radius = 0.3f, IsTrigger = true })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 1 })
+            .With(new SpiderBullet())
+            .With(Quiet("SpiderBall"))
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#d08affff"), SortOrder = 8 })
+            .With(new Light { Color = Look.Hex("#c07affff"), Range = 1.8f, Intensity = 1f }));
+        L.Add(new Obj("SpiderEnergy", "Pickup").At(SpiderX, 6.6).Inactive()
+            .With(new CircleCollider2D { Radius = 0.4f, IsTrigger = true, Enabled = false })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 0 })
+            .With(new VoviEnergy())
+            .With(Quiet("Heal"))
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.35f, Color = Look.Hex("#bff4ffff"), SortOrder = 8 })
+            .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 2.5f, Intensity = 1.2f }));
+        // the tutorial keeps her in the arena until the spider falls
+        L.Add(new Obj("ArenaLimits").Inactive()
+            .Add(new Obj("LimitRight", "Trigger").At(ArenaX1 - 1, 2).With(new BoxCollider2D { Size = V(0.6, 5), IsTrigger = true }).With(new OvraLimitter { RightLimitter = true }))
+            .Add(new Obj("LimitLeft", "Trigger").At(ArenaX0 + 1, 2).With(new BoxCollider2D { Size = V(0.6, 5), IsTrigger = true }).With(new OvraLimitter { LeftLimitter = true })));
+        L.Add(new Obj("SpiderArea", "Default").At(mid, 3.5)
+            .With(new BoxCollider2D { Size = V(ArenaX1 - ArenaX0, 7), IsTrigger = true })
+            .With(new ShapeRenderer { Size = V(ArenaX1 - ArenaX0, 7), Color = Look.Hex("#00000000"), SortOrder = -1 })
+            .With(Quiet("VoviTalk"))
+            .With(new OnEnterSpiderCelling { Tutorial = true, DelayedTrtorial = 4f },
+                new Ref(nameof(OnEnterSpiderCelling.SpiderCelling), "SpiderCelling"), new Ref(nameof(OnEnterSpiderCelling.SpiderModel), "SpiderCelling/Model"),
+                new Ref(nameof(OnEnterSpiderCelling.LimitterOb), "ArenaLimits")));
+        var hint = Talk(L, "AttackLine", mid - 3, 5.6, "Vovi: Let me shine! Press {Fire1} and I strike.");
+        L.GrassOn("RootGrass", ArenaX0, ArenaX1, 0, seed: 75);
+        L.Rock("RootRock", ArenaX1 - 4, 0, 0.8, seed: 76);
+        _ = hint;
+    }
+
+    // ---- F: the path out of the forest, towards the cliffs ----
+    static void WayOut(Level L)
+    {
+        L.GrassOn("PathGrass", ArenaX1, ExitX + 8, 0, seed: 77);
+        L.Sign("SignCliffs", ExitX - 8, 2.2, "The cliffs lie ahead");
+        L.Tree("PathTree", ExitX - 13, 0, 8, seed: 78);
+        L.Ruins("PathRuins", ExitX - 3, 0, seed: 79, z: 3);
+        L.Trigger("WalkIn", ExitX, 2.5, 2, 5, P(new LevelExit { NextScene = Next, Delay = 4 }));
+        L.Wall("EastWall", ExitX + 8, ExitX + 9, 0, 24);
+        L.LightPool("PathLight", ExitX, 3, 6, Look.Hex("#ffd0a0ff"), 0.5);
+        L.Dust("PathPollen", ExitX - 4, 3, 10, Look.Hex("#fff0b060"), seed: 80);
+    }
+
+    /// <summary>A sound played on call, never by itself.</summary>
+    static Part Quiet(string clip)
+        => new() { Component = new SoundSource { Clip = clip, Loop = false, PlayOnActivation = false }, Keep = new[] { nameof(SoundSource.PlayOnActivation) } };
+
+    static Obj SoundHolder(string name, string clip) => new Obj(name).With(Quiet(clip));
+
+    /// <summary>A line of Vovi's (or a hint) floating above the path.</summary>
+    static Obj Talk(Level L, string name, double x, double y, string text)
+        => L.Add(new Obj(name, "Scenery").At(x, y, 0.3)
+            .With(new TextLabel { Text = text, FontSize = 0.36f, Color = Look.Hex("#fff2d8ff") })
+            .With(new ControlPrompt()));
+}
