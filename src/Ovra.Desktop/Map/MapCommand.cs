@@ -30,7 +30,7 @@ public static class MapCommand
             var layout = NewHost(content, log, scratch, cl.MapScene);
             if (!layout.Runtime.Scenes.CanLoad(cl.MapScene)) { Console.Error.WriteLine($"ovra: no scene named \"{cl.MapScene}\""); return 4; }
             layout.Runtime.Scenes.LoadNow(cl.MapScene);
-            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames);
+            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames, cl.Scene);
             var map = LevelMap.Draw(layout.Runtime, cl.MapScene, path);
             map.SavePng(cl.MapOut);
             Console.WriteLine($"map of \"{cl.MapScene}\": {map.Width}x{map.Height} px -> {cl.MapOut}" +
@@ -53,11 +53,12 @@ public static class MapCommand
     }
 
     /// <summary>Plays the script from a fresh start and records where the heroine was on every frame of the scene.</summary>
-    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null)
+    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null, string startScene = null)
     {
-        var host = NewHost(content, new MemoryLog(), data, null);
+        var host = NewHost(content, new MemoryLog(), data, startScene);
         var rt = host.Runtime;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, new GameSettings { DataFolder = data }));
+        // a script recorded from a scene's own start (--scene) walks from there, else from a fresh start
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, new GameSettings { DataFolder = data, StartScene = startScene }));
         var path = new LevelMap.HeroinePath();
         List<Vector2> run = null;
         int frames = 0;

@@ -24,7 +24,7 @@ public static class Mission2nd
 
     // places along the way, world units
     public const double WalkX = 5, LogX = 14, TalkX = 22, MushroomX = 33.5, TerraceX0 = 36, TerraceX1 = 58, TerraceTop = 5;
-    public const double FlowerX = 46, PlantX = 70, ArenaX0 = 84, ArenaX1 = 108, SpiderX = 97, ExitX = 128;
+    public const double FlowerX = 46, PlantX = 70, ArenaX0 = 84, ArenaX1 = 108, SpiderX = 96, ExitX = 128;
 
     public static SceneDoc Build()
     {
@@ -74,7 +74,7 @@ public static class Mission2nd
     // ---- A: the hollow she slept in, where the morning starts ----
     static void Hollow(Level L)
     {
-        L.Block("Forest", -24, ExitX + 8, 0);
+        L.Block("Forest", -24, ExitX + 30, 0);
         L.Wall("WestWall", -25, -24, 0, 24);
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
         L.Add(new Obj("AchievementMorning").With(new AchivementUnlocker()));
@@ -85,7 +85,7 @@ public static class Mission2nd
         L.Rock("HollowRock", -9, 0, 1.1, seed: 62);
         L.LightPool("SunOnTheNest", -4.5, 3, 7, Look.Hex("#ffc890ff"), 0.45);
         L.Fireflies("MorningMotes", -2, 2.5, 8);
-        Talk(L, "WakeLine", -1, 4.6, "Vovi: Wake up, Ovra! The sun is up, and so are we.");
+        Talk(L, "WakeLine", -2, 2.9, "Vovi: Wake up, Ovra! The sun is up, and so are we.");
     }
 
     // ---- B: she walks on by herself while the run and the jump are shown; a log; Vovi's first talk ----
@@ -148,14 +148,14 @@ public static class Mission2nd
         double mid = (ArenaX0 + ArenaX1) / 2;
         L.Sign("SignSpider", ArenaX0 - 5, 2.2, "Something hangs under the root...");
         // the old root arching over the path, the spider hanging from it
-        L.Terrain("OldRoot", 14, new[] { V(ArenaX0 - 2, 9.5), V(ArenaX0 + 3, 8.2), V(mid - 4, 7.8), V(mid, 8.0), V(mid + 5, 7.7), V(ArenaX1 - 1, 8.4), V(ArenaX1 + 3, 9.6) }, ceiling: true);
-        L.CaveTeeth("RootTendrils", ArenaX0 + 3, ArenaX1 - 2, 7.9, seed: 72, length: 1.0, z: 0.2);
-        L.Vine("RootVine0", ArenaX0 + 1, 8.3, 4.5, seed: 73, z: -0.1);
-        L.Vine("RootVine1", ArenaX1 - 2, 8.1, 3.5, seed: 74, z: -0.1);
+        L.Terrain("OldRoot", 14, new[] { V(ArenaX0 - 3, 9.5), V(ArenaX0 + 2, 7.4), V(SpiderX - 3, 6.9), V(SpiderX, 7.1), V(SpiderX + 6, 6.8), V(ArenaX1 - 2, 7.3), V(ArenaX1 + 3, 9.6) }, ceiling: true);
+        L.CaveTeeth("RootTendrils", ArenaX0 + 3, ArenaX1 - 3, 7.0, seed: 72, length: 1.0, z: 0.2);
+        L.Vine("RootVine0", ArenaX0 + 2, 7.3, 4, seed: 73, z: -0.1);
+        L.Vine("RootVine1", ArenaX1 - 3, 7.2, 3, seed: 74, z: -0.1);
         L.LightPool("RootGloom", mid, 4, 9, Look.Hex("#8a6affff"), 0.35);
 
         var shell = Look.Hex("#1a0e22ff");
-        L.Add(new Obj("SpiderCelling", "Enemy") { Tag = "Enemy" }.At(SpiderX, 6.6)
+        L.Add(new Obj("SpiderCelling", "Enemy") { Tag = "Enemy" }.At(SpiderX, 5.7)
             .With(new BoxCollider2D { Size = V(1.6, 1.2) })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
             .With(new SpiderCellingShoot(),
@@ -166,20 +166,20 @@ public static class Mission2nd
             .Add(SoundHolder("EnterAudio", "SpiderSkitter")).Add(SoundHolder("ShootAudio", "SpiderAttack"))
             .Add(SoundHolder("DeathAudio", "SpiderDeath")).Add(SoundHolder("CollisionAudio", "StoneHit"))
             .Add(new Obj("ShootDis")) // where the light homes in
-            .Add(new Obj("Thread").At(0, 0.8, 0.05).With(Rect(0.04, 1.4, Look.Hex("#c0c8e0a0"), sort: 3)))
+            .Add(new Obj("Thread").At(0, 0.75, 0.05).With(Rect(0.04, 1.1, Look.Hex("#c0c8e0a0"), sort: 3)))
             .Add(new Obj("Model")
                 .Add(new Obj("Body").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.6f, Color = shell, OutlineWidth = 0.06f, OutlineColor = Look.Hex("#9a5acaff"), SortOrder = 6 }))
                 .Add(new Obj("Legs").At(0, -0.1, 0.02).With(Poly(Pts(-1.3, -0.7, -0.9, 0.2, -0.4, 0, 0, 0.1, 0.4, 0, 0.9, 0.2, 1.3, -0.7, 0.8, -0.1, 0, -0.2, -0.8, -0.1), shell, sort: 5)))
                 .Add(new Obj("Eyes").At(0, -0.15, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#ff5aa0ff"), SortOrder = 7 }))
                 .Add(new Obj("EyeGlow").With(new Light { Color = Look.Hex("#ff5aa0ff"), Range = 2.2f, Intensity = 0.7f }))));
-        L.Add(new Obj("SpiderBall", "Enemy").At(SpiderX, 6.6).Inactive()
+        L.Add(new Obj("SpiderBall", "Enemy").At(SpiderX, 5.7).Inactive()
             .With(new CircleCollider2D { Radius = 0.3f, IsTrigger = true })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 1 })
             .With(new SpiderBullet())
             .With(Quiet("SpiderBall"))
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#d08affff"), SortOrder = 8 })
             .With(new Light { Color = Look.Hex("#c07affff"), Range = 1.8f, Intensity = 1f }));
-        L.Add(new Obj("SpiderEnergy", "Pickup").At(SpiderX, 6.6).Inactive()
+        L.Add(new Obj("SpiderEnergy", "Pickup").At(SpiderX, 5.7).Inactive()
             .With(new CircleCollider2D { Radius = 0.4f, IsTrigger = true, Enabled = false })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 0 })
             .With(new VoviEnergy())
@@ -197,7 +197,7 @@ public static class Mission2nd
             .With(new OnEnterSpiderCelling { Tutorial = true, DelayedTrtorial = 4f },
                 new Ref(nameof(OnEnterSpiderCelling.SpiderCelling), "SpiderCelling"), new Ref(nameof(OnEnterSpiderCelling.SpiderModel), "SpiderCelling/Model"),
                 new Ref(nameof(OnEnterSpiderCelling.LimitterOb), "ArenaLimits")));
-        var hint = Talk(L, "AttackLine", mid - 3, 5.6, "Vovi: Let me shine! Press {Fire1} and I strike.");
+        var hint = Talk(L, "AttackLine", ArenaX0 + 4, 4.4, "Vovi: Let me shine! Press {Fire1} and I strike.");
         L.GrassOn("RootGrass", ArenaX0, ArenaX1, 0, seed: 75);
         L.Rock("RootRock", ArenaX1 - 4, 0, 0.8, seed: 76);
         _ = hint;
@@ -206,12 +206,17 @@ public static class Mission2nd
     // ---- F: the path out of the forest, towards the cliffs ----
     static void WayOut(Level L)
     {
-        L.GrassOn("PathGrass", ArenaX1, ExitX + 8, 0, seed: 77);
+        L.GrassOn("PathGrass", ArenaX1, ExitX + 5, 0, seed: 77);
         L.Sign("SignCliffs", ExitX - 8, 2.2, "The cliffs lie ahead");
         L.Tree("PathTree", ExitX - 13, 0, 8, seed: 78);
         L.Ruins("PathRuins", ExitX - 3, 0, seed: 79, z: 3);
         L.Trigger("WalkIn", ExitX, 2.5, 2, 5, P(new LevelExit { NextScene = Next, Delay = 4 }));
-        L.Wall("EastWall", ExitX + 8, ExitX + 9, 0, 24);
+        // the foot of the cliffs closes the forest
+        L.Terrain("CliffFoot", 0, new[] { V(ExitX + 5, 0), V(ExitX + 5.6, 4), V(ExitX + 5.2, 7.5), V(ExitX + 6.4, 11), V(ExitX + 6, 16), V(ExitX + 7.5, 22), V(ExitX + 7.2, 30), V(ExitX + 30, 30) });
+        L.Vine("CliffFootVine", ExitX + 5.5, 9, 5, seed: 81, z: -0.1);
+        L.Add(new Obj("CliffPath", "Scenery").At(ExitX + 4.6, 2.2, 0.4)
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(2.2, 4.4), Color = Look.Hex("#0a0c10ff"), SortOrder = 3 })
+            .With(new Light { Color = Look.Hex("#9fd0ffff"), Range = 3, Intensity = 0.5f }));
         L.LightPool("PathLight", ExitX, 3, 6, Look.Hex("#ffd0a0ff"), 0.5);
         L.Dust("PathPollen", ExitX - 4, 3, 10, Look.Hex("#fff0b060"), seed: 80);
     }
