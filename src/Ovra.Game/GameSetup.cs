@@ -45,6 +45,9 @@ public static class GameSetup
             var control = StartUp.EnsureHolders(rt, out var controlFV);
             control.Load();
             controlFV.Load();
+            // with no game started, a death in a playground comes back to it (in memory only: no save holds it)
+            if (string.IsNullOrEmpty(control.LevelName) && !Flow.LevelCatalogue.IsStoryLevel(settings.StartScene))
+                control.LevelName = settings.StartScene;
             return settings.StartScene;
         }
         return StartUp.FirstScene(rt);

@@ -70,8 +70,8 @@ public static class Analysis
         int q = s.Length / 4;
         for (int part = 0; part < 4; part++)
         {
-            var spec = Spectrum(s[(part * q)..((part + 1) * q)], 24);
-            Array.Copy(spec, 0, all, part * Bands, Bands);
+            var bands = Spectrum(s[(part * q)..((part + 1) * q)], 24);
+            Array.Copy(bands, 0, all, part * Bands, Bands);
         }
         double norm = Math.Sqrt(all.Sum(b => b * b));
         if (norm > 0) for (int i = 0; i < all.Length; i++) all[i] /= norm;

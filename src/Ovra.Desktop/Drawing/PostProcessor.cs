@@ -28,6 +28,9 @@ internal sealed class PostProcessor : IDisposable
     /// <summary>The bloom's highlights are found and blurred at this fraction of the picture's size.</summary>
     public const int GlowDivisor = 5;
 
+    /// <summary>The player's flash strength (0..1): scales the colour split of the aberration.</summary>
+    public float FlashScale = 1f;
+
     readonly GpuProgram shrink, blur, blend, radial, chromatic, copy, present, glowAdd;
 
     public PostProcessor(ILog log)
@@ -109,7 +112,7 @@ internal sealed class PostProcessor : IDisposable
                     break;
                 case ChromaticAberrationEffect ca when chromatic.Valid:
                     next.Ensure(source.Width, source.Height, hdr && source.Hdr);
-                    chromatic.Set("_Amount", ca.Amount);
+                    chromatic.Set("_Amount", ca.Amount * Math.Clamp(FlashScale, 0f, 1f));
                     chromatic.Set("texel", new Vector2(1f / source.Width, 1f / source.Height));
                     Blit(current, next, chromatic);
                     break;

@@ -158,6 +158,7 @@ internal sealed class SceneDrawer : IDisposable
             WarmUp(screenWidth, screenHeight);
         }
         DrawnLastFrame = 0;
+        post.FlashScale = rt.Quality.FlashScale;
         CameraAccess.Gather(rt, cameras);
         SortCameras(cameras);
         var main = CameraAccess.FindMain(cameras);

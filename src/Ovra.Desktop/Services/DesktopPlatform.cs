@@ -24,6 +24,13 @@ public sealed class DesktopPlatform : IPlatform
     /// <summary>Closes the window (set by the window).</summary>
     public Action Close { get; set; }
 
+    /// <summary>Opens the window's settings page (set by the window; null: no window to show it in).</summary>
+    public Action ShowSettingsPage { get; set; }
+
+    public bool HasSettingsPage => ShowSettingsPage != null;
+
+    public void OpenSettingsPage() => ShowSettingsPage?.Invoke();
+
     /// <summary>Starts a program with an argument list, no shell (tests replace it).</summary>
     public Func<ProcessStartInfo, bool> Launch { get; set; } = psi =>
     {

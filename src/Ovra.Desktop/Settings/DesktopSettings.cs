@@ -23,7 +23,8 @@ public sealed class DesktopSettings
     public bool FullScreen { get; set; } = true;
     public bool VSync { get; set; } = true;
 
-    /// <summary>0..1 each.</summary>
+    /// <summary>0..1 each: the whole mix, then the music and the sound effects within it.</summary>
+    public float MasterVolume { get; set; } = 1f;
     public float MusicVolume { get; set; } = 1f;
     public float SoundVolume { get; set; } = 1f;
 
@@ -48,6 +49,7 @@ public sealed class DesktopSettings
         if (Version != CurrentVersion) { fixes.Add($"version {Version} read as {CurrentVersion}"); Version = CurrentVersion; }
         WindowWidth = Clamp(WindowWidth, MinWindowWidth, MaxWindowSide, 1280, "window width", fixes);
         WindowHeight = Clamp(WindowHeight, MinWindowHeight, MaxWindowSide, 720, "window height", fixes);
+        MasterVolume = Unit(MasterVolume, "master volume", fixes);
         MusicVolume = Unit(MusicVolume, "music volume", fixes);
         SoundVolume = Unit(SoundVolume, "sound volume", fixes);
         FlashAmount = Unit(FlashAmount, "flash amount", fixes);

@@ -11,8 +11,20 @@ public static class DesktopSettingsUse
     {
         s.ApplyBindings(rt.Input.Bindings);
         rt.Quality.VSync = s.VSync;
+        rt.Quality.FlashScale = s.FlashAmount;
+        ApplyComfort(s, rt);
         ApplyForgivingJumps(rt, s.ForgivingJumps);
         rt.Scenes.SceneLoaded += _ => ApplyForgivingJumps(rt, s.ForgivingJumps);
+    }
+
+    /// <summary>The volumes and the screen's shake, which the settings page changes while the game runs.</summary>
+    public static void ApplyComfort(DesktopSettings s, GameRuntime rt)
+    {
+        rt.Audio.MasterVolume = s.MasterVolume;
+        rt.Audio.MusicVolume = s.MusicVolume;
+        rt.Audio.EffectsVolume = s.SoundVolume;
+        rt.Quality.FlashScale = s.FlashAmount;
+        rt.Quality.ShakeScale = s.ShakeAmount;
     }
 
     /// <summary>

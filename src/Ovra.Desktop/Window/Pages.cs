@@ -1,5 +1,7 @@
 using System.Numerics;
+using Ovra.Desktop.Input;
 using Ovra.Desktop.Services;
+using Ovra.Desktop.Settings;
 using Ovra.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -16,13 +18,14 @@ internal sealed class Pages
     DesktopRewardedVideo video;
     float videoTime;
     LocalGamesService achievements;
+    SettingsPage settings;
 
     public Pages(Func<Font> font)
     {
         this.font = font;
     }
 
-    public bool IsOpen => video != null || achievements != null;
+    public bool IsOpen => video != null || achievements != null || settings is { IsOpen: true };
 
     /// <summary>Seconds after which the skip button appears.</summary>
     public const float SkipAfter = 1f;
@@ -34,6 +37,12 @@ internal sealed class Pages
     }
 
     public void OpenAchievements(LocalGamesService games) => achievements = games;
+
+    public void OpenSettings(SettingsPage page)
+    {
+        settings = page;
+        page.Open();
+    }
 
     /// <summary>Advances the open page and answers its buttons (real time: the game may be paused).</summary>
     public void Update(float unscaledDt, int width, int height)
@@ -58,6 +67,77 @@ internal sealed class Pages
         if (achievements != null && (Clicked(CloseButton(width, height)) || Raylib.IsKeyPressed(KeyboardKey.Escape)))
         {
             achievements = null;
+            return;
+        }
+        if (settings is { IsOpen: true }) UpdateSettings(width, height);
+    }
+
+    const int SettingsPad = 0;
+
+    static bool PadPressed(GamepadButton b) => Raylib.IsGamepadAvailable(SettingsPad) && Raylib.IsGamepadButtonPressed(SettingsPad, b);
+
+    /// <summary>The settings page by keys, pad and mouse; a waiting binding row takes the next key or pad button instead.</summary>
+    void UpdateSettings(int w, int h)
+    {
+        var page = settings;
+        if (page.Remapping != null)
+        {
+            for (var k = (KeyboardKey)Raylib.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)Raylib.GetKeyPressed())
+                if (page.TakeKey(DeviceKeys.FromDevice(k))) return;
+            var pads = DeviceKeys.PadButtons;
+            for (int b = 1; b < pads.Length; b++)
+                if (PadPressed(pads[b]) && page.TakePadButton((PadButton)b)) return;
+            return;
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Up) || Raylib.IsKeyPressed(KeyboardKey.W) || PadPressed(GamepadButton.LeftFaceUp)) page.Move(-1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Down) || Raylib.IsKeyPressed(KeyboardKey.S) || PadPressed(GamepadButton.LeftFaceDown)) page.Move(+1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressed(KeyboardKey.A) || PadPressed(GamepadButton.LeftFaceLeft)) page.Change(-1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressed(KeyboardKey.D) || PadPressed(GamepadButton.LeftFaceRight)) page.Change(+1);
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Space) || PadPressed(GamepadButton.RightFaceDown)) page.Activate();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || PadPressed(GamepadButton.RightFaceRight)) page.Back();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var m = Raylib.GetMousePosition();
+            for (int i = 0; i < page.Rows.Count; i++)
+            {
+                if (!Raylib.CheckCollisionPointRec(m, SettingsRow(w, h, i, page.Rows.Count))) continue;
+                page.FocusOn(i);
+                page.Activate();
+                break;
+            }
+        }
+    }
+
+    static Rectangle SettingsPanel(int w, int h) => new(w * 0.15f, h * 0.04f, w * 0.7f, h * 0.92f);
+
+    static Rectangle SettingsRow(int w, int h, int i, int count)
+    {
+        var panel = SettingsPanel(w, h);
+        float top = panel.Y + 70, rowH = MathF.Min(32f, (panel.Height - 90) / count);
+        return new Rectangle(panel.X + 20, top + i * rowH, panel.Width - 40, rowH - 2);
+    }
+
+    void DrawSettings(int w, int h)
+    {
+        var page = settings;
+        Raylib.DrawRectangle(0, 0, w, h, new RColor(0, 0, 0, 200));
+        var panel = SettingsPanel(w, h);
+        Raylib.DrawRectangleRounded(panel, 0.03f, 8, new RColor(20, 26, 48, 245));
+        Text("Display, sound and controls", new Vector2(w / 2f, panel.Y + 36), 30, new RColor(255, 214, 110, 255));
+        for (int i = 0; i < page.Rows.Count; i++)
+        {
+            var r = SettingsRow(w, h, i, page.Rows.Count);
+            var row = page.Rows[i];
+            bool focused = i == page.Focus;
+            if (focused) Raylib.DrawRectangleRounded(r, 0.3f, 6, new RColor(60, 74, 140, 255));
+            float size = MathF.Min(22f, r.Height * 0.75f);
+            var f = font();
+            Raylib.DrawTextEx(f, row.Label, new Vector2(r.X + 12, r.Y + (r.Height - size) / 2f), size, 1f, RColor.RayWhite);
+            string value = row.Value();
+            if (focused && row.BindingId == null && row.Change != null && value.Length > 0) value = "<  " + value + "  >";
+            var m = Raylib.MeasureTextEx(f, value, size, 1f);
+            Raylib.DrawTextEx(f, value, new Vector2(r.X + r.Width - 12 - m.X, r.Y + (r.Height - size) / 2f), size, 1f,
+                focused ? new RColor(255, 214, 110, 255) : RColor.LightGray);
         }
     }
 
@@ -67,6 +147,7 @@ internal sealed class Pages
         video?.End(VideoResult.Failed);
         video = null;
         achievements = null;
+        settings?.Close();
     }
 
     static bool Clicked(Rectangle r) =>
@@ -79,6 +160,7 @@ internal sealed class Pages
     {
         if (video != null) DrawVideo(width, height);
         else if (achievements != null) DrawAchievements(width, height);
+        else if (settings is { IsOpen: true }) DrawSettings(width, height);
     }
 
     void DrawVideo(int w, int h)

@@ -3,6 +3,7 @@ using Ovra.Desktop.Audio;
 using Ovra.Desktop.Drawing;
 using Ovra.Desktop.Input;
 using Ovra.Desktop.Services;
+using Ovra.Desktop.Settings;
 using Ovra.Engine;
 using Raylib_cs;
 
@@ -14,7 +15,7 @@ namespace Ovra.Desktop.Window;
 /// window keys (F11 full screen, F1 debug overlay, F5 reload the scene from disk, F12 screenshot into the
 /// data folder, with a notice).
 /// </summary>
-public sealed class WindowHost : IDisposable
+public sealed class WindowHost : IDisposable, SettingsPage.IWindow
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -167,8 +168,25 @@ public sealed class WindowHost : IDisposable
         {
             platform.Minimise = Raylib.MinimizeWindow;
             platform.Close = () => closeRequested = true;
+            platform.ShowSettingsPage = () => { if (SettingsPage != null) pages.OpenSettings(SettingsPage); };
         }
         rt.Services = services;
+    }
+
+    /// <summary>The page of display, sound and control settings the game can open (set by the run).</summary>
+    public SettingsPage SettingsPage { get; set; }
+
+    bool SettingsPage.IWindow.FullScreen
+    {
+        get => IsFullScreen;
+        set { if (open && value != IsFullScreen) ToggleFullScreen(); }
+    }
+
+    void SettingsPage.IWindow.Resize(int width, int height)
+    {
+        if (!open) return;
+        if (IsFullScreen) { windowedWidth = width; windowedHeight = height; }
+        else Raylib.SetWindowSize(width, height);
     }
 
     /// <summary>Records the session's input into a script file.</summary>
@@ -212,8 +230,11 @@ public sealed class WindowHost : IDisposable
         dt = MathF.Min(dt, MaxFrameDelta);
 
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        bool pageWasOpen = pages.IsOpen;
         pages.Update(dt, w, h);
         input.MouseCaptured = pages.IsOpen;
+        // A page over the game takes the keys as well, and the key that closes it is not the game's either.
+        if (pageWasOpen || pages.IsOpen) input.SuppressHeldKeys();
         notice.Update(dt);
         if (!card.IsOpen) OfferControlsCard(rt);
 

@@ -50,6 +50,7 @@ public static class WindowRun
         var services = new DesktopServiceSettings { DataFolder = data, Edition = cl.Edition, OfflineGames = cl.OfflineGames };
         services.ReadEnvironment(log);
         window.Attach(host, services);
+        window.SettingsPage = new SettingsPage(desktop, host.Runtime, window, kept => SettingsFile.Save(data, kept, log));
         GameSetup.Configure(host, settings);
         if (cl.RecordFile != null) window.RecordTo(cl.RecordFile);
 

@@ -69,6 +69,9 @@ public sealed class InputState
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>The window has the keyboard focus (always true headless); play pauses when it goes.</summary>
+    public bool HasFocus { get; set; } = true;
+
     /// <summary>Ramp speed of the smoothed axes, in units per second.</summary>
     public float AxisSensitivity { get; set; } = 3f;
 

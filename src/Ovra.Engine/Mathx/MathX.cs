@@ -24,6 +24,15 @@ public static class MathX
         return current + MathF.Sign(target - current) * maxDelta;
     }
 
+    /// <summary>A step of at most <paramref name="maxDelta"/> straight towards the target, landing on it when near.</summary>
+    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
+    {
+        var d = target - current;
+        float len = d.Length();
+        if (len <= maxDelta || len == 0f) return target;
+        return current + d / len * maxDelta;
+    }
+
     /// <summary>
     /// Critically damped smoothing step (no speed limit). Returns the new value and updates the velocity;
     /// clamps overshoot so the value never passes the target.

@@ -141,6 +141,9 @@ public sealed partial class Physics2DWorld
     private void TriggerPass()
     {
         _stamp++;
+        // A trigger on no body pairs only with colliders carried by one: where no body's piece is near, its
+        // search of the tree would find nothing to pair with (still scenery far away costs no search).
+        bool anyCarried = CarriedBox(out var carried);
         for (int i = 0; i < _colliders.Count; i++)
         {
             var t = _colliders[i];
@@ -157,6 +160,7 @@ public sealed partial class Physics2DWorld
                 for (int child = 0; child < tf.ProxyCount; child++)
                 {
                     tf.Shape.ComputeAABB(out var box, ref xf, child);
+                    if (t.Holder == null && (!anyCarried || !AABB.TestOverlap(ref box, ref carried))) continue;
                     _world.QueryAABB(_collectCandidates, ref box);
                 }
                 for (int n = 0; n < _candidates.Count; n++) ConsiderPair(t, tf, _candidates[n]);
@@ -181,6 +185,31 @@ public sealed partial class Physics2DWorld
             DeliverTrigger(e.Kind, e.B, e.A);
         }
         _triggerEvents.Clear();
+    }
+
+    /// <summary>The box around every piece carried by a body, as the broad-phase tree holds them.</summary>
+    private bool CarriedBox(out AABB box)
+    {
+        box = default;
+        bool any = false;
+        var broad = _world.ContactManager.BroadPhase;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i].Native;
+            if (b == null || !b.Enabled) continue;
+            var fixtures = b.FixtureList;
+            for (int f = 0; f < fixtures.Count; f++)
+            {
+                var fx = fixtures[f];
+                for (int p = 0; p < fx.ProxyCount; p++)
+                {
+                    broad.GetFatAABB(fx.Proxies[p].ProxyId, out var fat);
+                    if (!any) { box = fat; any = true; }
+                    else box.Combine(ref fat);
+                }
+            }
+        }
+        return any;
     }
 
     private void ConsiderPair(Collider2D t, Fixture tf, Fixture of)

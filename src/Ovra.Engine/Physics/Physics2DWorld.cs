@@ -434,6 +434,9 @@ public sealed partial class Physics2DWorld
             var rb = _bodies[i];
             var b = rb.Native;
             if (b == null) continue;
+            bool targeted = rb.HasMoveTarget;
+            // where the step's own motion started (a carry begins at its target)
+            var stepFrom = rb.Carrying ? rb.CarryTo : rb.PreviousPosition;
             if (rb.HasMoveTarget)
             {
                 rb.HasMoveTarget = false;
@@ -446,7 +449,8 @@ public sealed partial class Physics2DWorld
                 rb.Riding = false;
                 b.LinearVelocity -= rb.RideVelocity.ToAether();
             }
-            if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) CopyBack(rb);
+            if (!targeted && rb.BodyType == RigidbodyType2D.Kinematic && rb.Transform.Version != rb.SyncedVersion) FollowAncestor(rb, stepFrom);
+            else if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) CopyBack(rb);
             var p = b.Position;
             rb.StepPosition = new Vector2(p.X, p.Y);
             rb.HasPrevious = true;
@@ -519,6 +523,28 @@ public sealed partial class Physics2DWorld
         b.SetTransformIgnoreContacts(ref end, rb.CarryToAngle + rb.OwnAngularVelocity * dt);
         b.LinearVelocity = rb.OwnVelocity.ToAether();
         b.AngularVelocity = rb.OwnAngularVelocity;
+    }
+
+    /// <summary>
+    /// An ancestor's copy-back moved this kinematic body's transform during the step (a sensor carried by a
+    /// dynamic body): the transform keeps that move and gains only the body's own motion, and the body goes
+    /// there at once. Copying the body back instead would undo the ancestor's move, step after step.
+    /// </summary>
+    private static void FollowAncestor(Rigidbody2D rb, Vector2 stepFrom)
+    {
+        var b = rb.Native;
+        var t = rb.Transform;
+        var own = b.Position.ToNumerics() - stepFrom;
+        if (own != Vector2.Zero) t.Position += new Vector3(own, 0f);
+        float dAngle = b.Rotation - rb.SyncedAngle;
+        if (!rb.FreezeRotation && MathF.Abs(dAngle) > 1e-7f)
+            t.Rotation = MathX.NormalizeSafe(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, dAngle) * t.Rotation);
+        var pos = t.Position;
+        float angle = PhysicsMath.PlanarAngle(t.Rotation);
+        var to = new nkast.Aether.Physics2D.Common.Vector2(pos.X, pos.Y);
+        b.SetTransformIgnoreContacts(ref to, angle);
+        rb.SyncedAngle = angle;
+        rb.SyncedVersion = t.Version;
     }
 
     private void CopyBack(Rigidbody2D rb)

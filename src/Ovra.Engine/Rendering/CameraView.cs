@@ -34,6 +34,7 @@ internal readonly struct CameraView
     /// <summary>The same answer as projecting the box's corners to the screen and overlapping the viewport.</summary>
     public bool Sees(in Bounds b)
     {
+        if (_upright) return SeesUpright(b);
         float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
         bool anyInFront = false;
         for (int i = 0; i < 8; i++)
@@ -59,6 +60,39 @@ internal readonly struct CameraView
             minY = MathF.Min(minY, ny); maxY = MathF.Max(maxY, ny);
         }
         // The viewport spans -1..1 in both directions, whatever part of the screen it covers.
+        return anyInFront && maxX >= -1f && minX <= 1f && maxY >= -1f && minY <= 1f;
+    }
+
+    /// <summary>
+    /// <see cref="Sees"/> for a camera that is not turned: the eight corners share two depths and two values
+    /// along each axis, so each depth is projected once for both sides.
+    /// </summary>
+    bool SeesUpright(in Bounds b)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        bool anyInFront = false;
+        float x0 = b.Min.X - _position.X, x1 = b.Max.X - _position.X;
+        float y0 = b.Min.Y - _position.Y, y1 = b.Max.Y - _position.Y;
+        for (int k = 0; k < 2; k++)
+        {
+            float lz = (k == 0 ? b.Min.Z : b.Max.Z) - _position.Z;
+            float sx, sy;
+            if (_ortho)
+            {
+                if (lz > _far || lz < -_far) continue;
+                sx = _halfX; sy = _halfY;
+            }
+            else
+            {
+                if (lz < _near || lz > _far) continue;
+                float z = MathF.Max(lz, 1e-6f);
+                sx = z * _halfX; sy = z * _halfY;
+            }
+            anyInFront = true;
+            float ax = x0 / sx, bx = x1 / sx, ay = y0 / sy, by = y1 / sy;
+            minX = MathF.Min(minX, MathF.Min(ax, bx)); maxX = MathF.Max(maxX, MathF.Max(ax, bx));
+            minY = MathF.Min(minY, MathF.Min(ay, by)); maxY = MathF.Max(maxY, MathF.Max(ay, by));
+        }
         return anyInFront && maxX >= -1f && minX <= 1f && maxY >= -1f && minY <= 1f;
     }
 

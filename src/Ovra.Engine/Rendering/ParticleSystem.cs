@@ -138,6 +138,7 @@ public sealed class ParticleSystem : Renderer
     public void Clear()
     {
         count = 0;
+        ResetSpan();
     }
 
     /// <summary>Gives out <paramref name="n"/> particles at once, playing or not.</summary>
@@ -179,6 +180,7 @@ public sealed class ParticleSystem : Renderer
         // A copy owns its own particles and random numbers.
         particles = Array.Empty<Particle>();
         count = 0;
+        ResetSpan();
         random = null;
         state = PlayState.Stopped;
     }
@@ -238,6 +240,7 @@ public sealed class ParticleSystem : Renderer
     void Age(float dt)
     {
         float keep = Drag > 0f ? MathF.Max(0f, 1f - Drag * dt) : 1f;
+        ResetSpan();
         int i = 0;
         while (i < count)
         {
@@ -250,6 +253,8 @@ public sealed class ParticleSystem : Renderer
             }
             p.Velocity = (p.Velocity + Gravity * dt) * keep;
             p.Position += new Vector3(p.Velocity * dt, 0f);
+            _spanMin = Vector3.Min(_spanMin, p.Position);
+            _spanMax = Vector3.Max(_spanMax, p.Position);
             i++;
         }
     }
@@ -274,7 +279,8 @@ public sealed class ParticleSystem : Renderer
             offset = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0f);
         }
 
-        particles[count++] = new Particle
+        ref var born = ref particles[count++];
+        born = new Particle
         {
             Position = t.Position + offset,
             Velocity = new Vector2(world.X, world.Y) * speed,
@@ -282,6 +288,28 @@ public sealed class ParticleSystem : Renderer
             Lifetime = MathF.Max(0.01f, Lifetime * (1f + (random.NextSingle() * 2f - 1f) * LifetimeVariation)),
             Spin = random.NextSingle(),
         };
+        _spanMin = Vector3.Min(_spanMin, born.Position);
+        _spanMax = Vector3.Max(_spanMax, born.Position);
+    }
+
+    // The box of the live particles' centres, kept as they move, are born and die (the visibility test
+    // asks for it every frame).
+    Vector3 _spanMin = new(float.MaxValue), _spanMax = new(float.MinValue);
+
+    void ResetSpan()
+    {
+        _spanMin = new Vector3(float.MaxValue);
+        _spanMax = new Vector3(float.MinValue);
+    }
+
+    void MeasureSpan()
+    {
+        ResetSpan();
+        for (int i = 0; i < count; i++)
+        {
+            _spanMin = Vector3.Min(_spanMin, particles[i].Position);
+            _spanMax = Vector3.Max(_spanMax, particles[i].Position);
+        }
     }
 
     void EnsureStorage()
@@ -292,6 +320,7 @@ public sealed class ParticleSystem : Renderer
         count = Math.Min(count, max);
         Array.Copy(particles, next, count);
         particles = next;
+        MeasureSpan();
     }
 
     /// <summary>Size of a particle at a point of its life.</summary>
@@ -312,10 +341,10 @@ public sealed class ParticleSystem : Renderer
         var b = base.GetWorldBounds();
         float size = MathF.Max(StartSize, EndSize) * 0.5f;
         var pad = new Vector3(size, size, 0f);
-        for (int i = 0; i < count; i++)
+        if (count > 0)
         {
-            b.Encapsulate(particles[i].Position - pad);
-            b.Encapsulate(particles[i].Position + pad);
+            b.Encapsulate(_spanMin - pad);
+            b.Encapsulate(_spanMax + pad);
         }
         return b;
     }

@@ -18,6 +18,9 @@ public sealed class QualitySettings
     /// <summary>Wait for the display's refresh; off lets the target frame rate pace the loop.</summary>
     public bool VSync = true;
 
+    /// <summary>The player's camera shake strength, 0..1 (0: the camera never shakes).</summary>
+    public float ShakeScale = 1f;
+
     /// <summary>The game's choice: bright values above 1 may be kept for the bloom.</summary>
     public bool HdrAllowed = true;
 
@@ -25,4 +28,10 @@ public sealed class QualitySettings
     public bool HdrSupported { get; set; } = true;
 
     public bool Hdr => HdrAllowed && HdrSupported;
+
+    /// <summary>
+    /// The player's flash strength, 0..1: the front end scales colour-splitting and flashing effects by it
+    /// (chromatic aberration among them), whatever the scene asks for.
+    /// </summary>
+    public float FlashScale = 1f;
 }

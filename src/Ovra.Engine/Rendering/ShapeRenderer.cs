@@ -24,7 +24,10 @@ public sealed class ShapeRenderer : Renderer
     /// <summary>Radius of a circle (capsules take theirs from the smaller side of <see cref="Size"/>).</summary>
     public float Radius = 0.5f;
 
-    /// <summary>Polygon corners in the object's plane, in order (convex or star-shaped around the centre).</summary>
+    /// <summary>
+    /// Polygon corners in the object's plane, in order (convex or star-shaped around the centre). Give a new
+    /// array to change the shape (or call <see cref="PointsEdited"/> after editing this one in place).
+    /// </summary>
     public Vector2[] Points = Array.Empty<Vector2>();
 
     public bool Gradient;
@@ -43,6 +46,9 @@ public sealed class ShapeRenderer : Renderer
     }
 
     private ShapeKind _boundsShape;
+    private Vector2[] _extentPoints;
+    private int _extentCount;
+    private Vector2 _pointsMin, _pointsMax;
 
     protected override Bounds WorldBoundsOf(Vector2 min, Vector2 max)
     {
@@ -55,6 +61,9 @@ public sealed class ShapeRenderer : Renderer
         var c = Transform.Position;
         return new Bounds(c - e, c + e);
     }
+
+    /// <summary>The corners of <see cref="Points"/> were changed in place: its box is measured again.</summary>
+    public void PointsEdited() { _extentPoints = null; BoundsChanged(); }
 
     protected override void GetLocalExtent(out Vector2 min, out Vector2 max)
     {
@@ -70,13 +79,24 @@ public sealed class ShapeRenderer : Renderer
                     min = max = Vector2.Zero;
                     break;
                 }
-                min = new Vector2(float.MaxValue);
-                max = new Vector2(float.MinValue);
-                foreach (var p in Points)
+                // Reading every corner each frame is the cost of a large polygon: the box is kept for
+                // the array, and a new array of corners gives a new box.
+                if (!ReferenceEquals(_extentPoints, Points) || _extentCount != Points.Length)
                 {
-                    min = Vector2.Min(min, p);
-                    max = Vector2.Max(max, p);
+                    var lo = new Vector2(float.MaxValue);
+                    var hi = new Vector2(float.MinValue);
+                    foreach (var p in Points)
+                    {
+                        lo = Vector2.Min(lo, p);
+                        hi = Vector2.Max(hi, p);
+                    }
+                    _extentPoints = Points;
+                    _extentCount = Points.Length;
+                    _pointsMin = lo;
+                    _pointsMax = hi;
                 }
+                min = _pointsMin;
+                max = _pointsMax;
                 break;
             default:
                 max = Size * 0.5f;

@@ -137,28 +137,24 @@ public sealed class VisibilitySystem
         }
         // And whatever was visible, so it can be told it is not any more.
         for (int i = 0; i < _visible.Count; i++) Stamp(_visible[i], stamp, candidates);
-        CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
 
-        // Hooks may add or remove renderers: the candidates are a snapshot.
-        for (int i = 0; i < candidates.Count; i++)
+        // Most frames change nothing: only when some renderer's answer changes are the candidates put in
+        // activation order and told, one by one (hooks may add, remove or switch renderers: the candidates
+        // are a snapshot, and each is asked again after the hooks before it ran).
+        bool changed = false;
+        for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i]) != candidates[i].IsVisible;
+        if (changed)
         {
-            var r = candidates[i];
-            bool seen = false;
-            if (r.Enabled && !r.Removed && r.Owner.ActiveInHierarchy)
+            CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
+            for (int i = 0; i < candidates.Count; i++)
             {
-                var b = r.GetWorldBounds();
-                int layer = r.Owner.Layer;
-                for (int c = 0; c < _camCount && !seen; c++)
+                var r = candidates[i];
+                bool seen = Seen(r);
+                if (seen != r.IsVisible)
                 {
-                    var cam = _cams[c];
-                    if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
-                    seen = _views[c].Sees(b);
+                    r.IsVisible = seen;
+                    _rt.Hooks.Visibility(r.Owner, seen);
                 }
-            }
-            if (seen != r.IsVisible)
-            {
-                r.IsVisible = seen;
-                _rt.Hooks.Visibility(r.Owner, seen);
             }
         }
         _visible.Clear();
@@ -169,6 +165,20 @@ public sealed class VisibilitySystem
         }
         candidates.Clear();
         Array.Clear(_cams, 0, _camCount); // hold no destroyed camera until the next pass
+    }
+
+    bool Seen(Renderer r)
+    {
+        if (!r.Enabled || r.Removed || !r.Owner.ActiveInHierarchy) return false;
+        var b = r.GetWorldBounds();
+        int layer = r.Owner.Layer;
+        for (int c = 0; c < _camCount; c++)
+        {
+            var cam = _cams[c];
+            if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
+            if (_views[c].Sees(b)) return true;
+        }
+        return false;
     }
 
     static void Stamp(Renderer r, int stamp, List<Renderer> into)

@@ -155,4 +155,7 @@ public sealed class ScriptedPlatform : IPlatform
     public string ApplicationId { get; set; } = "com.ovra.game";
     public Edition Edition { get; set; } = Edition.Paid;
     public bool IsAndroid => false;
+    public bool HasSettingsPage { get; set; } = true;
+    public int SettingsPageOpened;
+    public void OpenSettingsPage() => SettingsPageOpened++;
 }

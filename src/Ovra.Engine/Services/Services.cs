@@ -64,6 +64,12 @@ public interface IPlatform
     string ApplicationId { get; }
     Edition Edition { get; }
     bool IsAndroid { get; }
+
+    /// <summary>Whether the platform has its own page of display, sound and control settings.</summary>
+    bool HasSettingsPage => false;
+
+    /// <summary>Opens that page over the game (nothing where there is none).</summary>
+    void OpenSettingsPage() { }
 }
 
 /// <summary>Every service the game reaches, one instance per runtime.</summary>

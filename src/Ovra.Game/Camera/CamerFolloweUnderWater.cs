@@ -61,7 +61,7 @@ public sealed class CamerFolloweUnderWater : Behaviour
         if (MathF.Abs(dx) > lookAheadMoveThreshold * dt * ThresholdFrameRate)
             lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(dx), 0f, 0f);
         else
-            lookAheadPos = MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
+            lookAheadPos = MathX.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
 
         // 4.
         var goal = target + lookAheadPos + new Vector3(0f, Ypos, offsetZ);
@@ -69,13 +69,5 @@ public sealed class CamerFolloweUnderWater : Behaviour
         if (p.Y < yPosRestriction) p.Y = yPosRestriction;
         Transform.Position = p;
         lastTargetPosition = target;
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var d = target - current;
-        float len = d.Length();
-        if (len <= maxDelta || len == 0f) return target;
-        return current + d / len * maxDelta;
     }
 }

@@ -78,7 +78,7 @@ public sealed class ProjectileFollow1 : Behaviour
         float dx = target.X - lastTargetPosition.X;
         // the threshold is a distance per frame at 30 frames a second: scaled, it reads the same speed at any rate
         if (MathF.Abs(dx) > lookAheadMoveThreshold * dt * FrameRateBasis) lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(dx), 0f, 0f);
-        else lookAheadPos = MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
+        else lookAheadPos = MathX.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
 
         if (motionBlur && RBS != null && MCamCo != null)
         {
@@ -144,14 +144,6 @@ public sealed class ProjectileFollow1 : Behaviour
     private void LerpFov(float fov, float dt)
     {
         if (MCamCo != null) MCamCo.FieldOfView = MathX.Lerp(MCamCo.FieldOfView, fov, 0.2f * dt);
-    }
-
-    private static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var d = target - current;
-        float len = d.Length();
-        if (len <= maxDelta || len == 0f) return target;
-        return current + d / len * maxDelta;
     }
 
     private IEnumerator WaitDamping()

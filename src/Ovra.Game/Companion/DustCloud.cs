@@ -58,7 +58,7 @@ public sealed class DustFollowML : Behaviour
             float dx = target.X - lastTargetPosition.X;
             // the threshold is a distance per frame at 30 frames a second
             if (MathF.Abs(dx) > lookAheadMoveThreshold * dt * 30f) lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(dx), 0f, 0f);
-            else lookAheadPos = LightBirdFollow.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
+            else lookAheadPos = MathX.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
             var goal = target + lookAheadPos + new Vector3(XDistance, YDistance, offsetZ);
             var p = MathX.SmoothDamp(Transform.Position, goal, ref currentVelocity, damping, dt);
             if (p.Y < yPosRestriction) p.Y = yPosRestriction;

@@ -158,7 +158,7 @@ public sealed class LightBirdFollow : Behaviour
         if (Ovra.Missing() || OvraModel.Missing()) return;
         float x = Ovra.Position.X;
         if (MathF.Abs(x) > lookAheadMoveThreshold) lookAheadPos = new Vector3(lookAheadFactor * MathX.Sign(x), 0f, 0f);
-        else lookAheadPos = MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
+        else lookAheadPos = MathX.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
 
         if (!TryOffset(out var offset)) return;
         var target = OvraModel.Position + lookAheadPos + new Vector3(0f, 0f, offsetZ) + offset * offsetScale;
@@ -179,13 +179,5 @@ public sealed class LightBirdFollow : Behaviour
             _ => default,
         };
         return !(OvraLookDown && OvraWallSlide);
-    }
-
-    internal static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDelta)
-    {
-        var d = target - current;
-        float len = d.Length();
-        if (len <= maxDelta || len == 0f) return target;
-        return current + d / len * maxDelta;
     }
 }

@@ -132,6 +132,14 @@ public abstract class LoadingSceneBehaviour : Behaviour
             if (level == null)
                 yield break;
         }
+        else if (!Scenes.CanLoad(level))
+        {
+            // a load that cannot start would hold the player here for good: the menu tells them instead
+            Log.Warning($"Loading scene: scene \"{level}\" is not in this build; back to the menu");
+            MissingScene.Report(Runtime, level);
+            if (Scenes.CanLoad(LevelCatalogue.MainMenu)) Scenes.LoadAsync(LevelCatalogue.MainMenu);
+            yield break;
+        }
         CurrentLoad = Scenes.LoadAsync(level);
         while (!CurrentLoad.IsDone)
             yield return null;

@@ -46,6 +46,8 @@ public sealed class LogoScreen : Behaviour
     {
         SceneName = Name;
         LoadIn = true;
+        // the logo stays up over the scene change and is faded out by the scene that follows
+        Runtime.KeepAcrossLoads(Owner);
         if (LoadingAnim.Missing())
             return;
         LoadingAnim.Enabled = true;

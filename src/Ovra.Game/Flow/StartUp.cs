@@ -4,14 +4,17 @@ using Ovra.Game.State;
 namespace Ovra.Game.Flow;
 
 /// <summary>
-/// How the game starts while the title menu and first-run screens are not in place: create the
-/// state holders, read the saves and go through the loading scene to the saved level, or to the
-/// first playable scene when there is no saved game.
+/// How the game starts: the state holders are made and the saves read, then the first-run screen
+/// "FirstScene" takes over (agreement, sign-in, the logo and the start-up menu). A build without that
+/// scene goes through the loading scene to the saved level, or to the first playable scene.
 /// </summary>
 public static class StartUp
 {
-    /// <summary>Where a game without a saved level begins for now.</summary>
+    /// <summary>Where a game without a saved level begins when the build has no first-run screen.</summary>
     public const string FirstPlayableLevel = "Mission 2nd.1";
+
+    /// <summary>The first-run screen every start opens with.</summary>
+    public const string FirstRunScene = "FirstScene";
 
     /// <summary>Returns the scene the front end loads first.</summary>
     public static string FirstScene(GameRuntime runtime)
@@ -19,17 +22,19 @@ public static class StartUp
         GameControl control = EnsureHolders(runtime, out GameControlFV controlFV);
         control.Load();
         controlFV.Load();
-
-        if (string.IsNullOrEmpty(control.LevelName))
-        {
-            control.LevelName = FirstPlayableLevel;
-        }
-        else if (!runtime.Scenes.CanLoad(control.LevelName))
+        if (!string.IsNullOrEmpty(control.LevelName) && !runtime.Scenes.CanLoad(control.LevelName))
         {
             string start = LevelCatalogue.SafeStart(runtime.Scenes);
             runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{start}'");
             control.LevelName = start;
         }
+        // The first-run screen signs in and leads to the menu on its own; an empty save stays empty
+        // there, so the menu offers a new game rather than a continue.
+        if (runtime.Scenes.CanLoad(FirstRunScene))
+            return FirstRunScene;
+
+        if (string.IsNullOrEmpty(control.LevelName))
+            control.LevelName = FirstPlayableLevel;
 
         runtime.Services.Games.SignIn(ok => controlFV.SignedIn = ok);
         return LevelCatalogue.LoadingScene;

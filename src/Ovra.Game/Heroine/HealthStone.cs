@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Events;
 using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;

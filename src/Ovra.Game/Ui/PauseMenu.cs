@@ -29,6 +29,7 @@ public sealed class PauseMenu : Behaviour
     public Camera Cam;
 
     private SoundSource _ownAudio;
+    private bool _hadFocus = true;
     private bool _pageOpening;
 
     public override void OnCreated()
@@ -47,6 +48,14 @@ public sealed class PauseMenu : Behaviour
         // the menu animates while the game is frozen
         if (PMAnim != null) PMAnim.UpdateMode = AnimatorUpdateMode.Unscaled;
         StartSequence(DisplayPauseButton());
+    }
+
+    public override void OnFrame()
+    {
+        // a player who switches to another window finds the game paused on return
+        bool focus = Input.HasFocus;
+        if (_hadFocus && !focus && !IsPuased) PuaseGame();
+        _hadFocus = focus;
     }
 
     private IEnumerator DisplayPauseButton()
@@ -136,14 +145,20 @@ public sealed class PauseMenu : Behaviour
     {
         yield return new WaitRealSeconds(10f);
         // nothing is saved here: progress is what the last checkpoint wrote
-        if (Scenes.CanLoad(MainMenuScene)) yield return Scenes.LoadAsync(MainMenuScene);
-        else Log.Warning($"pause menu: scene \"{MainMenuScene}\" is not available; staying paused");
+        if (Scenes.CanLoad(MainMenuScene)) { yield return Scenes.LoadAsync(MainMenuScene); yield break; }
+        // without the menu scene the player gets the pause menu back rather than a frozen screen
+        Log.Warning($"pause menu: scene \"{MainMenuScene}\" is not available; back to the pause menu");
+        if (Cam != null) Cam.Enabled = true;
+        PMAnim?.Play("PuseMenuIn");
+        Do = true;
     }
 
     private IEnumerator SendToBackground()
     {
         yield return new WaitRealSeconds(4f);
-        Services.Platform?.MoveToBackground();
+        // a phone goes to the background; the desktop saves and closes
+        if (Services.Platform?.IsAndroid == true) Services.Platform.MoveToBackground();
+        else Menus.QuitGame.SaveAndQuit(Runtime);
     }
 
     /// <summary>

@@ -334,4 +334,25 @@ public sealed class BodyTests
         var p = platform.Transform.Position;
         PhysicsScene.Near(new Vector2(dx, dy) * 60f, new Vector2(p.X, p.Y), 1e-5f); // where the script put it
     }
+
+    /// <summary>
+    /// A small kinematic sensor parented to a dynamic body (a carried trigger) goes wherever the body goes:
+    /// falling, landing and resting, it stays at its local place and never meets the ground it stands on.
+    /// </summary>
+    [Fact]
+    public void AKinematicChildOfADynamicBodyStaysAtItsLocalPlace()
+    {
+        var (rt, box, _, _) = BoxAboveEdge();
+        var sensor = rt.Obj("Core", 0f, 0f, parent: box.Transform);
+        sensor.Body(RigidbodyType2D.Kinematic);
+        sensor.Box(0.2f, 0.2f, trigger: true);
+        var log = sensor.Log();
+        for (int i = 0; i < 300; i++)
+        {
+            rt.Steps(1);
+            PhysicsScene.Near(0f, sensor.Transform.LocalPosition.Y, 1e-4f);
+        }
+        PhysicsScene.Near(0.5f, box.Transform.Position.Y, 0.03f);
+        Assert.DoesNotContain("enter:Ground", log.Lines);
+    }
 }

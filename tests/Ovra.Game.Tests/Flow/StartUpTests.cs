@@ -52,7 +52,7 @@ public sealed class StartUpTests
     }
 
     [Fact]
-    public void FrontEndStart_LoadsTheLoadingScene_AndTheDumpShowsTheLevel()
+    public void FrontEndStart_OpensTheFirstRunScreen_WithNoLevelStarted()
     {
         using var dir = new TempDataFolder();
         var host = new GameHost(GameSetup.Options(ContentLibrary.Locate(), new MemoryLog(), dir.Path));
@@ -62,8 +62,8 @@ public sealed class StartUpTests
         host.Run(3);
 
         var dump = host.Dump();
-        Assert.Equal(LevelCatalogue.LoadingScene, dump["scene"]);
-        Assert.Equal(StartUp.FirstPlayableLevel, dump["levelName"]);
+        Assert.Equal(StartUp.FirstRunScene, dump["scene"]);
+        Assert.Equal("", dump["levelName"]);
         Assert.Equal(60f, dump["savedHealth"]);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ovra.Engine;
+using Ovra.Game.Events;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
 using Ovra.Game.Tests.State;

@@ -92,7 +92,7 @@ public class MovementFaultTests
     /// <summary>A ledge with its top at y = 4 ending at x = 2; she stands on it at x = 0.</summary>
     private static AbilityRig OnTheLedge(bool forgiving)
     {
-        var rig = new AbilityRig(r => r.Box("Ledge", new Vector2(-6, 2), new Vector2(16, 4)), forgiving);
+        var rig = new AbilityRig(r => r.Box("Ledge", new Vector2(-6, 2), new Vector2(16, 4)), forgiving, new Vector2(0, 4.8f));
         rig.MoveTo(0, 4.8f);
         rig.Frames(10);
         Assert.True(rig.Ovra.Grounded);

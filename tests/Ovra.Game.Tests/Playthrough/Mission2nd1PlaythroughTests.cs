@@ -23,12 +23,15 @@ public class Mission2nd1PlaythroughTests
         var log = new MemoryLog();
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data };
+        // the cliffs as a new game would reach them: the level in memory, entered through the loading scene
+        var settings = new GameSettings { DataFolder = data, StartScene = "LoadingScene" };
         GameSetup.Configure(host, settings);
         var rt = host.Runtime;
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        string first = GameSetup.FirstScene(rt, settings);
+        GameControl.control.In(rt).LevelName = "Mission 2nd.1";
+        rt.Scenes.LoadNow(first);
         var dumps = new Dictionary<string, Snapshot>();
         var script = InputScript.Load(Path.Combine(content, "scripts", scriptName));
         host.Play(script, onDump: name =>
@@ -71,12 +74,13 @@ public class Mission2nd1PlaythroughTests
         Assert.Equal(cp.Health, cp.SavedHealth);
         Assert.NotEqual(60f, cp.Health); // the thorns and the health stone changed it on the way
 
-        // the chasm killed her, the loading scene ran, and the saved level came back
+        // the chasm's fall killed her, the loading scene ran, the saved level came back, and she stands at
+        // the crest's respawn point she passed before the fall
         Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "LoadingScene", "Mission 2nd.1" }, scenes);
         var back = dumps["respawn.json"];
         Assert.Equal("Mission 2nd.1", back.Scene);
-        Assert.InRange(back.Position.X, -0.5f, 0.5f);
-        Assert.InRange(back.Position.Y, 0.5f, 1.2f);
+        Assert.InRange(back.Position.X, 107f, 109f);
+        Assert.InRange(back.Position.Y, 14.5f, 16.5f);
         Assert.Equal(cp.SavedHealth, back.Health);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
@@ -94,11 +98,13 @@ public class Mission2nd1PlaythroughTests
     public void TheWholeLevelCanBeClimbedAndTheWalkOutLoadsTheWayOn()
     {
         var (scenes, dumps, log) = Play("mission-2nd-1-full.txt");
-        // no death on the way: the walk-out reloads the level directly (its next scene is not in the game yet)
-        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "Mission 2nd.1" }, scenes);
+        // no death on the way: the walk-out's ending goes through the loading scene, and with its next scene
+        // not in the game yet, on to this level again, from the start
+        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "LoadingScene", "Mission 2nd.1" }, scenes);
         var end = dumps["end.json"];
         Assert.InRange(end.Position.X, -0.5f, 0.5f);
         Assert.Equal("Mission 2nd.1", end.SavedLevel);
+        Assert.Equal("Mission 2nd.1", end.LevelInMemory);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

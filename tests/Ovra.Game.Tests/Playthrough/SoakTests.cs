@@ -9,6 +9,7 @@ namespace Ovra.Game.Tests.Playthrough;
 /// within 10% of the heap after the first sixth of the run (5 minutes of a 30-minute run). The suite runs a
 /// short version; tools/soak/run plays 30 game minutes a scene (OVRA_SOAK_MINUTES).
 /// </summary>
+[Collection(SoakCollection.Name)]
 public sealed class SoakTests
 {
     private const int FramesPerMinute = 3600;
@@ -63,4 +64,14 @@ public sealed class SoakTests
         Assert.True(errors.Count == 0, string.Join("\n", errors.Distinct().Take(20)));
         Assert.True(last <= early * 1.10, $"heap grew from {early} to {last} bytes");
     }
+}
+
+/// <summary>
+/// The heap figure is the whole process's: the soak runs with no other test beside it, or their
+/// allocations would read as growth.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class SoakCollection
+{
+    public const string Name = "Soak";
 }

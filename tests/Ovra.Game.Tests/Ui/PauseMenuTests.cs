@@ -34,7 +34,7 @@ public class PauseMenuTests
         rig.Tap("PuaseCanvas/ExitPage/ExitYes");
         Assert.Equal("PuseMenuExitYes", rig.Pause.PMAnim.CurrentStateName);
         rig.Run(4.1f);
-        Assert.Equal(1, platform.BackgroundCount);
+        Assert.Equal(1, platform.QuitCount); // the desktop closes rather than going to the background
     }
 
     [Theory]
@@ -147,7 +147,7 @@ public class PauseMenuTests
     }
 
     [Fact]
-    public void ExitAsksFirst_AndYesSendsTheGameToTheBackgroundAfterFourSeconds()
+    public void ExitAsksFirst_AndYesClosesTheDesktopGameAfterFourSeconds()
     {
         using var rig = new PlayScreenRig();
         var platform = (ScriptedPlatform)rig.Runtime.Services.Platform;
@@ -157,9 +157,11 @@ public class PauseMenuTests
         Assert.Equal("PuseMenuExitQ", rig.Pause.PMAnim.CurrentStateName);
         rig.Tap("PuaseCanvas/ExitPage/ExitYes");
         rig.Run(3.5f);
-        Assert.Equal(0, platform.BackgroundCount);
+        Assert.Equal(0, platform.QuitCount);
         rig.Run(1f);
-        Assert.Equal(1, platform.BackgroundCount);
+        // away from the phone the game is closed, not sent to the background
+        Assert.Equal(1, platform.QuitCount);
+        Assert.Equal(0, platform.BackgroundCount);
         Assert.True(rig.Pause.IsPuased);
     }
 

@@ -8,10 +8,18 @@ public static class AllScenes
         (BattleTest.Name, BattleTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (EngineTest.Name, EngineTest.Build),
+        (FirstScene.Name, FirstScene.Build),
+        (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
+        (TitleMenu.StarterName, TitleMenu.BuildStarter),
+        (IntroScene.Name, IntroScene.Build),
+        (IntroScene1.Name, IntroScene1.Build),
         (Mission2nd.Name, Mission2nd.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
+        (PlayerMovementTest.Name, PlayerMovementTest.Build),
+        (WaterTest.Name, WaterTest.Build),
+        (StoryBeatsTest.Name, StoryBeatsTest.Build),
     };
 
     /// <summary>The text of a scene's file as the kit writes it.</summary>

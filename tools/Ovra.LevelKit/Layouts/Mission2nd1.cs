@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Events;
 using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
@@ -44,6 +45,8 @@ public static class Mission2nd1
         L.Fireflies("MeadowFireflies", 8, 2, 6);
         L.Add(new Obj("ClimbingAbility").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
+        L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
+        L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
         L.GrassOn("MeadowGrass", -20, 20, Meadow, seed: 1);
         L.Tree("MeadowTree", -12, Meadow, 7, seed: 2);
         L.Rock("MeadowRock", 14, Meadow, 0.8, seed: 3);
@@ -97,13 +100,18 @@ public static class Mission2nd1
             new Ref(nameof(GameControlSave.SaveShape), "SaveIndicator/SaveShape"), new Ref(nameof(GameControlSave.Ovra), "Ovra"),
             new Ref(nameof(GameControlSave.TargetObject), "CliffFlower")));
         L.Fireflies("CrestFireflies", 106, 16, 5);
+        // a fall into the chasm brings her back here rather than to the meadow
+        L.Trigger("RespawnCrest", 108, 16.5, 2, 4, P(new RespawnPoint()));
         L.GrassOn("CrestGrass", 92 + Run55, 112, Crest, seed: 12);
         L.Tree("CrestTree", 109, Crest, 6.5, seed: 13);
         L.Ruins("CrestRuins", 97, Crest, seed: 14, z: 3);
 
         // ---- F: the chasm, crossed on a back-and-forth platform ----
         L.Platform("FerryPlatform", 114, 14.2, Path(0, 0, 6, 1.5, 12, 0), cyclic: false, speed: 2.5, wait: 0.8);
-        L.Hurt("ChasmDeath", 120, -6, 170, 2, 1000, 0);
+        // a fall into the chasm is fatal two seconds later, while the camera looks down after her
+        L.Trigger("ChasmFall", 120, -6, 170, 2,
+            P(new OnEnterGetCrossFadeAnim { OvraDies = true, OvraPlayable = true, CamBool = true, CamAnim = "CamChasmFall" }),
+            P(new OnEnterGetAnim { Anim = "CaptionFall" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
         L.Block("ChasmFloor", 58, 205, -18, -22);
         L.Add(new Obj("ChasmMist", "Scenery").At(121, 6, 2).With(new ParticleSystem
         {
@@ -133,7 +141,12 @@ public static class Mission2nd1
         L.Block("Summit", 183, 202, Summit);
         L.Wall("EastWall", 202, 203, 25.5, 50);
         L.Sign("SignOnward", 188, 27.5, "The tunnels lie ahead");
-        L.Trigger("WalkOut", 196, 27.5, 2, 5, P(new LevelExit { NextScene = "Mission 2nd.1.0", Delay = 2 }));
+        // the walk-out: the tunnels take her in, the sound fades and the next scene follows through the loading scene
+        L.Trigger("WalkOut", 196, 27.5, 2, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 2nd.1.0", DelayEnd = 4, CamAnim = "CamWalkOut",
+            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText)));
         L.Add(new Obj("TunnelMouth", "Scenery").At(199.5, 28, 0.6)
             .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(4, 6), Color = Look.Hex("#000000ff"), SortOrder = 3 })
             .With(new Light { Color = Look.Hex("#5fb8ffff"), Range = 3, Intensity = 0.6f }));
@@ -144,6 +157,7 @@ public static class Mission2nd1
 
         // ---- the heroine and the play screen ----
         L.OmRig(new OmRigSettings { Title = "The Cliffs", Subtitle = "Mission 2  -  climb towards the tunnels", Ambience = "CliffWind", Music = "Mission2Theme" });
+        L.StoryRig(("Fall", "Too far...", 160), ("WalkOut", "Into the tunnels, and whatever waits there.", 160));
         return L.Scene;
     }
 }

@@ -5,9 +5,6 @@ namespace Ovra.Game.Events;
 /// <summary>Small steps the hazards and the watching creatures repeat; a missing object is skipped.</summary>
 public static class HazardKit
 {
-    /// <summary>Switches an object on or off (a sound object plays while it is on).</summary>
-    public static void Activate(this SceneObject o, bool on) => Creatures.CreatureKit.Sound(o, on);
-
     /// <summary>True when the object sits on the named layer.</summary>
     public static bool OnLayer(this SceneObject o, GameRuntime rt, string layer) =>
         !string.IsNullOrEmpty(layer) && Creatures.CreatureKit.OnLayer(o, rt, layer);

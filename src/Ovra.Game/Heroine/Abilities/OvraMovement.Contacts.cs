@@ -11,6 +11,23 @@ public sealed partial class OvraMovement
         var o = other.Owner;
         if (o.Tag == "tag_Ground1") PullObjectName = o.Name;
         else if (o.Tag == "tag_Ground2") BulbObjectName = o.Name;
+        else if (o.Name == "Center" && PulledWithCenter() is { } pull)
+        {
+            pull.CenterIn = true;
+            pull.CenterDone();
+        }
+    }
+
+    public override void OnTriggerExit(Collider2D other)
+    {
+        if (other.Owner.Name == "Center" && PulledWithCenter() is { } pull) pull.CenterIn = false;
+    }
+
+    /// <summary>The pull object she met last, when it has a centre marker.</summary>
+    private PullScript PulledWithCenter()
+    {
+        var p = PullObject()?.GetComponent<PullScript>();
+        return p != null && p.HasCenter ? p : null;
     }
 
     /// <summary>Restarted by name at each bounce (mushrooms, flowers): the ground leaves her rise alone meanwhile.</summary>

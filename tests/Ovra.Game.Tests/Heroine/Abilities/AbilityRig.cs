@@ -17,7 +17,7 @@ internal sealed class AbilityRig
     public readonly OvraHealth Health;
     public readonly MemoryLog Log = new();
 
-    public AbilityRig(Action<AbilityRig> build = null, bool forgiving = false)
+    public AbilityRig(Action<AbilityRig> build = null, bool forgiving = false, Vector2? start = null)
     {
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("content folder not found");
         string data = Path.Combine(Path.GetTempPath(), "ovra-ability-test-" + Guid.NewGuid().ToString("N"));
@@ -33,7 +33,9 @@ internal sealed class AbilityRig
         Frames(1);
         // the stage starts with no abilities: each test unlocks what it tries
         Ovra.DoubleJumpCap = Ovra.WallJumpCap = false;
-        MoveTo(0, 0.8f);
+        // never inside a piece the test built: the crush detector at her core would kill her
+        var at = start ?? new Vector2(0, 0.8f);
+        MoveTo(at.X, at.Y);
         Frames(5);
     }
 

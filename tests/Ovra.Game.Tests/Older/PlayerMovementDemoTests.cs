@@ -1,0 +1,34 @@
+using System.Text.Json;
+using Ovra.Engine;
+
+namespace Ovra.Game.Tests.Older;
+
+/// <summary>The recorded walk through the older controller's playground replays to the same place, every time.</summary>
+public sealed class PlayerMovementDemoTests
+{
+    private static Dictionary<string, object> Play(MemoryLog log)
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("content folder not found");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-pm-demo-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(GameSetup.Options(content, log, data));
+        GameSetup.Configure(host, new GameSettings { StartScene = "PlayerMovementTest", DataFolder = data });
+        host.Runtime.Scenes.LoadNow("PlayerMovementTest");
+        host.Play(InputScript.Load(Path.Combine(content, "scripts", "pm-demo.txt")));
+        return host.Dump();
+    }
+
+    [Fact]
+    public void TheWalkUpTheSlopeEndsOnTheLedgeAndReplaysIdentically()
+    {
+        var log = new MemoryLog();
+        var first = Play(log);
+        var second = Play(new MemoryLog());
+        Assert.Equal(0, log.ErrorCount);
+
+        var heroine = (Dictionary<string, object>)first["heroine"];
+        var p = (double[])heroine["position"];
+        Assert.InRange(p[0], 14.5, 20);  // on the ledge, short of its edge
+        Assert.InRange(p[1], 3.5, 4.2);  // standing on its top
+        Assert.Equal(JsonSerializer.Serialize(first), JsonSerializer.Serialize(second));
+    }
+}
