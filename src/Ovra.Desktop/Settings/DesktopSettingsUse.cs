@@ -11,7 +11,6 @@ public static class DesktopSettingsUse
     {
         s.ApplyBindings(rt.Input.Bindings);
         rt.Quality.VSync = s.VSync;
-        rt.Quality.FlashScale = s.FlashAmount;
         ApplyComfort(s, rt);
         ApplyForgivingJumps(rt, s.ForgivingJumps);
         rt.Scenes.SceneLoaded += _ => ApplyForgivingJumps(rt, s.ForgivingJumps);

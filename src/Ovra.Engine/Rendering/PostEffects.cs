@@ -9,7 +9,7 @@ public abstract class PostEffect : Behaviour
 }
 
 /// <summary>Bright parts (above <see cref="Threshold"/>) are blurred by <see cref="Spread"/> and added back.</summary>
-public sealed class BloomEffect : PostEffect
+public class BloomEffect : PostEffect
 {
     public float Spread = 3f;
     public float Intensity = 1f;
@@ -17,14 +17,14 @@ public sealed class BloomEffect : PostEffect
 }
 
 /// <summary>A zoom blur towards the screen centre: motion blur of the fast camera.</summary>
-public sealed class RadialBlurEffect : PostEffect
+public class RadialBlurEffect : PostEffect
 {
     public float SampleDist = 1f;
     public float SampleStrength = 2.2f;
 }
 
 /// <summary>Red and blue drift apart towards the screen edges by <see cref="Amount"/> pixels.</summary>
-public sealed class ChromaticAberrationEffect : PostEffect
+public class ChromaticAberrationEffect : PostEffect
 {
     public float Amount = 3f;
 }

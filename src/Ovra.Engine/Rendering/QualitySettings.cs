@@ -34,4 +34,7 @@ public sealed class QualitySettings
     /// (chromatic aberration among them), whatever the scene asks for.
     /// </summary>
     public float FlashScale = 1f;
+
+    /// <summary>Keep the display awake while the game runs (no screen saver, no blanking).</summary>
+    public bool ScreenNeverSleeps;
 }

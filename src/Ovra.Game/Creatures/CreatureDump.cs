@@ -1,8 +1,12 @@
 using Ovra.Engine;
+using Ovra.Game.Events;
 
 namespace Ovra.Game.Creatures;
 
-/// <summary>The creatures' part of the state dump: each one's name, place, health and what it is doing.</summary>
+/// <summary>
+/// The creatures' part of the state dump: each one's name, place, health and what it is doing. Watchers and
+/// emplacements that cannot be hurt (eyes, shooters, cannons, stones) show no health.
+/// </summary>
 public static class CreatureDump
 {
     public static void Write(GameRuntime rt, Dictionary<string, object> d)
@@ -10,13 +14,22 @@ public static class CreatureDump
         var list = new List<Dictionary<string, object>>();
         foreach (var c in rt.FindObjectsOfType<Behaviour>(includeInactive: true))
         {
-            var (health, state) = c switch
+            (int? health, string state) = c switch
             {
                 EnemyFollowing e => (e.currentHealth, StateOf(e)),
                 Condor k => (k.currentHealth, StateOf(k)),
                 SpiderGround g => (g.currentHealth, StateOf(g)),
                 SpiderCellingShoot s => (s.currentHealth, StateOf(s)),
-                _ => (int.MinValue, null),
+                CreatureUnderGround u => (u.Health?.currentHealth, StateOf(u)),
+                DuziroEye y => (null, y.Caught ? "caught her" : y.Insight ? "looking" : "looking away"),
+                DuziroEyeML m => (null, m.TooLate ? "caught her" : m.OvraIsIn ? "suspicious" : "idle"),
+                EatingPlantShoot plant => (plant.currentHealth, plant.currentHealth <= 0 ? "dead" : plant.Attack ? "spitting" : "waiting"),
+                VergaGroundShooter v => (null, v.Firing ? "firing" : "idle"),
+                CannonShooter k => (null, k.fire == 1f ? "held" : "idle"),
+                // a burrower's weak point is listed with the burrower
+                AbstacleHealth h when h.Owner.GetComponentInParent<CreatureUnderGround>() == null => (h.currentHealth, h.Alive ? "standing" : "destroyed"),
+                FallingStone f => (null, f.Crush ? "broken" : "falling"),
+                _ => (null, null),
             };
             if (state == null) continue;
             var p = c.Transform.Position;
@@ -43,6 +56,10 @@ public static class CreatureDump
 
     public static string StateOf(SpiderGround s) =>
         s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "turning";
+
+    public static string StateOf(CreatureUnderGround u) =>
+        u.Death ? "dead" : !u.Detected ? "under the ground" : u.Hurtable ? "exposed" : u.Shooting ? "spitting"
+        : u.Attack ? "surfacing" : "burrowing";
 
     public static string StateOf(SpiderCellingShoot s) =>
         s.Death ? (s.GroundDeath ? "dead" : "falling") : !s.Detected ? "asleep" : s.Attack ? "throwing" : "watching";

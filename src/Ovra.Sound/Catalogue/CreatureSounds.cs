@@ -47,6 +47,10 @@ internal static class CreatureSounds
         c.Effect("SpiderDeath", 0.6, "a spider curls up", () => Fx.Done(Fx.Layer(0.6,
             (Skitter(0.4f, 335), 0, 0.6f), (Glide(0.5f, 1500f, 400f, Shape.Saw, 0.005f, 0.15f), 0.05, 0.2f)), 0.6f));
 
+        // any creature a light shot lands on: a bright sizzle over a short falling cry
+        c.Effect("CreatureHurt", 0.4, "a creature takes a light hit", () => Fx.Done(Fx.Layer(0.4,
+            (Textures.Whoosh(0.25f, 5000f, 2500f, 1.5f, 0.005f, 336), 0, 0.6f), (Glide(0.3f, 900f, 300f, Shape.Saw, 0.005f, 0.1f), 0.02, 0.3f)), 0.7f));
+
         // Durez, under the ground
         c.EffectLoop("DurezBurrow", 2.0, "Durez moves under the ground", () => Fx.Done(BurrowLoop(2.0f, 341), 0.6f));
         c.Effect("DurezEmerge", 1.4, "Durez bursts out of the ground", () => Fx.Done(Fx.Layer(1.4,

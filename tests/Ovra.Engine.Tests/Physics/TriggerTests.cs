@@ -87,6 +87,34 @@ public sealed class TriggerTests
         Assert.Equal(new[] { "enter:Ovra", "stay:Ovra", "exit:Ovra" }, areaLog.Lines);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, false, false)]
+    [InlineData(RigidbodyType2D.Kinematic, true, false)]
+    [InlineData(RigidbodyType2D.Kinematic, false, true)]
+    [InlineData(RigidbodyType2D.Dynamic, true, true)]
+    public void AColliderAddedBeforeItsBodyJoinsTheBody(RigidbodyType2D type, bool stepBetween, bool onChild)
+    {
+        // component order (in a scene file or in code) must not decide whether the collider rides on the body:
+        // a trigger added first, then the body, met by a moving trigger area on a body of its own
+        var rt = PhysicsScene.Runtime();
+        var area = rt.Obj("Area", 5f, 0f);
+        area.Body(RigidbodyType2D.Kinematic);
+        area.Box(2f, 2f, trigger: true);
+        var areaLog = area.Log();
+        var bullet = rt.Obj("Bullet", 0f, 0f);
+        var holder = onChild ? rt.Obj("Light", 0f, 0f, parent: bullet.Transform) : bullet;
+        holder.AddComponent(new CircleCollider2D { Radius = 0.2f, IsTrigger = true });
+        if (stepBetween) rt.Steps(1);
+        var rb = bullet.Body(type);
+        rb.GravityScale = 0f;
+        rt.Steps(1);
+        Assert.Same(rb, holder.GetComponent<CircleCollider2D>().AttachedBody);
+
+        MoveTo(rt, bullet, 5f);
+        MoveTo(rt, area, 9f);
+        Assert.Equal(new[] { "enter:" + holder.Name, "exit:" + holder.Name }, areaLog.Lines.Where(l => !l.StartsWith("stay")));
+    }
+
     [Fact]
     public void TriggerOnABodyLeavingATriggerAreaIsReportedToBoth()
     {

@@ -241,7 +241,7 @@ public sealed class EyeAndShooterTests
         Assert.NotNull(gun);
     }
 
-    [Fact(Skip = "the rig's ball does not reach the wall yet: its push and flight time need measuring")]
+    [Fact]
     public void TheBallStopsAtAWall_PassesTheCompanion_AndHurtsHer()
     {
         var rig = HazardRig.Heroine();
@@ -252,7 +252,7 @@ public sealed class EyeAndShooterTests
         vovi.AddComponent<CircleCollider2D>().Radius = 0.5f;
         rig.Rt.Box("Wall", new Vector2(-8, 3), new Vector2(1, 6));
         var (gun, ball) = Verga(rig);
-        gun.ShootForce = 150f; // about 10 units a second
+        gun.ShootForce = 500f; // a body of mass 1 pushed for one 0.02 s step: 10 units a second
         rig.Seconds(3f);
         Assert.False(ball.Flying);
         Assert.InRange(ball.Transform.Position.X, -9.5f, -8f); // at the wall, through the companion
@@ -263,7 +263,7 @@ public sealed class EyeAndShooterTests
         Assert.Equal(92f, rig.Health.currentHealth);
     }
 
-    [Fact(Skip = "the copies are not yet counted right in this rig: held back until it is")]
+    [Fact]
     public void HoldingTheCannonsButtonFiresOncePerCoolDown_EachBallLeavingFiveSecondsAfterItsPress()
     {
         var rig = HazardRig.Heroine();
@@ -282,9 +282,9 @@ public sealed class EyeAndShooterTests
         rig.Seconds(2.5f);  // presses counted at 0, 1 and 2 s
         pad.Fire = false;
         rig.Seconds(2.45f);
-        Assert.Null(rig.Rt.Find("CannonBall(Clone)") ?? FirstCopy(rig, ball));
+        Assert.Empty(BallCopies(rig, ball));
         rig.Seconds(0.1f);
-        int Copies() => rig.Rt.FindObjectsOfType<Transform>().Count(t => t.Owner != ball && t.Owner.Name.StartsWith("CannonBall"));
+        int Copies() => BallCopies(rig, ball).Count();
         Assert.Equal(1, Copies());
         rig.Seconds(2.1f);
         Assert.Equal(3, Copies());
@@ -296,6 +296,7 @@ public sealed class EyeAndShooterTests
         public void Sample(InputState state, float unscaledDelta) => state.SetButton("Fire1", Fire);
     }
 
-    private static SceneObject FirstCopy(CreatureRig rig, SceneObject template) =>
-        rig.Rt.FindObjectsOfType<Transform>().Select(t => t.Owner).FirstOrDefault(o => o != template && o.Name.StartsWith("CannonBall"));
+    // the copies are scene roots (a transform is no component, so a search by component type misses them)
+    private static IEnumerable<SceneObject> BallCopies(CreatureRig rig, SceneObject template) =>
+        rig.Rt.Objects.RootObjects.Where(o => o != template && o.IsAlive && o.Name.StartsWith("CannonBall"));
 }

@@ -16,7 +16,7 @@ internal static class HazardRig
     {
         var o = rig.Rt.CreateObject(name);
         o.Transform.Position = new Vector3(at, 0);
-        o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic; // the body first: colliders join it
+        o.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         var box = o.AddComponent<BoxCollider2D>();
         box.Size = size;
         box.IsTrigger = true;
@@ -28,7 +28,7 @@ internal static class HazardRig
     public static void WithLoadingScene(this CreatureRig rig) =>
         rig.Rt.Scenes.Register("LoadingScene", rt => rt.CreateObject("LoadingScreen"));
 
-    /// <summary>A light bullet of hers sent into <paramref name="target"/> (a kinematic trigger, body first).</summary>
+    /// <summary>A light bullet of hers sent into <paramref name="target"/> (a kinematic trigger).</summary>
     public static void Light(this CreatureRig rig, SceneObject target)
     {
         var b = rig.Rt.CreateObject("LightBullet1");

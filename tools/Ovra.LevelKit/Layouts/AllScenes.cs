@@ -6,7 +6,9 @@ public static class AllScenes
     public static readonly (string Name, Func<SceneDoc> Build)[] List =
     {
         (BattleTest.Name, BattleTest.Build),
+        (CaveTest.Name, CaveTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
+        (CreaturesTest.Name, CreaturesTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (FirstScene.Name, FirstScene.Build),
         (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),

@@ -26,6 +26,9 @@ public sealed class VergaGroundShooter : Behaviour
     public const string ShotClip = "VergaGroundShooter";
     public const float FirstShotAfter = 1.75f, NextShotAfter = 0.5f;
 
+    /// <summary>True while it is seen and keeps its rhythm of shots.</summary>
+    public bool Firing { get; private set; }
+
     private SoundSource _ballSound;
     private SpiderBullet _ball;
     private ClipPlayer _clips;
@@ -46,6 +49,7 @@ public sealed class VergaGroundShooter : Behaviour
     public override void OnBecameVisible()
     {
         if (ShootPS != null) ShootPS.Owner.SetActive(true);
+        Firing = true;
         StartSequence(nameof(ShootWait1));
         if (_clips == null) return;
         _clips.Enabled = true;
@@ -57,6 +61,7 @@ public sealed class VergaGroundShooter : Behaviour
         if (ShootPS != null && !ShootPS.Owner.Missing()) ShootPS.Owner.SetActive(false);
         StopSequence(nameof(ShootWait1));
         StopSequence(nameof(ShootWait2));
+        Firing = false;
         if (_clips == null) return;
         _clips.Stop(ShotClip);
         _clips.Enabled = false;

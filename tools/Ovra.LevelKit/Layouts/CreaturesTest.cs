@@ -1,0 +1,56 @@
+using static Ovra.LevelKit.Level;
+
+namespace Ovra.LevelKit.Layouts;
+
+/// <summary>
+/// The creatures' playground on her own movement: a ceiling spider in a low cave, the condor over an open
+/// stretch, the Duziro eye watching a path with a boulder to hide behind, a ground shooter, spikes, a mace,
+/// a rock her light breaks and a roof that drops stones. The creatures' authored distances are scaled to her
+/// size here (she is 1.6 tall).
+/// </summary>
+public static class CreaturesTest
+{
+    public const string Name = "CreaturesTest";
+
+    // places along the path, world units
+    const double SpiderX = 12, CaveRoof = 5.5, CondorX = 30, EyeX = 52, EyeFrom = 46, EyeTo = 60, HideX = 53;
+    const double ShooterX = 74, SpikesX = 80, MaceX = 88, RockX = 94, StonesX = 100;
+
+    public static SceneDoc Build()
+    {
+        var L = new Level(Name, "The creatures' playground: ceiling spider, condor, Duziro eye, ground shooter, spikes, mace, a breakable\nrock and falling stones. Laid out by tools/Ovra.LevelKit/Layouts/CreaturesTest.cs.");
+        L.Add(new Obj("Sky", "Scenery").At(55, 18, 80).With(Rect(700, 220, Look.Hex("#090b22ff"), Look.Hex("#4a2a4aff"), sort: -100)));
+        L.Ridge("FarRidges", 40, -60, 200, -8, 22, seed: 51, jagged: 0.4, colour: Look.Hex("#181a36ff"));
+        L.Block("Ground", -15, 115, 0);
+        L.Wall("WestWall", -16, -15, 0, 20);
+        L.Wall("EastWall", 115, 116, 0, 20);
+        L.GrassOn("StartGrass", -15, 6, 0, seed: 52);
+        L.Sign("SignCreatures", 3, 2.2, "Creatures ahead: {Attack} throws your light");
+
+        // ---- a low cave with a ceiling spider ----
+        L.Block("CaveRoof", 6, 19, CaveRoof + 3, CaveRoof);
+        L.CeilingSpider("SpiderCelling", SpiderX, CaveRoof - 0.4, 0);
+
+        // ---- the condor's hunting ground ----
+        L.Tree("CondorTree", CondorX + 2.5, 0, 7.5, seed: 53, z: 0.3);
+        L.Condor("Condor", CondorX, 5.6, 0);
+
+        // ---- the eye's watch ----
+        L.Wall("EyeCliff", EyeX - 3, EyeX + 3, 8, 14);
+        L.DuziroEye("DuziroEye", EyeX, 6.8, EyeFrom, EyeTo, 0);
+        L.HidingRock("HideBehind", HideX, 0, "DuziroEye");
+        L.Sign("SignEye", EyeFrom - 3, 2.2, "Cross while the eye looks away");
+
+        // ---- hazards ----
+        L.GroundShooter("VergaShooter", ShooterX, 0);
+        L.Spikes("BouncingSpike", SpikesX, 6, 0);
+        L.Mace("Mace", MaceX, 6, 4.2);
+        L.BreakableRock("BreakableRock", RockX, 0);
+        L.Block("StoneRoof", StonesX - 3, StonesX + 3, 9, 7);
+        L.FallingStones("FallingStones", StonesX, 6.5, 3.5);
+        L.GrassOn("EndGrass", 104, 115, 0, seed: 54);
+
+        L.OmRig(new OmRigSettings { Title = "Creatures playground", Subtitle = "light them up", Ambience = "NightInsects" });
+        return L.Scene;
+    }
+}
