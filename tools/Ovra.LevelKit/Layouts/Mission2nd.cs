@@ -154,53 +154,28 @@ public static class Mission2nd
         L.Vine("RootVine1", ArenaX1 - 3, 7.2, 3, seed: 74, z: -0.1);
         L.LightPool("RootGloom", mid, 4, 9, Look.Hex("#8a6affff"), 0.35);
 
-        var shell = Look.Hex("#1a0e22ff");
-        L.Add(new Obj("SpiderCelling", "Enemy") { Tag = "Enemy" }.At(SpiderX, 5.7)
-            .With(new BoxCollider2D { Size = V(1.6, 1.2) })
-            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
-            .With(new SpiderCellingShoot(),
-                new Ref(nameof(SpiderCellingShoot.Ovra), "Ovra"), new Ref(nameof(SpiderCellingShoot.EnemyModel), "SpiderCelling/Model"),
-                new Ref(nameof(SpiderCellingShoot.SpiderBullet), "SpiderBall"), new Ref(nameof(SpiderCellingShoot.VoviEnergy), "SpiderEnergy"),
-                new Ref(nameof(SpiderCellingShoot.EnterAudio), "SpiderCelling/EnterAudio"), new Ref(nameof(SpiderCellingShoot.ShootAudio), "SpiderCelling/ShootAudio"),
-                new Ref(nameof(SpiderCellingShoot.DeathAudio), "SpiderCelling/DeathAudio"), new Ref(nameof(SpiderCellingShoot.CollisionAudio), "SpiderCelling/CollisionAudio"))
-            .Add(SoundHolder("EnterAudio", "SpiderSkitter")).Add(SoundHolder("ShootAudio", "SpiderAttack"))
-            .Add(SoundHolder("DeathAudio", "SpiderDeath")).Add(SoundHolder("CollisionAudio", "StoneHit"))
-            .Add(new Obj("ShootDis")) // where the light homes in
-            .Add(new Obj("Thread").At(0, 0.75, 0.05).With(Rect(0.04, 1.1, Look.Hex("#c0c8e0a0"), sort: 3)))
-            .Add(new Obj("Model")
-                .Add(new Obj("Body").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.6f, Color = shell, OutlineWidth = 0.06f, OutlineColor = Look.Hex("#9a5acaff"), SortOrder = 6 }))
-                .Add(new Obj("Legs").At(0, -0.1, 0.02).With(Poly(Pts(-1.3, -0.7, -0.9, 0.2, -0.4, 0, 0, 0.1, 0.4, 0, 0.9, 0.2, 1.3, -0.7, 0.8, -0.1, 0, -0.2, -0.8, -0.1), shell, sort: 5)))
-                .Add(new Obj("Eyes").At(0, -0.15, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#ff5aa0ff"), SortOrder = 7 }))
-                .Add(new Obj("EyeGlow").With(new Light { Color = Look.Hex("#ff5aa0ff"), Range = 2.2f, Intensity = 0.7f }))));
-        L.Add(new Obj("SpiderBall", "Enemy").At(SpiderX, 5.7).Inactive()
-            .With(new CircleCollider2D { Radius = 0.3f, IsTrigger = true })
-            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 1 })
-            .With(new SpiderBullet())
-            .With(Quiet("SpiderBall"))
-            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#d08affff"), SortOrder = 8 })
-            .With(new Light { Color = Look.Hex("#c07affff"), Range = 1.8f, Intensity = 1f }));
-        L.Add(new Obj("SpiderEnergy", "Pickup").At(SpiderX, 5.7).Inactive()
+        L.CeilingSpider("SpiderCelling", SpiderX, 5.8, 0, width: ArenaX1 - ArenaX0);
+        L.Add(new Obj("SpiderThread", "Scenery").At(SpiderX, 6.55, 0.05).With(Rect(0.04, 1.1, Look.Hex("#c0c8e0a0"), sort: 3)));
+        L.LightPool("SpiderGlow", SpiderX, 5.4, 2.2, Level.AcidGlow, 0.5);
+        // what it leaves when it falls: an orb of light that flies to Vovi
+        L.Add(new Obj("SpiderEnergy", "Pickup").At(SpiderX, 5.8).Inactive()
             .With(new CircleCollider2D { Radius = 0.4f, IsTrigger = true, Enabled = false })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, GravityScale = 0 })
             .With(new VoviEnergy())
             .With(Quiet("Heal"))
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.35f, Color = Look.Hex("#bff4ffff"), SortOrder = 8 })
             .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 2.5f, Intensity = 1.2f }));
+        Patch(L, "SpiderCelling", (SpiderCellingShoot _) => { }, new Ref(nameof(SpiderCellingShoot.VoviEnergy), "SpiderEnergy"));
         // the tutorial keeps her in the arena until the spider falls
         L.Add(new Obj("ArenaLimits").Inactive()
             .Add(new Obj("LimitRight", "Trigger").At(ArenaX1 - 1, 2).With(new BoxCollider2D { Size = V(0.6, 5), IsTrigger = true }).With(new OvraLimitter { RightLimitter = true }))
             .Add(new Obj("LimitLeft", "Trigger").At(ArenaX0 + 1, 2).With(new BoxCollider2D { Size = V(0.6, 5), IsTrigger = true }).With(new OvraLimitter { LeftLimitter = true })));
-        L.Add(new Obj("SpiderArea", "Default").At(mid, 3.5)
-            .With(new BoxCollider2D { Size = V(ArenaX1 - ArenaX0, 7), IsTrigger = true })
-            .With(new ShapeRenderer { Size = V(ArenaX1 - ArenaX0, 7), Color = Look.Hex("#00000000"), SortOrder = -1 })
-            .With(Quiet("VoviTalk"))
-            .With(new OnEnterSpiderCelling { Tutorial = true, DelayedTrtorial = 4f },
-                new Ref(nameof(OnEnterSpiderCelling.SpiderCelling), "SpiderCelling"), new Ref(nameof(OnEnterSpiderCelling.SpiderModel), "SpiderCelling/Model"),
-                new Ref(nameof(OnEnterSpiderCelling.LimitterOb), "ArenaLimits")));
-        var hint = Talk(L, "AttackLine", ArenaX0 + 4, 4.4, "Vovi: Let me shine! Press {Fire1} and I strike.");
+        var area = Patch(L, "SpiderCellingArea", (OnEnterSpiderCelling a) => { a.Tutorial = true; a.DelayedTrtorial = 4f; },
+            new Ref(nameof(OnEnterSpiderCelling.LimitterOb), "ArenaLimits"));
+        area.With(Quiet("VoviTalk"));
+        Talk(L, "AttackLine", ArenaX0 + 4, 4.4, "Vovi: Let me shine! Press {Fire1} and I strike.");
         L.GrassOn("RootGrass", ArenaX0, ArenaX1, 0, seed: 75);
         L.Rock("RootRock", ArenaX1 - 4, 0, 0.8, seed: 76);
-        _ = hint;
     }
 
     // ---- F: the path out of the forest, towards the cliffs ----
@@ -221,11 +196,19 @@ public static class Mission2nd
         L.Dust("PathPollen", ExitX - 4, 3, 10, Look.Hex("#fff0b060"), seed: 80);
     }
 
+    /// <summary>Sets up a behaviour of an object a kit piece placed, and adds references to it.</summary>
+    static Obj Patch<T>(Level L, string name, Action<T> set, params Ref[] refs) where T : Component
+    {
+        var o = L.Scene.Objects.Single(x => x.Name == name);
+        var part = o.Parts.Single(p => p.Component is T);
+        set((T)part.Component);
+        part.Refs = part.Refs.Concat(refs).ToArray();
+        return o;
+    }
+
     /// <summary>A sound played on call, never by itself.</summary>
     static Part Quiet(string clip)
         => new() { Component = new SoundSource { Clip = clip, Loop = false, PlayOnActivation = false }, Keep = new[] { nameof(SoundSource.PlayOnActivation) } };
-
-    static Obj SoundHolder(string name, string clip) => new Obj(name).With(Quiet(clip));
 
     /// <summary>A line of Vovi's (or a hint) floating above the path.</summary>
     static Obj Talk(Level L, string name, double x, double y, string text)
