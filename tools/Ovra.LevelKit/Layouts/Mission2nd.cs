@@ -7,6 +7,7 @@ using Ovra.Game.Heroine;
 using Ovra.Game.State;
 using Ovra.Game.Ui;
 using static Ovra.LevelKit.Level;
+using static Ovra.LevelKit.Layouts.Mission2Kit;
 
 namespace Ovra.LevelKit.Layouts;
 
@@ -127,16 +128,7 @@ public static class Mission2nd
     {
         L.GrassOn("FernGrass", TerraceX1, ArenaX0, 0, seed: 69, height: 0.7);
         L.Sign("SignPlant", PlantX - 5, 2.2, "Jump over the snapping plant");
-        var stem = Look.Hex("#2a4a26ff");
-        L.Add(new Obj("EatingPlant", "Trigger").At(PlantX, 1.2)
-            .With(new BoxCollider2D { Size = V(6, 3), IsTrigger = true })
-            .With(new EatingPlant())
-            .With(Quiet("PlantGulp"))
-            .Add(new Obj("Stem").At(0, -0.5, 0.02).With(Rect(0.25, 1.4, stem, Look.Hex("#14240fff"), sort: 3)))
-            .Add(new Obj("Head").At(0, 0.4, 0).With(Poly(Pts(-0.9, 0, -0.6, 0.6, 0, 0.3, 0.6, 0.6, 0.9, 0, 0.4, -0.45, -0.4, -0.45), Look.Hex("#8a2a4aff"), Look.Hex("#3a0e1eff"), sort: 4)))
-            .Add(new Obj("Teeth").At(0, 0.35, -0.02).With(Poly(Pts(-0.6, 0.1, -0.45, -0.15, -0.3, 0.1, -0.15, -0.15, 0, 0.1, 0.15, -0.15, 0.3, 0.1, 0.45, -0.15, 0.6, 0.1), Look.Hex("#f4e8d0ff"), sort: 5)))
-            .Add(new Obj("Jaws", "Trigger").At(0, 0.3).With(new BoxCollider2D { Size = V(1.6, 1.4), IsTrigger = true }).With(new DamageArea { Damage = 5, RepeatEvery = 1 }))
-            .Add(new Obj("Leaves").At(0, -1, 0.03).With(Poly(Pts(-1.6, 0, -0.8, 0.5, 0, 0.1, 0.8, 0.5, 1.6, 0, 0, -0.2), Look.Hex("#2f5a2aff"), Look.Hex("#122410ff"), sort: 2))));
+        SnappingPlant(L, "EatingPlant", PlantX);
         L.Tree("FernTree", 78, 0, 9, seed: 70);
         L.Rock("FernRock", 62, 0, 0.9, seed: 71);
         L.Fireflies("FernMotes", PlantX + 6, 2.5, 6);
@@ -196,23 +188,18 @@ public static class Mission2nd
         L.Dust("PathPollen", ExitX - 4, 3, 10, Look.Hex("#fff0b060"), seed: 80);
     }
 
-    /// <summary>Sets up a behaviour of an object a kit piece placed, and adds references to it.</summary>
-    static Obj Patch<T>(Level L, string name, Action<T> set, params Ref[] refs) where T : Component
+    /// <summary>A snapping plant rooted at x on flat ground: its head snaps as she passes, its jaws bite.</summary>
+    public static void SnappingPlant(Level L, string name, double x)
     {
-        var o = L.Scene.Objects.Single(x => x.Name == name);
-        var part = o.Parts.Single(p => p.Component is T);
-        set((T)part.Component);
-        part.Refs = part.Refs.Concat(refs).ToArray();
-        return o;
+        var stem = Look.Hex("#2a4a26ff");
+        L.Add(new Obj(name, "Trigger").At(x, 1.2)
+            .With(new BoxCollider2D { Size = V(6, 3), IsTrigger = true })
+            .With(new EatingPlant())
+            .With(Quiet("PlantGulp"))
+            .Add(new Obj("Stem").At(0, -0.5, 0.02).With(Rect(0.25, 1.4, stem, Look.Hex("#14240fff"), sort: 3)))
+            .Add(new Obj("Head").At(0, 0.4, 0).With(Poly(Pts(-0.9, 0, -0.6, 0.6, 0, 0.3, 0.6, 0.6, 0.9, 0, 0.4, -0.45, -0.4, -0.45), Look.Hex("#8a2a4aff"), Look.Hex("#3a0e1eff"), sort: 4)))
+            .Add(new Obj("Teeth").At(0, 0.35, -0.02).With(Poly(Pts(-0.6, 0.1, -0.45, -0.15, -0.3, 0.1, -0.15, -0.15, 0, 0.1, 0.15, -0.15, 0.3, 0.1, 0.45, -0.15, 0.6, 0.1), Look.Hex("#f4e8d0ff"), sort: 5)))
+            .Add(new Obj("Jaws", "Trigger").At(0, 0.3).With(new BoxCollider2D { Size = V(1.6, 1.4), IsTrigger = true }).With(new DamageArea { Damage = 5, RepeatEvery = 1 }))
+            .Add(new Obj("Leaves").At(0, -1, 0.03).With(Poly(Pts(-1.6, 0, -0.8, 0.5, 0, 0.1, 0.8, 0.5, 1.6, 0, 0, -0.2), Look.Hex("#2f5a2aff"), Look.Hex("#122410ff"), sort: 2))));
     }
-
-    /// <summary>A sound played on call, never by itself.</summary>
-    static Part Quiet(string clip)
-        => new() { Component = new SoundSource { Clip = clip, Loop = false, PlayOnActivation = false }, Keep = new[] { nameof(SoundSource.PlayOnActivation) } };
-
-    /// <summary>A line of Vovi's (or a hint) floating above the path.</summary>
-    static Obj Talk(Level L, string name, double x, double y, string text)
-        => L.Add(new Obj(name, "Scenery").At(x, y, 0.3)
-            .With(new TextLabel { Text = text, FontSize = 0.36f, Color = Look.Hex("#fff2d8ff") })
-            .With(new ControlPrompt()));
 }
