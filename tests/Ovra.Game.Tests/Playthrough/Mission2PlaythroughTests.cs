@@ -48,15 +48,19 @@ public class Mission2PlaythroughTests
     }
 
     [Theory]
-    // scene, its recorded run, the scene its ending loads, the level saved once that scene has begun
-    [InlineData("Mission 2nd", "mission-2nd-playthrough.txt", "Mission 2nd.1", "Mission 2nd.1")]
-    public void TheRecordedRunPlaysFromTheStartToTheEnding(string scene, string script, string next, string saved)
+    // scene, its recorded run, the scenes loaded from its start to the end of the run, the level saved by then
+    [InlineData("Mission 2nd", "mission-2nd-playthrough.txt", "Mission 2nd|Mission 2nd.1", "Mission 2nd.1")]
+    [InlineData("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", "Mission 2nd.1.0|Loading|Mission 2nd.1.1", "Mission 2nd.1.1")]
+    [InlineData("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", "Mission 2nd.1.1|Mission 2nd.2", "Mission 2nd.2")]
+    // the cave beyond the valley is not laid out yet: its walk-in goes on with the valley
+    [InlineData("Mission 2nd.2", "mission-2nd-2-playthrough.txt", "Mission 2nd.2|Mission 2nd.2", "Mission 2nd.2")]
+    public void TheRecordedRunPlaysFromTheStartToTheEnding(string scene, string script, string loaded, string saved)
     {
         var run = Play(scene, script);
-        Assert.Equal(scene, run.Scenes[0]);
-        // no death on the way: the scene is left once, by its ending
-        Assert.Equal(new[] { scene, next }, run.Scenes);
-        Assert.Equal(next, run.EndScene);
+        // no death on the way: the scene is left once, by its ending, and the next one has begun
+        var expected = loaded.Split('|');
+        Assert.Equal(expected, run.Scenes);
+        Assert.Equal(expected[^1], run.EndScene);
         Assert.Equal(saved, run.SavedLevel);
         Assert.False(run.Log.Contains("[error]"), string.Join("\n", run.Log.Lines.Where(l => l.StartsWith("[error]"))));
     }

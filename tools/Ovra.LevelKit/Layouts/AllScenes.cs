@@ -18,6 +18,7 @@ public static class AllScenes
         (Mission2nd.Name, Mission2nd.Build),
         (Mission2nd10.Name, Mission2nd10.Build),
         (Mission2nd11.Name, Mission2nd11.Build),
+        (Mission2nd2.Name, Mission2nd2.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
