@@ -8,6 +8,7 @@ public sealed class CommandLine
 {
     public bool Headless;
     public string Scene;
+    public string Level;
     public int? Frames;
     public string InputFile;
     public int ScreenWidth = 1280, ScreenHeight = 720;
@@ -32,6 +33,7 @@ public sealed class CommandLine
 
   (no options)            play full screen (or as the settings file in the data folder last left it)
   --scene NAME            start in a scene (level work); an unknown name lists the scenes
+  --level NAME            enter a story level as New Game or Continue would (through the loading scene)
   --edition free|paid     which edition runs (paid by default)
   --windowed              play in a window instead of full screen
   --size WxH              window size for this run (default: the last one, first 1280x720)
@@ -80,6 +82,7 @@ public sealed class CommandLine
             {
                 case "--headless": c.Headless = true; break;
                 case "--scene": c.Scene = Next(); break;
+                case "--level": c.Level = Next(); break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int f) || f < 0) throw new Error("--frames needs a whole number");
                     c.Frames = f; break;

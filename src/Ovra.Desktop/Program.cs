@@ -60,7 +60,7 @@ public static class Headless
         // The same sound lengths as the window, so a recorded session replays to the same state.
         Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) { sp.Edition = cl.Edition; sp.DataFolder = data; }
-        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene, EnterLevel = cl.Level };
         // The player's bindings and options, so a session recorded in the window replays alike.
         Ovra.Desktop.Settings.DesktopSettingsUse.ApplyToRuntime(Ovra.Desktop.Settings.SettingsFile.Load(data, log), host.Runtime);
         GameSetup.Configure(host, settings);

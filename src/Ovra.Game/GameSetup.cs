@@ -12,6 +12,8 @@ public sealed class GameSettings
     public string DataFolder;
     /// <summary>Start in this scene instead of the normal start-up path (level work, tests).</summary>
     public string StartScene;
+    /// <summary>Enter this story level as a new game or a continue would: in memory, through the loading scene.</summary>
+    public string EnterLevel;
 }
 
 /// <summary>Wires the game into a host: what the state dump shows and where the game starts.</summary>
@@ -40,6 +42,14 @@ public static class GameSetup
     {
         // the data folder is this game's from the start, or a second game learns at once that it will not save
         DataFolderLock.TakeAtStart(rt);
+        if (!string.IsNullOrEmpty(settings.EnterLevel))
+        {
+            var control = StartUp.EnsureHolders(rt, out var controlFV);
+            control.Load();
+            controlFV.Load();
+            control.LevelName = settings.EnterLevel;
+            return LevelCatalogue.LoadingScene;
+        }
         if (!string.IsNullOrEmpty(settings.StartScene))
         {
             // level work: the holders and the saves still exist, so checkpoints and options behave as in play

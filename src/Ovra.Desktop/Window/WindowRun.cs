@@ -23,7 +23,7 @@ public static class WindowRun
         var desktop = SettingsFile.Load(data, log);
 
         var host = new GameHost(GameSetup.Options(content, log, data), desktop.WindowWidth, desktop.WindowHeight);
-        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene };
+        var settings = new GameSettings { Edition = cl.Edition, DataFolder = data, StartScene = cl.Scene, EnterLevel = cl.Level };
         // The drawing check scenes can be opened with --scene as well.
         DrawScenes.RegisterAll(host.Runtime);
         // An unknown scene is refused before anything opens, with the names that would have worked.

@@ -453,6 +453,7 @@ public sealed partial class Physics2DWorld
             else if (b.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) CopyBack(rb);
             var p = b.Position;
             rb.StepPosition = new Vector2(p.X, p.Y);
+            rb.StepVelocity = (rb.StepPosition - rb.PreviousPosition) / dt;
             rb.HasPrevious = true;
         }
 

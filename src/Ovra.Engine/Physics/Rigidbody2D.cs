@@ -95,6 +95,13 @@ public sealed class Rigidbody2D : Component
         set => Transform.Position = new Vector3(value, Transform.Position.Z);
     }
 
+    /// <summary>
+    /// How fast the body moved during the last fixed step, whatever moved it: its velocity, MovePosition or a
+    /// script moving its transform (a kinematic platform reports the speed it carries riders at, though its own
+    /// velocity stays zero). A teleport is not counted.
+    /// </summary>
+    public Vector2 StepVelocity { get; internal set; }
+
     /// <summary>Where to draw the body: between the last two fixed-step positions by the time left over.</summary>
     public Vector2 InterpolatedPosition
     {

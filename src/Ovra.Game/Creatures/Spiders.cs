@@ -367,7 +367,8 @@ public sealed class SpiderCellingShoot : Behaviour, ILivingCreature, ILightTarge
     public override void OnCollisionEnter(Collision2D collision)
     {
         var o = collision.Object;
-        if (!OnLayer(o, Runtime, "Ground") || GroundDeath || o.Tag == "tag_Ground2") return;
+        // only a dead spider lands in a death pose: a living one set down on the ground keeps its own
+        if (!Death || !OnLayer(o, Runtime, "Ground") || GroundDeath || o.Tag == "tag_Ground2") return;
         GroundDeath = true;
         // lands square to the slope, in the pose of the side it touched
         float a = MathX.Angle(collision.Normal, Vector2.UnitY);

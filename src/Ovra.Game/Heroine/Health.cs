@@ -305,7 +305,10 @@ public sealed class OvraHealth : Behaviour
     }
 }
 
-/// <summary>Linear volume fades, one step per frame, for the listener or for one sound source.</summary>
+/// <summary>
+/// Linear volume fades, one step per frame, for the listener or for one sound source. A listener fade keeps
+/// its pace but writes nothing while a fast-forward holds the game muted.
+/// </summary>
 public static class AudioFade
 {
     public static IEnumerator Listener(GameRuntime rt, float timer, Fade fadeType) => Steps(rt, timer, fadeType, null);
@@ -323,7 +326,7 @@ public static class AudioFade
             i += step * rt.Time.DeltaTime;
             float v = MathX.Lerp(start, end, i);
             if (source != null) { if (source.Missing()) yield break; source.Volume = v; }
-            else rt.Audio.Volume = v;
+            else if (!OvraMovement.FastForwardMute.IsLiveIn(rt)) rt.Audio.Volume = v;
             yield return null;
         }
     }

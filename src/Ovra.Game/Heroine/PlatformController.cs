@@ -120,9 +120,16 @@ public sealed class PlatformController : RaycastController
                 passengerDictionary.Add(passenger.transform, mover);
             }
             if (passenger.moveBeforePlatform != beforeMovePlatform) continue;
-            if (mover.Missing()) continue;
+            if (mover.Missing() || OnPhysics(passenger.transform)) continue;
             mover.Move(new Vector2(passenger.velocity.X, passenger.velocity.Y), passenger.standingOnPlatform);
         }
+    }
+
+    /// <summary>A passenger on a dynamic body is carried and pushed by the physics world's contacts, not moved here.</summary>
+    private static bool OnPhysics(Transform passenger)
+    {
+        var body = passenger.Owner.GetComponent<Rigidbody2D>();
+        return body != null && body.BodyType == RigidbodyType2D.Dynamic;
     }
 
     public void CalculatePassengerMovement(Vector3 velocity)

@@ -53,7 +53,7 @@ public sealed class UIMethods : Behaviour
 
     public const string RewardedPlacement = "rewardedVideo";
 
-    private bool _laidOut;
+    private bool _laidOut, _heartsShown;
     private TouchButtonTable _playButtons, _menuButtons;
 
     public override void OnCreated()
@@ -87,6 +87,7 @@ public sealed class UIMethods : Behaviour
         if (scene != "IntroScene" && scene != "IntroScene.1" && HeartHolder != null)
         {
             HeartHolder.SetActive(true);
+            _heartsShown = true;
             int hearts = GameControlFV.controlFV.In(Runtime)?.Hearts ?? 0;
             ShowHearts(hearts);
         }
@@ -99,12 +100,26 @@ public sealed class UIMethods : Behaviour
     {
         Heart2?.SetActive(hearts == 2);
         Heart1?.SetActive(hearts == 1);
-        HeartAd?.SetActive(hearts <= 0);
+        HeartAd?.SetActive(hearts <= 0 && OffersVideos);
+    }
+
+    /// <summary>Only the free edition pays for its spare hearts with a video.</summary>
+    private bool OffersVideos => Services.Platform?.Edition == Edition.Free;
+
+    /// <summary>
+    /// The hearts beside the heart button come and go with it: a cut-scene that hides the button hides them.
+    /// </summary>
+    private void FollowHeartButton()
+    {
+        if (!_heartsShown || HeartHolder == null || HeartButton == null) return;
+        bool shown = HeartButton.Owner.ActiveInHierarchy;
+        if (HeartHolder.ActiveSelf != shown) HeartHolder.SetActive(shown);
     }
 
     public override void OnFrame()
     {
         if (!_laidOut) Layout();
+        FollowHeartButton();
         var input = Input;
         bool paused = pauseMenu != null && pauseMenu.IsPuased;
 
@@ -297,7 +312,7 @@ public sealed class UIMethods : Behaviour
         if (hearts == 0)
         {
             ShowHearts(0);
-            ShowRewardedAd();
+            if (OffersVideos) ShowRewardedAd();
         }
         else if (hearts == 1)
         {

@@ -56,6 +56,16 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("--help", lines[1]);
     }
 
+    [Fact]
+    public void LevelEntersAStoryLevelThroughTheLoadingSceneAsANewGameWould()
+    {
+        string dump = Path.Combine(_dir, "level.json");
+        var cl = CommandLine.Parse(new[] { "--headless", "--level", "Mission 2nd.1", "--frames", "240", "--data-dir", Path.Combine(_dir, "data"), "--dump", dump });
+        Assert.Equal(0, Headless.Run(cl));
+        string text = File.ReadAllText(dump);
+        Assert.Contains("\"scene\": \"Mission 2nd.1\"", text);
+    }
+
     [Theory]
     [InlineData("folder")]
     [InlineData("dumpUnderFile")]

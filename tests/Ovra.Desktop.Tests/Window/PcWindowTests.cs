@@ -261,8 +261,10 @@ public sealed class PcWindowTests
                 for (int i = 0; i < 120; i++) Assert.True(window.RunFrame());
 
                 // The mouse: a click on the play area, then a moment.
+                // held for a few frames: the window keeps no mouse queue, so a press and release that
+                // reach it between two frames (a busy machine) would never be seen
                 x.Mouse(true);
-                Assert.True(window.RunFrame());
+                for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
                 x.Mouse(false);
                 for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
                 Assert.Equal(InputDevice.Touch, rt.Input.ActiveDevice);
@@ -280,8 +282,10 @@ public sealed class PcWindowTests
                 Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-keyboard.png")));
 
                 // The next click brings them back.
+                // held for a few frames: the window keeps no mouse queue, so a press and release that
+                // reach it between two frames (a busy machine) would never be seen
                 x.Mouse(true);
-                Assert.True(window.RunFrame());
+                for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
                 x.Mouse(false);
                 for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
                 Assert.Equal(1f, fade.Shown);

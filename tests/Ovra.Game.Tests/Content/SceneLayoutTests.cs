@@ -50,6 +50,8 @@ public class SceneLayoutTests
         L.Platform("Lift", 3, 1, Level.Path(0, 0, 0, 4), cyclic: false, speed: 2);
         L.Terrain("Hill", -5, Level.Pts(-10, 0, -6, 2, -3, 1.5));
         L.Checkpoint("Save", 0, 2, 2, 3, "Kit");
+        // a property kept in a field of another name (BodyType in _type) is written too
+        L.Add(new Obj("Hanging").At(0, 5).With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic }));
         string text = AllScenes.Text(L.Scene);
 
         // vectors and colours stay on one line each
@@ -67,6 +69,8 @@ public class SceneLayoutTests
         var hill = rt.Find("Hill");
         Assert.Equal(3, hill.GetComponent<EdgeCollider2D>().Points.Length);
         Assert.Equal(5, hill.GetComponent<ShapeRenderer>().Points.Length); // the line closed down to the bottom
+        Assert.Equal(RigidbodyType2D.Kinematic, rt.Find("Hanging").GetComponent<Rigidbody2D>().BodyType);
+        Assert.DoesNotContain("IsKinematic", text); // a view of BodyType, not stored
         // the checkpoint's references are paths; with no save indicator in this scene the loader says so
         Assert.Contains(log.Lines, l => l.Contains("SaveIndicator/SaveShape"));
         Assert.DoesNotContain(log.Lines, l => l.Contains("has no public field"));

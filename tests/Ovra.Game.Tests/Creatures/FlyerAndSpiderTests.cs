@@ -242,6 +242,21 @@ public sealed class FlyerAndSpiderTests
     }
 
     [Fact]
+    public void ALivingSpiderThatFallsToTheGroundIsNotPosedDead()
+    {
+        var rig = new CreatureRig(older: false);
+        rig.Place(200);
+        var s = Ceiling(rig, -5, 3, out _, out _);
+        s.GetComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Dynamic; // a spider left without its hold
+        rig.Seconds(2f);
+        Assert.True(s.Transform.Position.Y < 1f, "it fell");
+        Assert.False(s.GroundDeath);
+        Assert.Equal(100, s.currentHealth);
+        var anim = s.EnemyModel.GetComponent<Animator>();
+        Assert.False(anim.IsInState("SpiderGroundDeath") || anim.IsInState("SpiderGroundDeath1"));
+    }
+
+    [Fact]
     public void AKilledCeilingSpiderLeavesAnOrbThatFliesToTheCompanion_AndGivesHerThirtyEnergyOnce()
     {
         var rig = new CreatureRig(older: false);

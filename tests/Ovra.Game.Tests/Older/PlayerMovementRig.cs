@@ -12,7 +12,7 @@ internal sealed class PlayerMovementRig
     public readonly PlayerMovement Pm;
     public readonly Rigidbody2D Body;
 
-    public PlayerMovementRig(Action<GameRuntime> world = null, Vector2? at = null)
+    public PlayerMovementRig(Action<GameRuntime> world = null, Vector2? at = null, bool withMover = false)
     {
         Rt = HeroineKit.Runtime();
         Rt.Physics2D.Gravity = new Vector2(0, -9.81f);
@@ -27,6 +27,7 @@ internal sealed class PlayerMovementRig
         foreach (var (name, x, y) in new[] { ("GroundCheck", -0.3f, -0.95f), ("GroundCheck1", 0.3f, -0.95f),
                      ("BlockedCheck", 0.55f, 0.5f), ("BlockedCheck1", 0.55f, 0f), ("BlockedCheck2", 0.55f, -0.5f) })
             Rt.CreateObject(name, o.Transform).Transform.LocalPosition = new Vector3(x, y, 0);
+        if (withMover) o.AddComponent<Controller2D>().collisionMask = LayerMask.Of(HeroineKit.Ground);
         Pm = o.AddComponent<PlayerMovement>();
         Pm.playerMask = LayerMask.Of(HeroineKit.Ground);
         Pm.BlockJump = true;

@@ -160,10 +160,14 @@ public class TouchControlsTests
         Assert.Equal(Vector2.Zero, ui.direction);
     }
 
-    [Fact]
-    public void TwoHeartsRestoreHealthTwice_ThenTheButtonOffersAVideo()
+    [Theory]
+    [InlineData(Edition.Free)]
+    [InlineData(Edition.Paid)]
+    public void TwoHeartsRestoreHealthTwice_ThenOnlyTheFreeEditionOffersAVideo(Edition edition)
     {
-        using var rig = new PlayScreenRig(beforeFirstFrame: rt => { });
+        using var rig = new PlayScreenRig(beforeFirstFrame: rt => ((ScriptedPlatform)rt.Services.Platform).Edition = edition);
+        bool free = edition == Edition.Free;
+        Assert.Equal(free, rig.Ui.HeartAd.ActiveSelf);
         GameControlFV.controlFV.In(rig.Runtime).Hearts = 2;
         var ui = rig.Ui;
         var health = rig.Health;
@@ -175,7 +179,7 @@ public class TouchControlsTests
             Assert.Equal(100f, health.currentHealth);
             Assert.Equal(heartsAfter[press], GameControlFV.controlFV.In(rig.Runtime).Hearts);
             Assert.Equal(heartsAfter[press] == 1, ui.Heart1.ActiveSelf);
-            Assert.Equal(heartsAfter[press] == 0, ui.HeartAd.ActiveSelf);
+            Assert.Equal(heartsAfter[press] == 0 && free, ui.HeartAd.ActiveSelf);
             Assert.False(ui.Heart2.ActiveSelf);
         }
         Assert.Equal(0, rig.Video.ShowCount);
@@ -184,6 +188,12 @@ public class TouchControlsTests
         rig.Video.AnswerAtOnce = false;
         health.currentHealth = 30f;
         rig.Tap("ButtonCanvas/HeartButton");
+        if (!free)
+        {
+            Assert.Equal(0, rig.Video.ShowCount);
+            Assert.False(ui.FailedMessege.ActiveSelf, "the paid edition has no video to miss");
+            return;
+        }
         Assert.Equal(1, rig.Video.ShowCount);
         rig.Video.Finish(VideoResult.Skipped);
         rig.Frames(2);
@@ -191,6 +201,49 @@ public class TouchControlsTests
         Assert.True(ui.FullMessege.ActiveSelf, "a skipped video says so");
         rig.Run(4.2f);
         Assert.False(ui.FullMessege.ActiveSelf, "the message goes after 4 s");
+    }
+
+    [Fact]
+    public void TheHeartsGoWithTheHeartButtonWhenACutSceneHidesTheControls()
+    {
+        using var rig = new PlayScreenRig(beforeFirstFrame: rt => ((ScriptedPlatform)rt.Services.Platform).Edition = Edition.Free);
+        var ui = rig.Ui;
+        var buttons = rig.Runtime.Find("ButtonCanvas").GetComponent<Animator>();
+        Assert.True(ui.HeartHolder.ActiveInHierarchy);
+        buttons.SetBool("Active", false);
+        rig.Frames(3);
+        Assert.False(ui.HeartButton.Owner.ActiveSelf);
+        Assert.False(ui.HeartHolder.ActiveInHierarchy, "no video offer over a cut-scene");
+        buttons.SetBool("Active", true);
+        rig.Frames(3);
+        Assert.True(ui.HeartHolder.ActiveInHierarchy);
+        Assert.True(ui.HeartAd.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("ActiveLunarTutorial")]
+    [InlineData("ActiveAttackB")]
+    public void HidingTheControlsTakesATutorialHighlightWithThem(string group)
+    {
+        using var rig = new PlayScreenRig();
+        var ui = rig.Ui;
+        var buttons = ui.Owner.GetComponent<Animator>();
+        var lit = group == "ActiveAttackB" ? ui.AttackButtonTutorial.Owner : ui.MoonShadow;
+        buttons.SetBool(group, true);
+        rig.Frames(3);
+        Assert.True(lit.ActiveSelf);
+
+        // a cut-scene that clears only "Active", and one that clears every group
+        buttons.SetBool("Active", false);
+        rig.Frames(3);
+        Assert.False(lit.ActiveSelf, "hidden while the tutorial group is still set");
+        Assert.False(ui.MoonGravityButton.Owner.ActiveSelf);
+        buttons.SetBool("Active", true);
+        rig.Frames(3);
+        Assert.True(lit.ActiveSelf, "the highlight is back with the controls");
+        Ovra.Game.Events.EventKit.HideButtonGroups(buttons);
+        rig.Frames(3);
+        Assert.False(lit.ActiveSelf);
     }
 
     [Theory]

@@ -33,7 +33,7 @@ public sealed class ComponentFields
             foreach (var p in c.GetProperties(F))
             {
                 if (!p.CanWrite || p.GetSetMethod() == null || !p.CanRead || p.GetIndexParameters().Length > 0) continue;
-                if (!IsStored(c, p.Name)) continue; // a view of other fields (Alpha of Color, a material lookup)
+                if (!IsStored(c, p)) continue; // a view of other fields (Alpha of Color, a material lookup)
                 members.Add(p);
             }
             members.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
@@ -41,11 +41,28 @@ public sealed class ComponentFields
         }
     }
 
-    private static bool IsStored(Type c, string prop)
+    private static bool IsStored(Type c, PropertyInfo prop)
     {
         const BindingFlags F = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        if (c.GetField($"<{prop}>k__BackingField", F) != null) return true;
-        return c.GetField("_" + char.ToLowerInvariant(prop[0]) + prop.Substring(1), F) != null;
+        string name = prop.Name;
+        if (c.GetField($"<{name}>k__BackingField", F) != null) return true;
+        if (c.GetField("_" + char.ToLowerInvariant(name[0]) + name.Substring(1), F) != null) return true;
+        return ReadsOneField(prop.GetGetMethod());
+    }
+
+    /// <summary>
+    /// True for a getter that only returns one of its own fields (`get => _type;`), whatever the field is
+    /// called: such a property is stored, not worked out from other fields.
+    /// </summary>
+    private static bool ReadsOneField(MethodInfo getter)
+    {
+        var il = getter?.GetMethodBody()?.GetILAsByteArray();
+        if (il == null) return false;
+        int i = il.Length > 0 && il[0] == 0x00 ? 1 : 0; // nop
+        if (il.Length < i + 7 || il[i] != 0x02 || il[i + 1] != 0x7B) return false; // ldarg.0; ldfld <field>
+        var tail = il.AsSpan(i + 6);
+        return tail.SequenceEqual(new byte[] { 0x2A }) // ret
+            || tail.SequenceEqual(new byte[] { 0x0A, 0x2B, 0x00, 0x06, 0x2A }); // stloc.0; br.s; ldloc.0; ret
     }
 
     private static object Get(MemberInfo m, object target)

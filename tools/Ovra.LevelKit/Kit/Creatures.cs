@@ -59,7 +59,7 @@ public sealed partial class Level
             .Add(CueObject("DeathAudio", "SpiderDeath")).Add(CueObject("CollisionAudio", "StoneHit")));
         Add(Ball(name + "Ball", x, y + 40, AcidGlow));
         double h = y - floor;
-        // on a layer the main camera draws: the area wakes the spider when it comes into view
+        // the area wakes the spider when the main camera sees it, so it sits on a layer that camera draws
         return Add(new Obj(name + "Area", "Default").At(x, floor + h / 2)
             .With(new BoxCollider2D { Size = V(width, h), IsTrigger = true })
             .With(new ShapeRenderer { Size = V(width, h), Color = Look.Hex("#00000000") })
@@ -164,7 +164,8 @@ public sealed partial class Level
         pts.AddRange(new[] { x0 + count * 0.5, 0.0 });
         var line = Pts(pts.ToArray());
         for (int i = 0; i < line.Length; i++) line[i] -= V(x0, 0);
-        Add(new Obj(name, "Trigger").At(x0, floor)
+        // drawn by the main camera, which leaves out the "Trigger" layer
+        Add(new Obj(name, "Default").At(x0, floor)
             .With(new EdgeCollider2D { Points = line })
             .With(new BoxCollider2D { Size = V(count * 0.5, 0.5), Offset = V(count * 0.25, 0.25), IsTrigger = true })
             .With(new AbstacleAttack { damagePerShot = 10 })
@@ -174,7 +175,7 @@ public sealed partial class Level
     /// <summary>A mace swinging on its chain under (x, top).</summary>
     public void Mace(string name, double x, double top, double chain)
     {
-        Add(new Obj(name, "Trigger") { Tag = AbstacleAttack.MaceTag }.At(x, top - chain)
+        Add(new Obj(name, "Default") { Tag = AbstacleAttack.MaceTag }.At(x, top - chain)
             .With(new CircleCollider2D { Radius = 0.5f, IsTrigger = true })
             .With(new AbstacleAttack { damagePerShot = 15 })
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.5f, Color = CreatureBody, OutlineWidth = 0.05f, OutlineColor = Look.Hex("#ff8a4aff"), SortOrder = 20 })

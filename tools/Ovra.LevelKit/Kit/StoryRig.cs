@@ -31,7 +31,8 @@ public sealed partial class Level
     {
         var heroine = Scene.Objects.First(o => o.Template == "Ovra");
         heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
-        var thoughts = new Obj("Thoughts").At(0, 2.4, -0.3);
+        // the music dips under her lines and under the captions
+        var thoughts = new Obj("Thoughts").At(0, 2.4, -0.3).With(new StoryLines());
         foreach (var (clip, line) in Thoughts)
             thoughts.Add(new Obj(clip).With(new TextLabel { Text = line, FontSize = 0.36f, Color = Look.Hex("#f4f0ff00"), SortOrder = 30 }));
         heroine.Add(thoughts);
@@ -49,7 +50,7 @@ public sealed partial class Level
                 Shape = ShapeKind.Circle, Radius = 52, Color = Look.Hex("#9fe0ff00"), OutlineWidth = 4, OutlineColor = Look.Hex("#ffffffff"), SortOrder = 20,
             })));
 
-        var text = new Obj(StoryText, "UI").With(Canvas()).With(new ClipPlayer { PlayOnActivation = false });
+        var text = new Obj(StoryText, "UI").With(Canvas()).With(new ClipPlayer { PlayOnActivation = false }).With(new StoryLines());
         text.Add(new Obj("Hint", "UI").At(0, -150).With(new TextLabel { Text = "Press the action button", FontSize = 26, Color = Look.Hex("#e8f4ff00"), SortOrder = 45 }));
         foreach (var (name, line, y) in lines)
             text.Add(new Obj(name, "UI").At(0, y).With(new TextLabel { Text = line, FontSize = 30, Color = Look.Hex("#f0f6ff00"), SortOrder = 45 }));

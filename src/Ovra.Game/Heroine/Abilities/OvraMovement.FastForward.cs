@@ -11,6 +11,12 @@ public sealed partial class OvraMovement
 {
     public const float FastForwardScale = 8f;
 
+    /// <summary>
+    /// The heroine whose fast-forward holds the game muted, per run: the listener fades (the level's opening
+    /// fade-in among them) leave the volume alone while one is registered, so the mute wins.
+    /// </summary>
+    public static readonly State.RunSlot<OvraMovement> FastForwardMute = new();
+
     /// <summary>Step 31: the skip button and the fast-forward.</summary>
     private void UpdateSkip(bool swipeActive)
     {
@@ -37,11 +43,13 @@ public sealed partial class OvraMovement
             if (Glitch != null && !Glitch.IsPlaying("GlitchIn")) Glitch.Play("GlitchIn");
             Time.Scale = FastForwardScale;
             if (Runtime.Audio.Volume > 0) Runtime.Audio.Volume = 0;
+            FastForwardMute.RegisterIfNone(this);
             if (FFFx != null && !FFFx.IsPlaying) FFFx.Play();
         }
         else if (!sequenceRunning || swipeActive || Playable)
         {
             if (Glitch != null && !Glitch.IsPlaying("GlitchOut")) Glitch.Play("GlitchOut");
+            FastForwardMute.Release(this);
             if (!EndMission) Runtime.Audio.Volume = 1;
             Time.Scale = 1f;
             FFFx?.Stop();

@@ -77,6 +77,10 @@ public sealed class PlayerMovement : Behaviour
     }
     private bool _bulletFlying;
     private bool _gliding;
+    /// <summary>The body under her feet at the last ground check (null on plain ground).</summary>
+    private Rigidbody2D _ground;
+    /// <summary>Jumped from the ground and not yet clear of it.</summary>
+    private bool _jumped;
     private readonly List<SceneObject> _enemies = new();
 
     // ---- first frame ----
@@ -123,7 +127,16 @@ public sealed class PlayerMovement : Behaviour
         float h = Input.GetAxis("Horizontal");
         var v = myBody.Velocity;
         float vx = h > 0 || hInput > 0 ? speed : h < 0 || hInput < 0 ? -speed : 0f;
-        myBody.Velocity = new Vector2(vx, v.Y);
+        // standing on something that moves (a shuttle), she runs relative to it and is carried along
+        float vy = v.Y;
+        if (grounded && !_ground.Missing() && !RidesWith(_ground))
+        {
+            var carry = _ground.StepVelocity;
+            vx += carry.X;
+            // a lift's uneven steps would toss her off its top; she stays on unless she jumped
+            if (!_jumped && vy > carry.Y) vy = carry.Y;
+        }
+        myBody.Velocity = new Vector2(vx, vy);
         anim?.SetFloat("Speed", h != 0 || hInput != 0 ? 1f : 0f);
         if (TurnAllow && ((h > 0 && !facingRight) || (h < 0 && facingRight))) Flip();
 
@@ -204,7 +217,8 @@ public sealed class PlayerMovement : Behaviour
         LimitTilt();
 
         // 11.
-        grounded = Line(tagGround) || Line(tagGround1) || Line(tagGround2);
+        grounded = Ground(tagGround) || Ground(tagGround1) || Ground(tagGround2);
+        if (!grounded) _jumped = false;
         Blocked = Line(tagBlock) || Line(tagBlock1) || Line(tagBlock2);
         if (anim != null)
         {
@@ -227,6 +241,7 @@ public sealed class PlayerMovement : Behaviour
         // 1. from the ground
         if (grounded && !Blocked)
         {
+            _jumped = true;
             JumpAudio?.Play();
             AddUp(jumpVelocity);
             anim?.SetBool("Jump", true);
@@ -415,6 +430,24 @@ public sealed class PlayerMovement : Behaviour
 
     private bool Line(Transform checkPoint) =>
         checkPoint != null && Physics2D.Linecast(Transform.Position.XY(), checkPoint.Position.XY(), playerMask);
+
+    /// <summary>Parented under the body (a lift's riding area): the parent's move carries her already.</summary>
+    private bool RidesWith(Rigidbody2D ground)
+    {
+        for (var t = Transform.Parent; t != null; t = t.Parent)
+            if (t == ground.Transform) return true;
+        return false;
+    }
+
+    /// <summary>A ground check line; the first one that finds ground names the body she stands on.</summary>
+    private bool Ground(Transform checkPoint)
+    {
+        _ground = null;
+        if (checkPoint == null) return false;
+        var hit = Physics2D.Linecast(Transform.Position.XY(), checkPoint.Position.XY(), playerMask);
+        _ground = hit.Rigidbody;
+        return hit;
+    }
 
     private static void SetActive(SceneObject o, bool value)
     {

@@ -7,11 +7,11 @@ namespace Ovra.Game.Tests.Heroine;
 public class FastForwardTests
 {
     /// <summary>The stage with a cut-scene camera running a 2 s sequence and the heroine held by it.</summary>
-    private static (AbilityRig rig, ClipPlayer tcam) InACutScene(float seconds = 2f)
+    private static (AbilityRig rig, ClipPlayer tcam) InACutScene(float seconds = 2f, int settleFrames = 260)
     {
         var rig = new AbilityRig();
         var m = rig.Ovra;
-        rig.Frames(260); // past the level's opening sound fade
+        rig.Frames(settleFrames); // by default past the level's opening sound fade
         var cam = rig.Rt.CreateObject("TCam");
         var tcam = cam.AddComponent<ClipPlayer>();
         tcam.AddClip(new Clip("StorySequence") { Length = seconds });
@@ -60,5 +60,23 @@ public class FastForwardTests
         rig.Frames(1);
         Assert.Equal(1f, rig.Rt.Time.Scale);
         Assert.False(m.Skippable);
+    }
+
+    [Fact]
+    public void ASkipInTheLevelsOpeningFadeStaysMuted_AndTheSoundComesBackAfterIt()
+    {
+        var (rig, tcam) = InACutScene(6f, settleFrames: 10);
+        var m = rig.Ovra;
+        Assert.InRange(rig.Rt.Audio.Volume, 0.01f, 0.2f); // the opening fade is under way
+        m.Skip();
+        float loudest = 0f;
+        for (int i = 0; i < 120 && m.Skippable; i++)
+        {
+            rig.Frames(1);
+            if (m.Skippable) loudest = MathF.Max(loudest, rig.Rt.Audio.Volume);
+        }
+        Assert.False(tcam.IsPlayingAny);
+        Assert.Equal(0f, loudest);
+        Assert.True(rig.Rt.Audio.Volume > 0.2f, "the sound is back once the sequence has run");
     }
 }
