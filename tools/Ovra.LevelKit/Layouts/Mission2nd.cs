@@ -2,6 +2,7 @@ using Ovra.Engine;
 using Ovra.Game.Companion;
 using Ovra.Game.Creatures;
 using Ovra.Game.Events;
+using Ovra.Game.Events.Cinema;
 using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
@@ -22,6 +23,8 @@ public static class Mission2nd
 {
     public const string Name = "Mission 2nd";
     public const string Next = "Mission 2nd.1";
+    /// <summary>How long the morning opening holds her before the lessons begin.</summary>
+    public const float OpeningSeconds = 10f;
 
     // places along the way, world units
     public const double WalkX = 5, LogX = 14, TalkX = 22, MushroomX = 33.5, TerraceX0 = 36, TerraceX1 = 58, TerraceTop = 5;
@@ -49,6 +52,11 @@ public static class Mission2nd
             Title = "A New Morning", Subtitle = "Mission 2  -  first lessons with Vovi", Ambience = "Ambient", Music = "Mission2Theme",
             Fog = Look.Hex("#6a4a5aff"), FogDensity = 0.35f, CameraClips = new[] { "CamVoviTalkZoom" },
         });
+        L.StoryRig(("WalkOut", "To the cliffs, with Vovi's light ahead.", 160));
+        // a black cover over the first layout frames
+        L.Add(new Obj("StartCover", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, PlaneDistance = 2.9f })
+            .Add(new Obj("Black", "UI").With(Rect(1600, 1000, Look.Hex("#000000ff"), sort: 90)))
+            .With(new OnStartSetDeActive()));
         return L.Scene;
     }
 
@@ -56,7 +64,10 @@ public static class Mission2nd
     static void Sky(Level L)
     {
         L.Add(new Obj("Sky", "Scenery").At(60, 20, 80).With(Rect(900, 260, Look.Hex("#1a2350ff"), Look.Hex("#e88a6aff"), sort: -100)));
-        L.Add(new Obj("Sun", "Scenery").At(-10, 6, 70)
+        // the sunrise starts as the scene does
+        L.Add(new Obj("Sun", "Scenery").At(-10, -2, 70)
+            .With(new ClipPlayer { Clips = new[] { "SunRise" }, PlayOnActivation = false })
+            .With(new DelayForAnimation { Delay = 0.2f, Animation = "SunRise" })
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#ffd9a0ff"), SortOrder = -90 })
             .With(new Light { Color = Look.Hex("#ffb070ff"), Range = 40, Intensity = 0.8f })
             .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 11, Color = Look.Hex("#ffb07040"), SortOrder = -91 })));
@@ -86,7 +97,12 @@ public static class Mission2nd
         L.Rock("HollowRock", -9, 0, 1.1, seed: 62);
         L.LightPool("SunOnTheNest", -4.5, 3, 7, Look.Hex("#ffc890ff"), 0.45);
         L.Fireflies("MorningMotes", -2, 2.5, 8);
-        Talk(L, "WakeLine", -2, 2.9, "Vovi: Wake up, Ovra! The sun is up, and so are we.");
+        Talk(L, "WakeLine", -2, 2.9, "Vovi: Wake up, Ovra! The sun is up, and so are we.").Inactive();
+        // the opening: she wakes and stretches while the sun comes up, then the morning is hers
+        L.Trigger("Morning", 0, 1.5, 4, 4, P(new AnimationPlayerTrueMode
+        {
+            EnterIn = true, Delay = OpeningSeconds, PMenuePlay = true, DelayForSA1 = 2f, SA1AnimEN = false,
+        }, new Ref(nameof(AnimationPlayerTrueMode.SetActive1), "WakeLine")));
     }
 
     // ---- B: she walks on by herself while the run and the jump are shown; a log; Vovi's first talk ----
@@ -177,7 +193,12 @@ public static class Mission2nd
         L.Sign("SignCliffs", ExitX - 8, 2.2, "The cliffs lie ahead");
         L.Tree("PathTree", ExitX - 13, 0, 8, seed: 78);
         L.Ruins("PathRuins", ExitX - 3, 0, seed: 79, z: 3);
-        L.Trigger("WalkIn", ExitX, 2.5, 2, 5, P(new LevelExit { NextScene = Next, Delay = 4 }));
+        // the walk-in ending: the path takes her, the sound fades and the cliffs follow through the loading scene
+        L.Trigger("WalkIn", ExitX, 2.5, 2, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Next, DelayEnd = 4, CamAnim = "CamWalkOut",
+            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText)));
         // the foot of the cliffs closes the forest
         L.Terrain("CliffFoot", 0, new[] { V(ExitX + 5, 0), V(ExitX + 5.6, 4), V(ExitX + 5.2, 7.5), V(ExitX + 6.4, 11), V(ExitX + 6, 16), V(ExitX + 7.5, 22), V(ExitX + 7.2, 30), V(ExitX + 30, 30) });
         L.Vine("CliffFootVine", ExitX + 5.5, 9, 5, seed: 81, z: -0.1);

@@ -1,7 +1,7 @@
 using Ovra.Engine;
 using Ovra.Game.Creatures;
+using Ovra.Game.Events;
 using Ovra.Game.Events.Caves;
-using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using static Ovra.LevelKit.Level;
 using static Ovra.LevelKit.Layouts.Mission2Kit;
@@ -95,7 +95,12 @@ public static class Mission2nd11
             .With(new Light { Color = Look.Hex("#ffa040ff"), Range = 7, Intensity = 1.4f })
             .With(new SoundSource { Clip = "FireElement", Volume = 0.6f, PlayOnActivation = true });
         L.Add(fire);
-        L.Trigger("WalkIn", VineGateX - 2, 2.5, 2, 5, P(new LevelExit { NextScene = Next, Delay = 5 }, new Ref(nameof(LevelExit.ShowOnExit), "GateFire")));
+        // the walk-in ending: the sound fades and the next scene follows through the loading scene
+        L.Trigger("WalkIn", VineGateX - 2, 2.5, 2, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Next, DelayEnd = 4, CamAnim = "CamWalkOut",
+            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText), new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), "GateFire")));
         L.Wall("EastWall", VineGateX + 20, VineGateX + 21, 0, 24);
 
         L.OmRig(new OmRigSettings
@@ -103,7 +108,7 @@ public static class Mission2nd11
             Title = "The Jungle", Subtitle = "Mission 2  -  the old temple road", Ambience = "NightInsects", AmbienceVolume = 0.25f, Music = "Mission2Theme",
             Fog = Look.Hex("#3a5a40ff"), FogDensity = 0.35f,
         });
-        L.Add(Obj.FromTemplate("InitiationCanvas")); // the hold prompt the stones bring up
+        L.StoryRig(("WalkOut", "Vovi burns the vine gate: onwards, to the valley.", 160));
         Abilities(L, doubleJump: true, wallJump: true);
         return L.Scene;
     }

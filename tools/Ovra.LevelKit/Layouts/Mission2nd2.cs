@@ -2,7 +2,6 @@ using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Companion;
 using Ovra.Game.Events;
-using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using static Ovra.LevelKit.Level;
 using static Ovra.LevelKit.Layouts.Mission2Kit;
@@ -99,7 +98,12 @@ public static class Mission2nd2
         L.Add(new Obj("CaveMouth", "Scenery").At(ExitX + 5, High + 2.4, 0.6)
             .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(3.4, 5), Color = Look.Hex("#000000ff"), SortOrder = 3 }));
         L.CaveTeeth("CaveTeeth", ExitX + 3.5, ExitX + 6.5, High + 4.6, seed: 115, length: 1, z: 0.55);
-        L.Trigger("WalkIn", ExitX, High + 2.5, 2, 5, P(new LevelExit { NextScene = Next, Delay = 4 }));
+        // the walk-in ending: the sound fades and the next scene follows through the loading scene
+        L.Trigger("WalkIn", ExitX, High + 2.5, 2, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Next, DelayEnd = 4, CamAnim = "CamWalkOut",
+            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText)));
         L.Wall("EastWall", ExitX + 12, ExitX + 13, High, 30);
 
         L.OmRig(new OmRigSettings
@@ -107,6 +111,7 @@ public static class Mission2nd2
             Title = "The Moonlit Valley", Subtitle = "Mission 2  -  the moon's lightness", Ambience = "NightInsects", Music = "Mission2Theme",
             Fog = Look.Hex("#1a2250ff"), FogDensity = 0.4f,
         });
+        L.StoryRig(("WalkOut", "Down into the caves, where the moon cannot follow.", 160));
         Abilities(L, doubleJump: true, wallJump: true, moon: true);
         return L.Scene;
     }
