@@ -151,7 +151,7 @@ public static class StoryBeatsTest
         L.Sign("SignWalkOut", WalkOut + 5, 2, "Jump the hole; the way out is west");
         L.Trigger("WalkOutEnding", WalkOut, 1.5, 2, 3, P(new TriggerButtonActiveWDemo
         {
-            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 2nd.1.1", DelayEnd = 5, CamAnim = "CamWalkOut",
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 5th.3.1", DelayEnd = 5, CamAnim = "CamWalkOut",
             TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
         }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText), new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), "ButtonCanvas/EndSkipButton")));
         L.Add(new Obj("TunnelMouth", "Scenery").At(WalkOut - 5, 2.5, 0.6)
