@@ -64,7 +64,8 @@ public static class MapCommand
         int frames = 0;
         void Sample()
         {
-            var hero = rt.Scenes.ActiveSceneName == scene ? rt.Find("Ovra") : null;
+            // the heroine, or under water the swimmer
+            var hero = rt.Scenes.ActiveSceneName == scene ? rt.Find("Ovra") ?? rt.Find(Ovra.Game.Heroine.UnderWaterStarter.Swimmer) : null;
             if (hero == null) { run = null; return; }
             var p = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
             if (run != null && run.Count > 0 && Vector2.Distance(run[^1], p) > 3f) { path.Breaks.Add(run[^1]); run = null; }

@@ -63,7 +63,7 @@ public static class Mission2nd10
         L.Add(new Obj("FallenSlab", "Ground").At(30, -19.5).Turned(-6)
             .With(new PolygonCollider2D { Points = Pts(-3, 4.8, 3, 4.8, 2.6, -0.9, 0.2, -1.6, -2.4, -1.1) })
             .With(Poly(Pts(-3, 4.8, 3, 4.8, 2.6, -0.9, 0.2, -1.6, -2.4, -1.1), L.Look.RockTop, L.Look.RockBottom, sort: 2)));
-        L.Sign("SignDive", 24, -21.5, "{Down} to dive under the slab");
+        L.Sign("SignDive", 23, -16.6, "{Down} to dive under the slab");
         L.Grass("GalleryWeed", 40, 0.9, V(-14, -25), V(70, -25));
         L.Vine("GalleryRoot0", 40, -15, 4.5, seed: 65, z: -0.1);
         L.Vine("GalleryRoot1", 52, -15, 3.2, seed: 66, z: -0.1);
@@ -103,6 +103,8 @@ public static class Mission2nd10
         Line(L, "SurfaceLine", (ShaftX0 + ShaftX1) / 2, Surface + 5, "Air, and the smell of leaves: the jungle.");
 
         StoryRigs.WaterRig(L, Spawn, "CamTunnelDive", Look.Hex("#0b3a30ff"), "UnderWater", "Mission2Theme", pauseAfter: 3);
+        // the whole tunnel lies below the surface: the camera may follow her all the way down
+        Mission2Kit.Patch(L, "MainCameraHolder", (Ovra.Game.Cameras.CamerFolloweUnderWater c) => c.yPosRestriction = -40);
         return L.Scene;
     }
 

@@ -54,7 +54,7 @@ public static class Mission2nd11
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
         L.GrassOn("BankGrass", -8, PlateAX - 1.5, 0, seed: 84, height: 0.7);
         Talk(L, "PoolLine", -2, 3.4, "Vovi: There you are! The old temple road runs through here.");
-        L.Sign("SignPush", PushX - 4, 2.2, "Hold {Fire3} at the stone and walk to push it");
+        L.Sign("SignPush", PushX - 4, 2.2, "At the stone: {Fire3} down, walk on to push");
         Stone(L, "CaveDoorButton", PushX, push: true);
         Plate(L, "PlateA", PlateAX, "CaveDoorButton", "GateA");
         Gate(L, "GateA", GateA);
@@ -62,7 +62,7 @@ public static class Mission2nd11
         L.Ruins("TempleRuinsA", 16, 0, seed: 86, z: 2.5);
 
         // ---- B: the second stone, pulled back onto its plate ----
-        L.Sign("SignPull", PullX - 5, 2.2, "Face the stone, hold {Fire3}, walk back to pull");
+        L.Sign("SignPull", PullX - 5, 2.2, "Face the stone: {Fire3} down, walk back to pull");
         Stone(L, "CaveDoorButton 2", PullX, push: false);
         Plate(L, "PlateB", PlateBX, "CaveDoorButton 2", "GateB");
         Gate(L, "GateB", GateB);
