@@ -32,6 +32,7 @@ public sealed class WindowHost : IDisposable, SettingsPage.IWindow
     readonly DebugOverlay overlay = new();
     readonly ControlsCard card = new();
     readonly ScreenNotice notice = new();
+    readonly ScreenAwake awake;
     Func<GameRuntime, bool> cardWanted;
     Action cardShown;
     GameHost host;
@@ -45,6 +46,7 @@ public sealed class WindowHost : IDisposable, SettingsPage.IWindow
     public WindowHost(ILog log)
     {
         this.log = log;
+        awake = new ScreenAwake(log);
     }
 
     /// <summary>Escape or the pad's start button: the game's pause path listens here.</summary>
@@ -223,6 +225,7 @@ public sealed class WindowHost : IDisposable, SettingsPage.IWindow
         var rt = host.Runtime;
 
         ApplySettings(rt);
+        awake.Update(rt.Quality.ScreenNeverSleeps, Raylib.IsWindowFocused(), Raylib.GetFrameTime());
 
         float dt = FixedFrameStep > 0f ? FixedFrameStep
                  : FramesRun == 0 ? 1f / Math.Max(1, rt.Time.TargetFrameRate) : Raylib.GetFrameTime();
@@ -379,6 +382,7 @@ public sealed class WindowHost : IDisposable, SettingsPage.IWindow
         input.Recorder?.Dispose();
         input.Recorder = null;
         if (host?.Runtime.Services.Connectivity is IDisposable d) d.Dispose();
+        awake.Dispose();
         audio?.Dispose();
         drawer?.Dispose();
         if (open) Raylib.CloseWindow();

@@ -15,7 +15,7 @@ public static class ControlNames
         "Jump" => "Jump",
         "Fire1" => "Light",
         "Fire2" => "Moon",
-        "Fire3" => "Hold",
+        "Fire3" => "the hold button",
         "Pause" => "II",
         "Left" => "<",
         "Right" => ">",

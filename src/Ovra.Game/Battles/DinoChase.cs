@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ovra.Engine;
+using Ovra.Game.Creatures;
 using Ovra.Game.Heroine;
 using Ovra.Game.Shared;
 using Ovra.Game.Ui;
@@ -444,19 +445,12 @@ public sealed class DinoMove : DinoBody
         if (m != null) m.AnotherEnemy = false;
     }
 
-    /// <summary>The companion's pickup falls from the dinosaur's aim point.</summary>
+    /// <summary>The companion's orb falls from the dinosaur's aim point; shown, it sets itself off towards her companion.</summary>
     private void DropEnergy()
     {
-        if (VoviEnergy == null) return;
-        VoviEnergy.SetActive(true);
-        var body = VoviEnergy.GetComponent<Rigidbody2D>();
-        if (body != null) body.BodyType = RigidbodyType2D.Dynamic;
+        if (VoviEnergy.Missing()) return;
         var aim = Owner.Transform.FindPath("ShootDis");
-        if (aim != null) VoviEnergy.Transform.Position = aim.Position;
-        foreach (var c in VoviEnergy.Components)
-            if (c is Behaviour b && b.GetType().Name == "VoviEnergy") b.StartSequence("Wait");
-        var circle = VoviEnergy.GetComponent<CircleCollider2D>();
-        if (circle != null) circle.Enabled = true;
+        CreatureKit.DropEnergy(VoviEnergy, aim != null ? aim.Position : VoviEnergy.Transform.Position);
     }
 
     public override void OnBecameVisible() => Visible = true;

@@ -8,7 +8,8 @@ public enum SwipeDirections { None = 0, Up = 1, Down = 2, Right = 4, Left = 8 }
 
 /// <summary>
 /// The prompt as the player sees it, on the overlay canvas "SwipePrompt": a large arrow in the asked
-/// direction, the direction's word, how to answer it, and a ring that shrinks over the real seconds
+/// direction, the direction's word, how to answer it with the device in use (rewritten when the player
+/// switches between touch or mouse, keys and a pad), and a ring that shrinks over the real seconds
 /// left. It stays up while any shown direction's window is open, so an answer, a miss and a cancel all
 /// take it down the same way. Its pieces are made by code on creation, in canvas pixels.
 /// </summary>
@@ -26,6 +27,8 @@ public sealed class SwipePromptDisplay : Behaviour
     public SwipeDirections Shown { get; private set; }
     /// <summary>The word on screen ("RIGHT", "UP or LEFT").</summary>
     public string Word => _word?.Text ?? "";
+    /// <summary>How to answer, for the device in use ("swipe right", "Right arrow", "stick right or D-pad right").</summary>
+    public string Hint => _hint?.Text ?? "";
     /// <summary>Real seconds left to answer, as the ring shows it.</summary>
     public float RealSecondsLeft { get; private set; }
 
@@ -35,6 +38,8 @@ public sealed class SwipePromptDisplay : Behaviour
     private ShapeRenderer _ring, _track, _arrow, _dim;
     private TextLabel _word, _hint, _seconds;
     private int _shownTenths = -1;
+    private bool _tutorial;
+    private int _hintFor = -1; // the input's device switch count the hint was written for
     private static readonly string[] Tenths = new string[401];
 
     public static SwipePromptDisplay Find(GameRuntime rt) => rt.Find(ObjectName)?.GetComponent<SwipePromptDisplay>();
@@ -72,7 +77,8 @@ public sealed class SwipePromptDisplay : Behaviour
         _timeout = timeoutGameSeconds;
         Shown = directions;
         _word.Text = WordFor(directions);
-        _hint.Text = HintFor(directions, tutorial);
+        _tutorial = tutorial;
+        WriteHint();
         _arrow.Owner.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, AngleOf(First(directions)));
         _shownTenths = -1;
         _root.SetActive(true);
@@ -92,7 +98,15 @@ public sealed class SwipePromptDisplay : Behaviour
     {
         if (Shown == SwipeDirections.None) return;
         if (_source.Missing() || !AnyOpen()) { Hide(); return; }
+        if (Input.DeviceChanges != _hintFor) WriteHint();
         Refresh();
+    }
+
+    private void WriteHint()
+    {
+        var input = Input;
+        _hintFor = input.DeviceChanges;
+        _hint.Text = HintFor(Shown, _tutorial, input.Bindings, input.ActiveDevice);
     }
 
     private void Refresh()
@@ -165,16 +179,17 @@ public sealed class SwipePromptDisplay : Behaviour
         return s;
     }
 
-    /// <summary>How to answer, for touch, mouse, keys and pad at once (the first direction asked).</summary>
-    public static string HintFor(SwipeDirections d, bool tutorial)
+    /// <summary>How to answer the first direction asked, with the device in use: a swipe, a key, the stick or d-pad.</summary>
+    public static string HintFor(SwipeDirections d, bool tutorial, InputBindings table, InputDevice device)
     {
-        string hint = First(d) switch
+        var first = First(d);
+        string way = first.ToString().ToLowerInvariant();
+        string control = first.ToString(); // "Right", "Up", ... as the binding table names them
+        return device switch
         {
-            SwipeDirection.Up => "swipe up  |  Up arrow or W  |  stick or d-pad up",
-            SwipeDirection.Down => "swipe down  |  Down arrow or S  |  stick or d-pad down",
-            SwipeDirection.Left => "swipe left  |  Left arrow or A  |  stick or d-pad left",
-            _ => "swipe right  |  Right arrow or D  |  stick or d-pad right",
+            InputDevice.Keyboard => (tutorial ? "One fresh press: " : "") + ControlNames.Of(table, device, control),
+            InputDevice.Pad => (tutorial ? "One flick: " : "") + "stick " + way + " or " + ControlNames.Of(table, device, control),
+            _ => (tutorial ? "One quick stroke: " : "") + "swipe " + way,
         };
-        return tutorial ? "One quick stroke: " + hint : hint;
     }
 }

@@ -31,8 +31,6 @@ public sealed class EerngyFlower : Behaviour
 
     /// <summary>Seconds before the cell is set free.</summary>
     public const float CellDelay = 0.5f;
-    /// <summary>Seconds the heroine's landing does not cancel the throw (and no second flower throws her).</summary>
-    public const float BounceGuard = 0.1f;
     public const float ParentLife = 3f;
 
     private bool _used;
@@ -68,7 +66,10 @@ public sealed class EerngyFlower : Behaviour
         StartSequence("WaitCell");
 
         m.Bouncing = true;
-        StartSequence("WaitBounce");
+        // the reset runs on the heroine and is restarted by name, shared with the mushrooms: the flower may be
+        // switched off or gone before it is due, and every bounce gets the whole guard
+        m.StopSequence("WaitBounceBool");
+        m.StartSequence("WaitBounceBool");
 
         if (Cam != null && (Cam.IsPlaying("CamIdle") || Cam.IsPlaying("CamIdleShake"))) Cam.Play("CamOvraHurt");
 
@@ -104,11 +105,5 @@ public sealed class EerngyFlower : Behaviour
         if (CellBody != null) CellBody.IsKinematic = false;
         if (CellCol != null) CellCol.Enabled = true;
         flowerCell?.StartSequence("Wait");
-    }
-
-    private IEnumerator WaitBounce()
-    {
-        yield return new WaitSeconds(BounceGuard);
-        if (playermovement != null) playermovement.Bouncing = false;
     }
 }

@@ -188,6 +188,27 @@ public sealed class SwipePromptTests : IDisposable
     }
 
     [Fact]
+    public void TheHint_NamesTheControlOfTheDeviceInUse_AndFollowsASwitchWhileOpen()
+    {
+        OpenRunPrompt();
+        var display = SwipePromptDisplay.Find(Rt);
+        Assert.Equal("swipe right", display.Hint); // touch, or the mouse as one finger
+        // presses of directions this prompt does not ask for switch the device and leave it open
+        _host.Play(InputScript.Parse("key down Up\nwait 1\nkey up Up\nwait 1"));
+        Assert.Equal("Right arrow", display.Hint);
+        _host.Play(InputScript.Parse("pad down DPadUp\nwait 1\npad up DPadUp\nwait 1"));
+        Assert.Equal("stick right or D-pad right", display.Hint);
+        Assert.True(Run.Armed);
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Touch, "One quick stroke: swipe up")]
+    [InlineData(InputDevice.Keyboard, "One fresh press: Up arrow")]
+    [InlineData(InputDevice.Pad, "One flick: stick up or D-pad up")]
+    public void TheTutorialHint_SaysOnce(InputDevice device, string hint)
+        => Assert.Equal(hint, SwipePromptDisplay.HintFor(SwipeDirections.Up | SwipeDirections.Left, true, InputBindings.CreateDefault(), device));
+
+    [Fact]
     public void AMiss_ClosesTheScreen_AndThreeRealSecondsLaterReloadsTheSavedLevel()
     {
         var control = Ovra.Game.State.GameControl.control.In(Rt);
@@ -199,6 +220,9 @@ public sealed class SwipePromptTests : IDisposable
         Assert.True(Rt.Find("DeathCanvas").GetComponent<Animator>().Enabled);
         Assert.False(Rt.Find("Ovra").GetComponent<OvraMovement>().Enabled);
         Frames((int)(2.8f / Dt));
+        // the game stands still, the death screen still darkens over it
+        var black = Rt.Find("DeathCanvas").Transform.FindPath("Black").Owner.GetComponent<ShapeRenderer>();
+        Assert.True(black.Color.A > 0.3f, $"the death screen's black is at {black.Color.A}");
         Assert.Equal("BattleTest", Rt.Scenes.ActiveSceneName);
         Frames((int)(0.4f / Dt));
         Assert.Equal("LoadingScene", Rt.Scenes.ActiveSceneName);

@@ -114,4 +114,27 @@ public class WindTunnelTests
         rig.Run(0.45f); // 0.65 s of play in all: out and blown
         Assert.True(both.moveForce);
     }
+    [Fact]
+    public void Pushing_back_during_the_draw_in_does_not_turn_her_and_the_wind_blows_her_the_way_she_came_in()
+    {
+        using var rig = new PlayScreenRig();
+        var tunnel = Tunnel(rig, "Tunnel", 10f);
+        rig.Run(0.5f);
+        Put(rig, 10f);
+        while (!tunnel.TravelStarts && rig.Runtime.Time.TimeSinceStart < 5f) rig.Frames(1);
+        Assert.True(tunnel.TravelStarts);
+
+        // the player pulls the other way for the whole draw-in (her own ground step may lift the turn
+        // lock while she still touches the floor; she is not playable, so the key reaches nothing)
+        rig.Host.Input.SetAxis("Horizontal", -1f);
+        rig.Run(0.45f);
+        Assert.True(rig.Ovra.facingRight);
+        Assert.False(rig.Log.Lines.Any(l => l.Contains("OvraAirGoesIn")), "the draw-in pose is a state of her animator");
+
+        rig.Host.Input.SetAxis("Horizontal", 0f);
+        rig.Run(0.15f);
+        Assert.True(tunnel.moveForce);
+        Assert.Equal(WindTunnel.BlowSpeed, rig.Ovra.velocity.X);
+        Assert.Equal("OvraAirGoesIn", rig.Runtime.Find("Ovra").GetComponent<Animator>().CurrentStateName);
+    }
 }

@@ -61,6 +61,31 @@ public class EnergyAndDustTests
         Assert.False(rig.Runtime.Find("EnergyFlower").GetComponent<EerngyFlower>().Cell.ActiveSelf);
     }
 
+    [Fact]
+    public void AMushroomThenAFlower_EachBounceHoldsItsWholeGuard_EvenWhenTheFlowerIsSwitchedOff()
+    {
+        using var rig = new CompanionRig();
+        var mushroom = rig.Runtime.Instantiate(rig.Runtime.Content.GetTemplate("BounceMushroom"), new Vector3(3, 0.45f, 0));
+        float guard = Ovra.Game.Heroine.GetAnimMash.BounceGuard;
+
+        rig.PlaceHeroine(3);
+        Assert.True(rig.Movement.Bouncing, "never met the mushroom");
+        rig.Run(guard - 0.04f);
+        Assert.True(rig.Movement.Bouncing);
+        rig.Run(0.06f);
+        Assert.False(rig.Movement.Bouncing);
+        rig.Runtime.Destroy(mushroom);
+
+        // straight on to the flower, which is switched off at once (its own sequences end with it)
+        rig.PlaceHeroine(FlowerX);
+        Assert.True(rig.Movement.Bouncing, "never met the flower");
+        rig.Runtime.Find("EnergyFlower").SetActive(false);
+        rig.Run(guard - 0.04f);
+        Assert.True(rig.Movement.Bouncing);
+        rig.Run(0.06f);
+        Assert.False(rig.Movement.Bouncing);
+    }
+
     [Theory]
     [InlineData(50f, 80f)]
     [InlineData(90f, 100f)]

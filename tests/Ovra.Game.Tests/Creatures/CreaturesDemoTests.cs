@@ -8,7 +8,7 @@ namespace Ovra.Game.Tests.Creatures;
 /// </summary>
 public class CreaturesDemoTests
 {
-    private sealed record Run(List<string> Dumps, Dictionary<string, HashSet<string>> States, float Health);
+    private sealed record Run(List<string> Dumps, Dictionary<string, HashSet<string>> States, float Health, int Shots, float X);
 
     private static Run Play()
     {
@@ -38,9 +38,11 @@ public class CreaturesDemoTests
             }
         }
         dumps.Add(Comparable(host.Dump()));
-        float health = rt.Find("Ovra").GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth;
+        var ovra = rt.Find("Ovra");
+        float health = ovra.GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth;
+        int shots = ovra.GetComponent<Ovra.Game.Heroine.OvraMovement>().Tally.Shots;
         try { Directory.Delete(data, true); } catch { }
-        return new Run(dumps, states, health);
+        return new Run(dumps, states, health, shots, ovra.Transform.Position.X);
     }
 
     // the wall clock is the one thing two runs may differ in
@@ -69,9 +71,12 @@ public class CreaturesDemoTests
         Saw("DuziroEye", "looking", "looking away");
         Saw("VergaShooter", "idle", "firing");
         Saw("FallingStonesStone 1", "falling", "broken");
-        Saw("BreakableRock", "standing");
+        Saw("BreakableRock", "standing", "destroyed");
         // hurt on the way (a ball, the shooter), never caught by the eye nor killed
         Assert.DoesNotContain("caught her", a.States["DuziroEye"]);
         Assert.InRange(a.Health, 1f, 79f);
+        // four light shots broke the rock, and she ran on past the falling stones
+        Assert.Equal(4, a.Shots);
+        Assert.True(a.X > 104f, $"she ended at x = {a.X}, not past the falling stones");
     }
 }

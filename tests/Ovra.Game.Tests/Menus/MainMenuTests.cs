@@ -1,4 +1,5 @@
 using Ovra.Engine;
+using Ovra.Game.Battles;
 using Ovra.Game.State;
 using Ovra.Game.Tests.State;
 using Ovra.Game.Ui.Menus;
@@ -81,6 +82,27 @@ public sealed class MainMenuTests
         Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
         Assert.True(rig.RunUntil(() => rig.Scene == "Mission 2nd.1", 6));
         Assert.Equal(33f, GameControl.control.In(rig.Runtime).OvraHealthValue);
+    }
+
+    [Theory]
+    [InlineData("NewGameButton")]
+    [InlineData("ContinueButton")]
+    public void NewGameAndContinue_StartTheDinosaursConditionChainsAfresh(string button)
+    {
+        var dir = new TempDataFolder();
+        Save(dir, "Mission 2nd.1");
+        using var rig = MenuOnMainPage(dir);
+        // kills from an earlier run of this session, of both kinds of dinosaur
+        for (int i = 0; i < 3; i++) DinoConditions.For(rig.Runtime, swipeFight: false).Advance();
+        DinoConditions.For(rig.Runtime, swipeFight: true).Advance();
+        rig.Tap(button);
+        if (button == "NewGameButton" && rig.WaitFor("NewGameYesButton")) rig.Tap("NewGameYesButton");
+        Assert.True(rig.RunUntil(() => rig.Scene == "LoadingScene", 6));
+        foreach (bool swipe in new[] { false, true })
+        {
+            var chain = DinoConditions.For(rig.Runtime, swipe);
+            Assert.False(chain.Condition1 || chain.Condition2 || chain.Condition3);
+        }
     }
 
     [Fact]

@@ -3,7 +3,10 @@ using Ovra.Engine;
 
 namespace Ovra.Game.Tests.Older;
 
-/// <summary>The recorded walk through the older controller's playground replays to the same place, every time.</summary>
+/// <summary>
+/// The recorded walk through the older controller's playground (the shuttle over the gap, the block into the pit,
+/// the elevator up) ends on the high shelf and replays to the same place, every time.
+/// </summary>
 public sealed class PlayerMovementDemoTests
 {
     private static Dictionary<string, object> Play(MemoryLog log)
@@ -18,7 +21,7 @@ public sealed class PlayerMovementDemoTests
     }
 
     [Fact]
-    public void TheWalkUpTheSlopeEndsOnTheLedgeAndReplaysIdentically()
+    public void TheWalkEndsOnTheShelfAndReplaysIdentically()
     {
         var log = new MemoryLog();
         var first = Play(log);
@@ -27,8 +30,9 @@ public sealed class PlayerMovementDemoTests
 
         var heroine = (Dictionary<string, object>)first["heroine"];
         var p = (double[])heroine["position"];
-        Assert.InRange(p[0], 14.5, 20);  // on the ledge, short of its edge
-        Assert.InRange(p[1], 3.5, 4.2);  // standing on its top
+        // on the shelf (51.5 to 60.5, top at 9): only the shuttle, the filled pit and the elevator lead there
+        Assert.InRange(p[0], 52, 60);
+        Assert.InRange(p[1], 9.5, 10.2);
         Assert.Equal(JsonSerializer.Serialize(first), JsonSerializer.Serialize(second));
     }
 }

@@ -54,7 +54,7 @@ public sealed partial class Level
                     .Add(Glow("EyeL", -0.18, 0, 0.07, EyeGlow)).Add(Glow("EyeR", 0.18, 0, 0.07, EyeGlow)))
                 .Add(Limb("LegL1", -0.45, 0.1, 0.8, -35)).Add(Limb("LegL2", -0.3, 0.1, 0.7, -15))
                 .Add(Limb("LegR1", 0.45, 0.1, 0.8, 35)).Add(Limb("LegR2", 0.3, 0.1, 0.7, 15)))
-            .Add(new Obj("ShootDis")) // where her light homes in
+            .Add(new Obj("ShootDis").At(0, -0.1))
             .Add(CueObject("EnterAudio", "SpiderSkitter")).Add(CueObject("ShootAudio", "SpiderBall"))
             .Add(CueObject("DeathAudio", "SpiderDeath")).Add(CueObject("CollisionAudio", "StoneHit")));
         Add(Ball(name + "Ball", x, y + 40, AcidGlow));
@@ -97,6 +97,7 @@ public sealed partial class Level
                     .Add(new Obj("Beak").At(-0.3, -0.02, -0.03).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(0, 0.08, -0.3, -0.05, 0, -0.08), Color = EyeGlow, SortOrder = 23 })))
                 .Add(new Obj("WingL").At(0.05, 0.15).Turned(35).Add(new Obj("Feathers").At(-0.9, 0).With(Wing(Silhouette(ShapeKind.Polygon, 0, 0)))))
                 .Add(new Obj("WingR").At(0.15, 0.15).Turned(-35).Add(new Obj("Feathers").At(0.9, 0).With(Wing(Silhouette(ShapeKind.Polygon, 0, 0), mirror: true)))))
+            .Add(new Obj("ShootDis"))
             .Add(CueObject("Wings", "CondorWings")).Add(CueObject("Cry", "CondorCry")).Add(CueObject("Dive", "CondorDive"))
             .Add(CueObject("DeathAudio", "CreatureHurt")).Add(CueObject("CollisionAudio", "StoneHit")));
         double h = y + 2 - floor;
@@ -183,14 +184,22 @@ public sealed partial class Level
             .Add(new Obj("Studs").With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(0, 0.75, 0.2, 0.45, 0.75, 0, 0.45, -0.2, 0, -0.75, -0.2, -0.45, -0.75, 0, -0.45, 0.2), Color = CreatureBody, OutlineWidth = 0.03f, OutlineColor = Look.Hex("#ff8a4aff"), SortOrder = 19 })));
     }
 
-    /// <summary>A rock the heroine's light can break, standing in her way at (x, floor).</summary>
-    public void BreakableRock(string name, double x, double floor)
-        => Add(new Obj(name, "Ground") { Tag = "Enemy" }.At(x, floor + 1)
+    /// <summary>
+    /// A rock the heroine's light can break, standing in her way at (x, floor). Its detection area reaches
+    /// <paramref name="reach"/> to either side: inside it her light may aim at the rock's "ShootDis".
+    /// </summary>
+    public void BreakableRock(string name, double x, double floor, double reach = 7)
+    {
+        Add(new Obj(name, "Ground") { Tag = "Enemy" }.At(x, floor + 1)
             .With(new BoxCollider2D { Size = V(1.2, 2) })
-            .With(new AbstacleHealth { DeathAnim = true, GoDeathClip = "RockBreak", GetBoxColOff = true, OvraIn = true })
+            .With(new AbstacleHealth { DeathAnim = true, GoDeathClip = "RockBreak", GetBoxColOff = true })
             .With(new ClipPlayer { Clips = new[] { "RockBreak", "RockHit" } })
+            .Add(new Obj("ShootDis").At(-0.2, 0.2))
             .Add(new Obj("Rock").With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.6, -1, -0.65, 0.3, -0.3, 1, 0.35, 0.9, 0.6, 0.2, 0.6, -1), Color = Look.Hex("#1c1a26ff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#7fd8ffff"), SortOrder = 20 }))
             .Add(new Obj("Crack").At(0, 0, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.05, 0.8, 0.1, 0.3, -0.1, -0.1, 0.08, -0.6, 0.0, -0.6, -0.18, -0.1, 0.02, 0.3, -0.12, 0.8), Color = Look.Hex("#7fd8ffff"), SortOrder = 21 })));
+        Trigger(name + "Area", x, floor + 2, 2 * reach, 4,
+            P(new OnEnterDurezDetection(), new Ref(nameof(OnEnterDurezDetection.Armature), name)));
+    }
 
     /// <summary>A loose stone in the roof at (x, y) that trembles, drops, breaks and is dropped again every few seconds.</summary>
     public void FallingStones(string name, double x, double y, double every)

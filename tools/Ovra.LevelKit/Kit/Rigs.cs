@@ -121,12 +121,14 @@ public sealed partial class Level
         Add(new Obj("PuaseCanvas").With(new PauseMenu { WaterScene = true }));
         Add(Obj.FromTemplate("OvraWater").At(s.Spawn)
             .With(new OvraWaterMovement(), new Ref(nameof(OvraWaterMovement.MoveRightBox), "Joystick"), new Ref(nameof(OvraWaterMovement.MovePlatform), "JoystickBase")));
-        Add(new Obj("Camera").At(0, 0, -10).With(new Camera { Orthographic = true, OrthographicSize = 5, Depth = 10, ClearFlags = CameraClear.DepthOnly }));
-        Add(new Obj("JoystickBase").At(-6, -3, 1).With(new ShapeRenderer
+        // the canvas camera draws only the joystick (the UI layer): drawing the world too would lay a still
+        // picture of the pool over the one that follows her
+        Add(new Obj("Camera", "UI").At(0, 0, -10).With(new Camera { Orthographic = true, OrthographicSize = 5, Depth = 10, ClearFlags = CameraClear.DepthOnly, CullingMask = Mask("UI") }));
+        Add(new Obj("JoystickBase", "UI").At(-6, -3, 1).With(new ShapeRenderer
         {
             Shape = ShapeKind.Circle, Radius = 0.9f, Color = Look.Hex("#ffffff22"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#ffffff55"),
         }));
-        Add(new Obj("Joystick").At(-6, -3, 2).With(new BoxCollider3D { Size = new Vector3(2.4f, 2.4f, 0.2f) })
+        Add(new Obj("Joystick", "UI").At(-6, -3, 2).With(new BoxCollider3D { Size = new Vector3(2.4f, 2.4f, 0.2f) })
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.45f, Color = Look.Hex("#ffffff55") }));
         if (s.Ambience != null)
             Add(new Obj("Ambience").With(new SoundSource { Clip = s.Ambience, Loop = true, Volume = s.AmbienceVolume, PlayOnActivation = true }));

@@ -23,6 +23,7 @@ public static class AllScenes
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
         (PlayerMovementTest.Name, PlayerMovementTest.Build),
+        (PullLiftTest.Name, PullLiftTest.Build),
         (WaterTest.Name, WaterTest.Build),
         (StoryBeatsTest.Name, StoryBeatsTest.Build),
     };

@@ -16,7 +16,9 @@ public static class PlayerMovementTest
     static readonly Color Top = Look.Hex("#3b4a3fff"), Bottom = Look.Hex("#26302aff"), WallTop = Look.Hex("#4a4458ff");
 
     public const double SlopeX = 8, GapX = 24, BlockX = 40, ElevatorX = 50;
-    // the block fills the pit at BlockX flush with the ground; the elevator rises from a recess to the shelf
+    /// <summary>The shuttle's two ends: against the far ground, and against the ledge.</summary>
+    public const double ShuttleFarX = 28.5, ShuttleNearX = 21.5;
+    // the sign stands where it reads whole from the ledge; the block fills the pit at BlockX flush with the ground; the elevator rises from a recess to the shelf
 
     public static SceneDoc Build()
     {
@@ -29,7 +31,8 @@ public static class PlayerMovementTest
         L.Add(new Obj("Slope", "Ground").At(SlopeX, 0).With(new PolygonCollider2D { Points = Pts(0, 0, 6, 3, 6, 0) }).With(Poly(Pts(0, 0, 6, 3, 6, 0), Top, Bottom)));
         Solid("Ledge", 17, -0.5, 6, 7, Top);
         Solid("Gap Floor", GapX + 2, -9, 10, 2, Bottom);
-        L.Platform("Shuttle", 21.5, 2.75, Path(0, 0, 7, 0), false, 2.5, 4, 1.5)
+        // it sets off on the first frame, so it starts at the far side and comes over to the ledge as she arrives
+        L.Platform("Shuttle", ShuttleFarX, 2.75, Path(0, 0, ShuttleNearX - ShuttleFarX, 0), false, 2.5, 4, 1.5)
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic });
         Solid("Ground Far", 34.5, 1, 9, 4, Top);
         Solid("Pit Floor", 40, 0.9, 2, 1.8, Bottom);
@@ -42,7 +45,7 @@ public static class PlayerMovementTest
             .With(new Elevator())
             .Add(new Obj("Riding Area").At(0, 0.9).With(new BoxCollider2D { Size = V(3, 1.4), IsTrigger = true }));
         Solid("Shelf", 56, 7, 9, 4, WallTop);
-        L.Sign("Shove Sign", BlockX - 4, 5, "walk into the block: it slides");
+        L.Sign("Shove Sign", BlockX - 7.5, 5, "walk into the block: it slides");
 
         L.PmRig(new PmRigSettings { Spawn = new System.Numerics.Vector3(0, 1, 0), DoubleJump = true });
         return L.Scene;

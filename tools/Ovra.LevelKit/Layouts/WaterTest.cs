@@ -18,17 +18,27 @@ public static class WaterTest
     {
         var L = new Level(Name, "A level author's pool for the swimmer: open water, a low rock to swim under, a pillar, light from the surface");
         L.Add(new Obj("Deep").At(30, 0, 20).With(Rect(200, 120, Look.Hex("#0b3a4eff"), Look.Hex("#020a12ff"), sort: -100)));
-        // shafts of light from the surface, wider and fainter with depth
+        // shafts of light from the surface down to the floor, wider with depth: each is a few nested layers,
+        // widest and faintest outside, so its edges fade instead of ending hard, and each fades out downwards
         double[] shaftX = { -4, 8, 22, 38, 52 }, shaftW = { 1.5, 2.5, 1.75, 3, 2 };
-        string[] shaftA = { "33", "26", "30", "22", "2c" };
+        int[] shaftA = { 0x33, 0x26, 0x30, 0x22, 0x2c };
+        // they hang behind the pool (z 6), so under the perspective camera they start above the surface line and
+        // reach below the floor line to seem to run from one to the other
+        const double ShaftTop = 16.5, ShaftDepth = 19.5;
+        const int ShaftLayers = 4;
         for (int i = 0; i < shaftX.Length; i++)
         {
-            double w = shaftW[i];
-            L.Add(new Obj("LightShaft " + i).At(shaftX[i], 14, 6).With(new ShapeRenderer
+            var shaft = L.Add(new Obj("LightShaft " + i).At(shaftX[i], ShaftTop, 6));
+            for (int k = 0; k < ShaftLayers; k++)
             {
-                Shape = ShapeKind.Polygon, Points = Pts(-w, 0, w, 0, w * 3.2, -30, -w * 0.8, -30),
-                Color = Look.Hex("#9fe8ff" + shaftA[i]), Gradient = true, Color2 = Look.Hex("#9fe8ff00"), SortOrder = -50,
-            }));
+                double w = shaftW[i] * (1 - 0.2 * k), spread = 2.2 * (1 - 0.15 * k);
+                string alpha = (shaftA[i] / (ShaftLayers - 1)).ToString("x2");
+                shaft.Add(new Obj("Layer " + k).At(0, 0, -0.01 * k).With(new ShapeRenderer
+                {
+                    Shape = ShapeKind.Polygon, Points = Pts(-w, 0, w, 0, w * (1 + spread), -ShaftDepth, -w * 0.8, -ShaftDepth),
+                    Color = Look.Hex("#9fe8ff" + alpha), Gradient = true, Color2 = Look.Hex("#9fe8ff00"), SortOrder = -50 + k,
+                }));
+            }
         }
         L.Add(new Obj("Surface").At(25, 14.2, 0).With(new ShapeRenderer { Size = V(120, 0.3), Color = Look.Hex("#7fd8f0aa"), SortOrder = 5 }));
 

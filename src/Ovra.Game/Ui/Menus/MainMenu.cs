@@ -1,5 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
+using Ovra.Game.Battles;
 using Ovra.Game.Flow;
 using Ovra.Game.Shared;
 using Ovra.Game.State;
@@ -291,6 +292,7 @@ public sealed partial class MainMenu : Behaviour
         if (control == null) return;
         control.LevelName = NewGameLevel;
         control.OvraHealthValue = StartingHealth(control.Difficulty);
+        DinoConditions.ClearAll(Runtime);
     }
 
     public static float StartingHealth(string difficulty) => difficulty switch
@@ -304,6 +306,8 @@ public sealed partial class MainMenu : Behaviour
     {
         if (!Do || string.IsNullOrEmpty(Control?.LevelName)) return;
         Do = false;
+        // the dinosaurs' kills count from this run on, not from an earlier one in the same session
+        DinoConditions.ClearAll(Runtime);
         Click();
         TCamAnimCo?.CrossFade("TCamNewGame", PageFade);
         SetPage(MenuPage.Closed);
