@@ -30,7 +30,7 @@ public static class MapCommand
             var layout = NewHost(content, log, scratch, cl.MapScene);
             if (!layout.Runtime.Scenes.CanLoad(cl.MapScene)) { Console.Error.WriteLine($"ovra: no scene named \"{cl.MapScene}\""); return 4; }
             layout.Runtime.Scenes.LoadNow(cl.MapScene);
-            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames, cl.Scene);
+            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames);
             var map = LevelMap.Draw(layout.Runtime, cl.MapScene, path);
             map.SavePng(cl.MapOut);
             Console.WriteLine($"map of \"{cl.MapScene}\": {map.Width}x{map.Height} px -> {cl.MapOut}" +
@@ -39,7 +39,7 @@ public static class MapCommand
         }
         finally
         {
-            foreach (var d in new[] { scratch, scratch + "-walk" }) try { if (Directory.Exists(d)) Directory.Delete(d, true); } catch { }
+            foreach (var d in new[] { scratch, scratch + "-walk", scratch + "-walk-scene" }) try { if (Directory.Exists(d)) Directory.Delete(d, true); } catch { }
         }
     }
 
@@ -53,18 +53,25 @@ public static class MapCommand
     }
 
     /// <summary>Plays the script from a fresh start and records where the heroine was on every frame of the scene.</summary>
-    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null, string startScene = null)
+    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null)
+    {
+        var path = WalkFrom(content, data, null, scene, script, maxFrames);
+        // a script recorded from the scene's own start (level work, the playthroughs) never reaches it from the first screen
+        if (path.Runs.Count == 0) path = WalkFrom(content, data + "-scene", scene, scene, script, maxFrames);
+        return path;
+    }
+
+    static LevelMap.HeroinePath WalkFrom(string content, string data, string startScene, string scene, InputScript script, int? maxFrames)
     {
         var host = NewHost(content, new MemoryLog(), data, startScene);
         var rt = host.Runtime;
-        // a script recorded from a scene's own start (--scene) walks from there, else from a fresh start
         rt.Scenes.LoadNow(GameSetup.FirstScene(rt, new GameSettings { DataFolder = data, StartScene = startScene }));
         var path = new LevelMap.HeroinePath();
         List<Vector2> run = null;
         int frames = 0;
         void Sample()
         {
-            // the heroine, or under water the swimmer
+            // on land "Ovra" (either controller), in the water scenes the swimmer
             var hero = rt.Scenes.ActiveSceneName == scene ? rt.Find("Ovra") ?? rt.Find(Ovra.Game.Heroine.UnderWaterStarter.Swimmer) : null;
             if (hero == null) { run = null; return; }
             var p = new Vector2(hero.Transform.Position.X, hero.Transform.Position.Y);
@@ -80,6 +87,7 @@ public static class MapCommand
             else if (c.Op != InputScript.Op.Dump) host.Input.Apply(c);
         }
         path.Runs.RemoveAll(r => r.Count < 2);
+        GameSetup.Shutdown(rt);
         return path;
     }
 }

@@ -8,7 +8,10 @@ public static class HeroineDump
     public static void Write(GameRuntime rt, Dictionary<string, object> d)
     {
         var ovra = rt.Find("Ovra");
+        var older = ovra?.GetComponent<PlayerMovement>();
         var m = ovra?.GetComponent<OvraMovement>();
+        // the older scenes keep a disabled newer movement on her for lookups: there the older controller drives her
+        if (older != null && (m == null || !m.Enabled)) { WriteOlder(ovra, older, d); return; }
         if (m == null) return;
         var p = ovra.Transform.Position;
         var health = ovra.GetComponent<OvraHealth>();
@@ -31,6 +34,25 @@ public static class HeroineDump
                 list.Add(new Dictionary<string, object> { ["name"] = t.Owner.Name, ["hits"] = t.Hits, ["health"] = Round(t.currentHealth) });
             d["targets"] = list;
         }
+    }
+
+    /// <summary>The heroine on the older controller: her body's speed, its ground check, the controller on or off.</summary>
+    private static void WriteOlder(SceneObject ovra, PlayerMovement pm, Dictionary<string, object> d)
+    {
+        var p = ovra.Transform.Position;
+        var body = pm.myBody ?? ovra.GetComponent<Rigidbody2D>();
+        var v = body != null ? body.Velocity : default;
+        var health = ovra.GetComponent<OvraHealth>();
+        d["heroine"] = new Dictionary<string, object>
+        {
+            ["controller"] = nameof(PlayerMovement),
+            ["position"] = new[] { Math.Round(p.X, 4), Math.Round(p.Y, 4) },
+            ["velocity"] = new[] { Math.Round(v.X, 4), Math.Round(v.Y, 4) },
+            ["grounded"] = pm.grounded,
+            ["facingRight"] = pm.facingRight,
+            ["playable"] = pm.Enabled,
+            ["health"] = health == null ? null : Round(health.currentHealth),
+        };
     }
 
     private static object Round(float v) => Math.Round(v, 4);

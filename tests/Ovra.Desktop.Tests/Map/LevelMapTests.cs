@@ -39,6 +39,25 @@ public class LevelMapTests
         Directory.Delete(root, true);
     }
 
+    [Theory]
+    [InlineData("IntroScene", "intro-scene-playthrough.txt", 3100, 4f)]      // the swimmer, no "Ovra" in the scene
+    [InlineData("IntroScene.1", "intro-scene-1-playthrough.txt", 2400, 40f)] // the heroine on the older controller
+    public void AScriptRecordedFromTheScenesStartDrawsHerPath(string scene, string script, int frames, float reach)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "ovra-map-walk-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var path = MapCommand.Walk(KitContent.Root, data, scene, InputScript.Load(Path.Combine(KitContent.Root, "scripts", script)), frames);
+            Assert.NotEmpty(path.Runs);
+            var all = path.Runs.SelectMany(r => r).ToList();
+            Assert.True(all.Max(p => p.X) - all[0].X > reach, $"she moved from {all[0]} to at most x {all.Max(p => p.X)}");
+        }
+        finally
+        {
+            foreach (var d in new[] { data, data + "-scene" }) if (Directory.Exists(d)) Directory.Delete(d, true);
+        }
+    }
+
     private static Color Pixel(MapCanvas map, Vector2 world)
     {
         var p = map.ToPixel(world);

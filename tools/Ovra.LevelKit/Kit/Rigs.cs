@@ -98,6 +98,8 @@ public sealed record PmRigSettings
     public Vector3 Spawn = new(0, 1, 0);
     public Vector3 CameraStart = new(0, 3, -11);
     public bool DoubleJump, Glide, Shots, WallJumps = true;
+    /// <summary>The scene opens as a film: her animator and controller start off, her clip player plays her idle until a hand-over.</summary>
+    public bool OpensAsFilm;
     public Color Fog = Look.Hex("#3a3060ff");
     public float FogDensity = 0.45f, FogDepth = 60f;
     public string Ambience = "Ambient";
@@ -142,13 +144,15 @@ public sealed partial class Level
     public void PmRig(PmRigSettings s)
     {
         Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
-        Add(Obj.FromTemplate("OvraPM", "Ovra").At(s.Spawn)
-            .With(new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false })
+        var heroine = Add(Obj.FromTemplate("OvraPM", "Ovra").At(s.Spawn)
+            .With(new Part { Component = new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false }, Enabled = s.OpensAsFilm ? false : null })
             .With(new OvraHealth { DamageEffectPos = V(10, 12) },
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash")));
+        if (s.OpensAsFilm)
+            heroine.With(new ClipPlayer { Clips = new[] { "OvraIdleLegacy" }, DefaultClip = "OvraIdleLegacy" });
         Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
         Add(Obj.FromTemplate("Camera"));
-        foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash" })
+        foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator" })
             Add(Obj.FromTemplate(t));
         if (s.Ambience != null)
             Add(new Obj("Ambience").With(new SoundSource { Clip = s.Ambience, Loop = true, Volume = s.AmbienceVolume, PlayOnActivation = true }));

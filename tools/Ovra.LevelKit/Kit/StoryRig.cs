@@ -29,8 +29,9 @@ public sealed partial class Level
     /// <summary>Adds the cut-scene pieces; <paramref name="lines"/> are the text canvas's lines by name.</summary>
     public void StoryRig(params (string Name, string Text, double Y)[] lines)
     {
-        var heroine = Scene.Objects.First(o => o.Template == "Ovra");
-        heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
+        var heroine = Scene.Objects.First(o => o.Template is "Ovra" or "OvraPM");
+        // a heroine that opens in a film brings her clip player already
+        if (!heroine.Parts.Any(p => p.Component is ClipPlayer)) heroine.With(new ClipPlayer { Enabled = false, PlayOnActivation = false });
         // the music dips under her lines and under the captions
         var thoughts = new Obj("Thoughts").At(0, 2.4, -0.3).With(new StoryLines());
         foreach (var (clip, line) in Thoughts)

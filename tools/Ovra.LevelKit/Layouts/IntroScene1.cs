@@ -1,17 +1,23 @@
 using System.Numerics;
 using Ovra.Engine;
-using Ovra.Game.Cameras;
-using Ovra.Game.Flow;
+using Ovra.Game.Events;
+using Ovra.Game.Events.Caves;
+using Ovra.Game.Events.Cinema;
+using Ovra.Game.Creatures;
 using Ovra.Game.Heroine;
-using Ovra.Game.State;
+using Ovra.Game.Ui;
 using static Ovra.LevelKit.Level;
 
 namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
-/// "IntroScene.1", the cave shore (first pass). Ovra crawls out of the lake on the older controller, walks the
-/// shore, hops the broken ledges, climbs the cave wall with a jump against it, and walks out towards the light,
-/// where the scene leads on into the first mission. No hearts: nothing here hurts her.
+/// "IntroScene.1", the cave shore and the way out, on the older controller. She wakes on the shore of the
+/// underground lake (a 31 s film), walks, hops a gap, crosses two ledges that crumble under her, jumps the
+/// thorny roots, climbs the cave wall, runs through the quake under falling stones, shoves the loose block
+/// onto the plate that opens the rock, and climbs out into the dawn: the darkness lifts and the game's name
+/// fades in. On the hillside the cast rolls, a light wakes far across the valley, and at the top she meets
+/// it: Vovi. The first mission follows 41 s later. No hearts are shown; the roots and stones still hurt.
+/// Every control is first met where a mistake costs only a step back.
 /// </summary>
 public static class IntroScene1
 {
@@ -20,92 +26,198 @@ public static class IntroScene1
 
     static readonly Vector3 Spawn = new(0, 1, 0);
 
+    // stations along the way, in world units (floor tops in the comments)
+    const double GapFrom = 22, GapTo = 25;              // a shallow gap, floor -1.5
+    const double HollowFrom = 40, HollowTo = 56;        // under the crumbling ledges, floor -3
+    const double RootsA = 83, RootsB = 92;              // thorn beds on the floor at 0
+    const double WallX = 104, Shelf = 4.5;              // the climb, onto the shelf at 4.5
+    const double QuakeX = 112, StonesA = 122, StonesB = 130;
+    const double BlockX = 138, NotchFrom = 143, NotchTo = 145.2, DoorX = 152;
+    const double BlockSize = 1.6;
+    const double ExitX = 184, Hill = 10.5;              // the climb out, onto the hillside at 10.5
+    const double CastX = 200, RelayX = 222, PreSaveX = 272, LightX = 290;
+
     public static SceneDoc Build()
     {
-        var L = new Level(Name, "IntroScene.1, the cave shore. Laid out by tools/Ovra.LevelKit/Layouts/IntroScene1.cs:\nedit the layout, then run the level kit (see the README, \"Levels\").");
+        var L = new Level(Name, "IntroScene.1, the cave shore and the way out. Laid out by tools/Ovra.LevelKit/Layouts/IntroScene1.cs:\nedit the layout, then run the level kit (see the README, \"Levels\").");
         L.Look = new Look
         {
             RockTop = Look.Hex("#141c2aff"), RockBottom = Look.Hex("#04060cff"), WallTop = Look.Hex("#182236ff"), WallBottom = Look.Hex("#05080fff"),
             EdgeTop = Look.Hex("#34506aff"), EdgeBottom = Look.Hex("#1c2c3cff"), Haze = Look.Hex("#0c1424ff"),
         };
 
-        // ---- far cave and the lake behind her ----
-        L.Add(new Obj("CaveDark", "Scenery").At(40, 10, 60).With(Rect(320, 160, Look.Hex("#0a1020ff"), Look.Hex("#010205ff"), sort: -100)));
-        L.Ridge("FarRocks", 30, -40, 140, -8, 26, seed: 61, jagged: 0.9, colour: Look.Hex("#101a2cff"));
-        L.Water("Lake", -30, 2, -0.4, 6, z: 0.5);
+        // ---- depth: the far cave, rock ridges at three distances, the dawn sky beyond the exit ----
+        L.Add(new Obj("CaveDark", "Scenery").At(90, 10, 80).With(Rect(520, 200, Look.Hex("#0a1020ff"), Look.Hex("#010205ff"), sort: -100)));
+        L.Add(new Obj("DawnSky", "Scenery").At(250, 30, 70).With(Rect(260, 90, Look.Hex("#f2b38aff"), Look.Hex("#3a2a52ff"), sort: -99)));
+        L.Add(new Obj("Sun", "Scenery").At(300, 22, 65).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 5, Color = Look.Hex("#fff2d8ff"), SortOrder = -98 })
+            .With(new Light { Color = Look.Hex("#ffd8a8ff"), Range = 60, Intensity = 0.7f }));
+        L.Ridge("FarRocks", 40, -40, 170, -8, 26, seed: 61, jagged: 0.9, colour: Look.Hex("#101a2cff"));
+        L.Ridge("MidRocks", 18, -30, 170, -6, 14, seed: 68, jagged: 0.7, colour: Look.Hex("#0c1422ff"));
+        L.Ridge("FarHills", 45, 160, 400, 4, 16, seed: 69, jagged: 0.25, colour: Look.Hex("#4a3a66ff"));
+        L.Ridge("NearHills", 20, 165, 390, 8, 9, seed: 70, jagged: 0.3, colour: Look.Hex("#2a2440ff"));
+        L.Water("Lake", -30, -14, -0.4, 6, z: 0.5);
 
-        // ---- A: the shore ----
+        // ---- A: the shore where she wakes; walking ----
         L.Wall("WestWall", -32, -30, -8, 30);
-        L.Block("Shore", -2, 24, 0);
-        L.Block("LakeFloor", -30, -2, -6);
-        L.Terrain("CaveRoof", 40, Pts(-30, 16, -10, 14.5, 10, 16, 30, 14, 48, 17, 70, 22, 90, 26, 120, 30), ceiling: true);
-        L.CaveTeeth("RoofTeeth", -30, 120, 14.6, seed: 62, length: 2.4, z: 0.3);
+        L.Block("LakeFloor", -30, -14, -6);
+        L.Block("Shore", -14, GapFrom, 0);
+        L.Terrain("CaveRoof", 40, Pts(-30, 16, -10, 14.5, 10, 16, 30, 14, 48, 15, 70, 16, 90, 17, 104, 18, 120, 19, 140, 18, 160, 20, 170, 24), ceiling: true);
+        L.CaveTeeth("RoofTeeth", -30, 168, 15, seed: 62, length: 2.4, z: 0.3);
         L.Checkpoint("CheckpointStart", Spawn.X, Spawn.Y + 0.5, 3, 4, Name);
+        L.Trigger("WakeUp", Spawn.X, Spawn.Y + 0.5, 2, 3, P(new StartTrueMode()));
+        StoryRigs.FilmCanvas(L, "ShoreFilm", "IntroShoreFilm", true, 1,
+            ("Far below the world, the water let her go.", 32), ("Cold stone. Dark. And somewhere, a way up.", 30), ("{Left} {Right} to walk", 26));
+        L.Trigger("MusicForDarkness", 5, 1.5, 1, 3, P(new TriggerMusicForDarkness()))
+            .With(new SoundSource { Clip = "IntroTheme", Loop = true, Volume = 0.45f, PlayOnActivation = false });
         L.Sign("SignRun", 6, 2.2, "{Left} {Right} to walk");
-        L.Rock("ShoreRock", 16, 0, 0.8, seed: 63);
+        L.Rock("ShoreRock", 10, 0, 0.8, seed: 63);
         L.Drips("ShoreDrips", 10, 13.5, 4, seed: 64);
         L.LightPool("LakeGlow", -10, 1, 8, Look.Hex("#5fb8ffff"), 0.5);
 
-        // ---- B: the broken ledges ----
-        L.Sign("SignJump", 21, 2.2, "{Jump} over the gaps");
-        L.Block("LedgeOne", 27, 33, 1.5);
-        L.Block("LedgeTwo", 36, 42, 2.5);
-        L.Block("Hollow", 24, 27, -3);
-        L.Block("Hollow2", 33, 36, -3);
-        L.Block("Landing", 42, 56, 2.5);
-        L.CaveTeeth("HollowTeeth", 24, 36, -3, seed: 65, up: true, length: 1.2, z: 0.2);
+        // ---- B: a gap to jump; a miss only drops her into a shallow trough ----
+        L.Sign("SignJump", 16, 2.2, "{Jump} over the gap");
+        L.Block("GapFloor", GapFrom, GapTo, -1.5);
+        L.Block("Floor1", GapTo, HollowFrom, 0);
+        L.GrassOn("Moss1", GapTo, HollowFrom, 0, seed: 71, height: 0.3);
 
-        // ---- C: the climb ----
-        L.Sign("SignClimb", 49, 4.7, "Run at the wall and {Jump}");
-        L.Wall("ClimbWall", 56, 58, 2.5, 9);
-        L.Block("HighShelf", 58, 96, 9);
-        L.Vine("WallRoot", 56.1, 8.6, 5, seed: 66, z: -0.1);
-        L.GrassOn("ShelfGrass", 60, 96, 9, seed: 67);
-        L.Fireflies("ShelfFireflies", 70, 12, 5);
+        // ---- C: two ledges that crumble a moment after she lands; below, a hollow with steps back up ----
+        L.Sign("SignCrumble", 34, 2.2, "The ledges crumble: keep going");
+        L.Block("Hollow", HollowFrom, HollowTo, -3);
+        L.Block("HollowStep", HollowTo - 4, HollowTo, -1.5);
+        CrumblingLedge(L, "CrumbleA", 44.5, 0.5, 3.4);
+        CrumblingLedge(L, "CrumbleB", 50.5, 1, 3.4);
+        L.CaveTeeth("HollowTeeth", HollowFrom, HollowTo - 5, -3, seed: 65, up: true, length: 0.6, z: 0.4);
+        L.Block("Floor2", HollowTo, WallX, 0);
+        L.LightPool("HollowGlow", 49, -1, 6, Look.Hex("#7a9cffff"), 0.35);
 
-        // ---- D: towards the light ----
-        L.Add(new Obj("CaveMouthLight", "Scenery").At(92, 14, 2)
-            .With(new Light { Color = Look.Hex("#fff0d0ff"), Range = 16, Intensity = 0.9f })
-            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#fff0d030"), SortOrder = -20 }));
-        L.Checkpoint("PreSaveMission1st", 80, 11, 2, 4, Next);
-        L.Trigger("TheLight", 90, 11, 2, 4, P(new LevelExit { NextScene = Next, Delay = 3 }, new Ref(nameof(LevelExit.ShowOnExit), "LightText")));
-        L.Wall("EastWall", 96, 98, 9, 30);
-        StoryRigs.FilmCanvas(L, "LightText", "IntroLightText", true, 0, ("And then, the light.", 34)).Inactive();
+        // ---- D: thorny roots on the floor; they sting while she stands in them ----
+        L.Sign("SignRoots", 76, 2.2, "Thorny roots: {Jump} over them");
+        ThornyRoots(L, "RootsA", RootsA, 3);
+        ThornyRoots(L, "RootsB", RootsB, 3);
+        L.Vine("HangingRoot1", 86, 13, 6, seed: 72, z: 0.6);
+        L.Vine("HangingRoot2", 95, 14, 7, seed: 73, z: 0.6);
 
-        PmRig(L, Spawn);
+        // ---- E: the climb: a jump against the wall kicks her up ----
+        L.Sign("SignClimb", WallX - 6, 2.2, "Run at the wall and {Jump}");
+        L.Wall("ClimbWall", WallX, WallX + 2, 0, Shelf);
+        L.Block("HighShelf", WallX + 2, NotchFrom, Shelf);
+        L.Block("DoorShelf", NotchTo, DoorX + 20, Shelf);
+        L.Vine("WallRoot", WallX + 0.1, Shelf - 0.4, 5, seed: 66, z: -0.1);
+        L.Fireflies("ShelfFireflies", WallX + 10, Shelf + 3, 6);
+
+        // ---- F: the quake: the roof shakes loose and stones fall; she runs through ----
+        L.Sign("SignQuake", QuakeX - 3, Shelf + 2.2, "The cave shakes: run!");
+        L.FallingStones("StonesA", StonesA, 16, 1.6);
+        L.FallingStones("StonesB", StonesB, 16.5, 1.9);
+        foreach (var o in L.Scene.Objects.Where(o => o.Name is "StonesA" or "StonesB")) o.Inactive();
+        L.Add(new Obj("WoodBodyAudio").With(new SoundSource { Clip = "StoneHit", Volume = 0.5f, PlayOnActivation = false }));
+        L.Trigger("EarthQuake", QuakeX, Shelf + 1.5, 1, 3, P(new TrigerEarthQueck(),
+            new Ref(nameof(TrigerEarthQueck.StoneInstantiator), "StonesA"), new Ref(nameof(TrigerEarthQueck.WoodBodyAudio), "WoodBodyAudio")));
+        // the second spot starts a moment later, where the first one's stones are behind her
+        L.Trigger("EarthQuake2", StonesA + 3, Shelf + 1.5, 1, 3, P(new OnEnterGetAnim(), new Ref(nameof(OnEnterGetAnim.GoToActive), "StonesB")));
+        L.Dust("QuakeDust", StonesA + 4, 12, 16, Look.Hex("#8a8aa0ff"), seed: 74);
+
+        // ---- G: the first door: she shoves the loose block with her body into the plate's notch ----
+        L.Sign("SignPush", BlockX - 4, Shelf + 2.2, "Walk into the block: shove it onto the plate");
+        L.Add(new Obj("CaveDoorButton", "Ground").At(BlockX, Shelf + BlockSize / 2)
+            .With(new BoxCollider2D { Size = V(BlockSize, BlockSize) })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Dynamic, GravityScale = 3, Mass = 2, FreezeRotation = true })
+            .With(Rect(BlockSize, BlockSize, Look.Hex("#4a4258ff"), Look.Hex("#221e2cff"), sort: 5)));
+        L.Block("Notch", NotchFrom, NotchTo, Shelf - BlockSize, Shelf - BlockSize - 2);
+        L.Add(new Obj("CaveButton").At((NotchFrom + NotchTo) / 2, Shelf - BlockSize)
+            .With(new BoxCollider2D { Size = V(1.2, 0.6), IsTrigger = true, Offset = V(0, 0.3) })
+            .With(new ClipPlayer { Clips = new[] { "CaveButtonDown", "CaveButtonUp" }, PlayOnActivation = false })
+            .With(new CaveDoorButtun { ColObject = "CaveDoorButton", CaveDoorButtonDown = "CaveButtonDown", CaveDoorButtonUp = "CaveButtonUp" })
+            .With(new CaveDoorTrigger { ColObject = "CaveDoorButton", Delay = 1f, GoToBeFind = "CaveDoor", GoToBeFindAnim = "CaveDoorOpen" })
+            .Add(new Obj("Plate").At(0, 0.1).With(Rect(1.6, 0.2, Look.Hex("#7adf9aff"), sort: 4))
+                .With(new Light { Color = Look.Hex("#7adf9aff"), Range = 2.5f, Intensity = 0.8f })));
+        L.Add(new Obj("CaveDoor").At(DoorX, Shelf)
+            .With(new ClipPlayer { Clips = new[] { "CaveDoorOpen" }, PlayOnActivation = false })
+            .Add(new Obj("Slab", "Ground").At(0, 3).With(new BoxCollider2D { Size = V(1.2, 6) })
+                .With(Rect(1.2, 6, Look.Hex("#2a2434ff"), Look.Hex("#100c16ff"), sort: 3))));
+        L.Add(new Obj("CrackOfLight", "Scenery").At(DoorX + 12, Shelf + 6, 3)
+            .With(new Light { Color = Look.Hex("#ffe8c8ff"), Range = 14, Intensity = 0.8f })
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 3, Color = Look.Hex("#ffe8c830"), SortOrder = -20 }));
+
+        // ---- H: out of the cave: a stair up the chimney, the lip, the darkness lifts ----
+        L.Sign("SignOut", DoorX + 6, Shelf + 2.2, "Up, towards the air");
+        L.Block("Step1", DoorX + 20, DoorX + 23, Shelf + 2);
+        L.Block("Step2", DoorX + 23, ExitX - 3, Shelf + 4);
+        // the hilltop over the valley: one piece of ground, so nothing catches her feet on the long walk
+        L.Block("Hilltop", ExitX - 3, 320, Hill);
+        L.Wall("EastWall", 320, 322, Hill, Hill + 30);
+        L.Trigger("OutOfTheCave", ExitX + 1, Hill + 1.5, 0.6, 3, P(new OutOfTheCave(),
+            new Ref(nameof(OutOfTheCave.Camera), "MainCameraHolder/Main Camera"), new Ref(nameof(OutOfTheCave.LightDrop), "DawnLight/Drop"),
+            new Ref(nameof(OutOfTheCave.NameFadeIn), "GameName")));
+        // right behind the lip (she stops where the cave lets her go): a long look over the dawn, then she is hers again
+        L.Trigger("DarknessOver", ExitX + 4.4, Hill + 1.5, 7.4, 3, P(new TriggerDarknessOver()))
+            .With(new SoundSource { Clip = "LightMagic", Volume = 0.6f, PlayOnActivation = false });
+        L.Add(new Obj("DawnLight", "Scenery").At(ExitX + 6, Hill + 8, 1)
+            .Add(new Obj("Drop").With(new ClipPlayer { Clips = new[] { "LightDrop" }, PlayOnActivation = false })
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.5f, Color = Look.Hex("#fff6e0ff"), SortOrder = 8 })
+                .With(new Light { Color = Look.Hex("#ffe6c0ff"), Range = 10, Intensity = 1.2f })));
+        L.Add(new Obj("GameName", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, PlaneDistance = 3 })
+            .With(new ClipPlayer { Clips = new[] { "GameNameFadeIn", "GameNameFadeOut" }, PlayOnActivation = false })
+            .With(new SoundSource { Clip = "LightMagic", Volume = 0.5f, PlayOnActivation = false })
+            .Add(new Obj("Name", "UI").At(0, 120).With(new TextLabel { Text = "O V R A", FontSize = 96, Color = Look.Hex("#fff4e600"), SortOrder = 45 }))
+            .Add(new Obj("Line", "UI").At(0, 50).With(new TextLabel { Text = "the light beyond the stone", FontSize = 28, Color = Look.Hex("#fff4e600"), SortOrder = 45 })));
+
+        L.Trigger("NameLeaves", ExitX + 10, Hill + 1.5, 1, 3, P(new OnEnterGetAnim { Anim = "GameNameFadeOut" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "GameName")));
+
+        // ---- I: the hillside: the cast rolls, a light wakes far away (the first achievement) ----
+        L.GrassOn("HillGrass", ExitX, 320, Hill, seed: 75);
+        foreach (var (x, h, s) in new[] { (184.0, 7.0, 76), (206.0, 9.0, 77), (233.0, 6.5, 78), (258.0, 8.0, 79) })
+            L.Tree($"HillTree{s}", x, Hill, h, seed: s, z: 1.5);
+        L.Tree("NearTree", 247, Hill, 10, seed: 80, z: -1.2);
+        L.Fireflies("DawnMotes", 230, Hill + 4, 30);
+        L.Trigger("IntroCastArea", CastX, Hill + 1.5, 1, 3, P(new IntroCast()),
+            P(new OnEnterGetAnim { Anim = "IntroCastNames" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
+        L.Add(new Obj("DistantLight", "Scenery").At(RelayX + 70, Hill + 9, 30)
+            .With(new ClipPlayer { Clips = new[] { "IntroDistantLight" }, PlayOnActivation = false })
+            // the idle relay: it never fires by touch; the light's clip starts its wait for the first achievement
+            .With(new TriggerDoStuffCDH { ObjectTarget = "NothingCarriesThisName", EndOfMission = false, DelayEnd = 0, LevelName = Name, CameraHolderDemoPosition = false })
+            .Add(new Obj("Glow").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1.6f, Color = Look.Hex("#d8f4ff00"), SortOrder = -60 })
+                .With(new Light { Color = Look.Hex("#bfe8ffff"), Range = 30, Intensity = 0.9f })));
+        L.Trigger("DistantLightArea", RelayX, Hill + 1.5, 1, 3, P(new OnEnterGetAnim { Anim = "IntroDistantLight" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "DistantLight")));
+
+        // ---- J: the meeting with the light: Vovi waits at the top of the hill ----
+        L.Checkpoint("PreSaveMission1st", PreSaveX, Hill + 1.5, 2, 4, Next);
+        L.Add(Obj.FromTemplate("Vovi", "TheLight").At(LightX + 6, Hill + 3, -0.5)
+            .With(new ClipPlayer { Clips = new[] { "VoviFlutter" }, DefaultClip = "VoviFlutter" })
+            .With(new SoundSource { Clip = "LightMagic", Volume = 0.7f, PlayOnActivation = false })
+            .With(new Light { Color = Look.Hex("#fff0c0ff"), Range = 12, Intensity = 1.2f }));
+        L.Trigger("SeesTheLight", LightX, Hill + 1.5, 2, 3, P(new OvraSeesTheLight(), new Ref(nameof(OvraSeesTheLight.Light), "TheLight")));
+
+        L.PmRig(new PmRigSettings
+        {
+            Spawn = Spawn, CameraStart = new Vector3(Spawn.X, Spawn.Y + 2, -11), OpensAsFilm = true, WallJumps = true,
+            Fog = Look.Hex("#1a2440ff"), FogDensity = 0.5f, FogDepth = 90, Ambience = "CaveDrips", AmbienceVolume = 0.4f,
+        });
+        // no hearts in the intro: the health bar goes, and her health lookups find two empty holders
+        L.Scene.Objects.RemoveAll(o => o.Template == "HealthUI");
+        L.Add(new Obj("Image", "UI"));
+        L.Add(new Obj("Image (1)", "UI"));
+        L.StoryRig(("Cast0", "Ovra", 160), ("Cast1", "and the light that waits for her", 160), ("Cast2", "in a world under the stone", 160));
         return L.Scene;
     }
 
-    /// <summary>
-    /// The older controller's rig, laid out here until the kit has one: the state holders, "Ovra" on
-    /// <see cref="PlayerMovement"/> (a dynamic body, check points at her feet and her front, a simple figure),
-    /// her health holders (no hearts shown), the following camera, the canvas camera, pause and save overlays.
-    /// </summary>
-    public static void PmRig(Level L, Vector3 spawn)
+    /// <summary>A ledge at (x, top) that trembles, then falls, a moment after she steps onto it.</summary>
+    static void CrumblingLedge(Level L, string name, double x, double top, double width)
     {
-        L.Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
-        var ovra = new Obj("Ovra", "Player") { Tag = "Player" }.At(spawn)
-            .With(new BoxCollider2D { Size = V(0.8, 1.6) })
-            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Dynamic, GravityScale = 3, FreezeRotation = true })
-            .With(new PlayerMovement { BlockJump = true, playerMask = Mask("Ground") })
-            .With(new OvraHealth());
-        foreach (var (n, x, y) in new[] { ("GroundCheck", -0.3, -0.95), ("GroundCheck1", 0.3, -0.95), ("BlockedCheck", 0.55, 0.5), ("BlockedCheck1", 0.55, 0.0), ("BlockedCheck2", 0.55, -0.5) })
-            ovra.Add(new Obj(n).At(x, y));
-        ovra.Add(new Obj("Figure").At(0, 0, -0.05)
-            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(0.7, 1.5), Color = Look.Hex("#0a0e16ff"), SortOrder = 50, OutlineWidth = 0.04f, OutlineColor = Look.Hex("#8fd4ffaa") })
-            .Add(new Obj("Eye").At(0.16, 0.42, -0.01).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.07f, Color = Look.Hex("#bff0ffff"), SortOrder = 51 }))
-            .Add(new Obj("Glow").With(new Light { Color = Look.Hex("#9fe6ffff"), Range = 2.5f, Intensity = 0.6f })));
-        L.Add(ovra);
-        L.Add(new Obj("Image", "UI"));
-        L.Add(new Obj("Image (1)", "UI"));
-        L.Add(Obj.FromTemplate("MainCameraHolder").At(spawn.X, spawn.Y + 2, -12)
-            .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
-            .Override("Main Camera", new Obj()
-                .With(new BloomEffect { Threshold = 0.5f, Intensity = 1.2f, Spread = 3 })
-                .With(new FogTint { Color = Look.Hex("#1a2440ff"), Density = 0.5f, Depth = 50 })));
-        L.Add(Obj.FromTemplate("Camera"));
-        foreach (var t in new[] { "PuaseCanvas", "SaveIndicator" }) L.Add(Obj.FromTemplate(t));
-        L.Add(new Obj("Ambience").With(new SoundSource { Clip = "CaveDrips", Loop = true, Volume = 0.4f, PlayOnActivation = true }));
-        L.Add(new Obj("Music").With(new SoundSource { Clip = "IntroTheme", Loop = true, Volume = 0.5f, PlayOnActivation = true }));
+        L.Add(new Obj(name, "Scenery").At(x, top)
+            .With(new ClipPlayer { Clips = new[] { "LedgeCrumble" }, PlayOnActivation = false })
+            .Add(new Obj("Stone", "Ground").At(0, 0).With(new BoxCollider2D { Size = V(width, 0.6), Offset = V(0, -0.3) })
+                .With(Poly(Pts(-width / 2, 0, width / 2, 0, width / 2 - 0.3, -0.6, 0.2, -0.9, -width / 2 + 0.3, -0.6), Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4)))
+            .Add(new Obj("Rubble", "Scenery").Inactive()
+                .With(Poly(Pts(-width / 2, -0.1, -0.4, 0.1, 0.3, -0.2, width / 2, 0, 0.6, -0.7, -0.8, -0.6), Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4))));
+        L.Trigger(name + "Step", x, top + 0.8, width, 1, P(new OnEnterGetAnim { Anim = "LedgeCrumble", Delay = 0.35f }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), name)));
+    }
+
+    /// <summary>A bed of thorny roots centred at x on the floor: 10 a sting every half second while she is in it.</summary>
+    static void ThornyRoots(Level L, string name, double x, double width)
+    {
+        L.CaveTeeth(name + "Thorns", x - width / 2, x + width / 2, 0, seed: (int)x, up: true, length: 0.9, z: -0.1);
+        L.Trigger(name, x, 0.45, width - 0.4, 0.9, P(new EnemyKinematic { attackDamage = 10, timeBetweenAttacks = 0.5f }));
+        L.LightPool(name + "Glow", x, 0.5, 3, Look.Hex("#c04a6aff"), 0.4, z: 0.2);
     }
 }

@@ -367,7 +367,10 @@ public sealed class TriggerDarknessOver : CaveCutScene
         Owner.Box(false);
         var body = _ovra.Missing() ? null : _ovra.GetComponent<Rigidbody2D>();
         if (body != null) body.IsKinematic = false;
+        bool handBack = CanRelease;
         Release();
+        // she may arrive already in another scene's hands (carried out of the cave): the dawn gives her back
+        if (handBack) Cinema.Film.HandOver(_ovra);
     }
 }
 

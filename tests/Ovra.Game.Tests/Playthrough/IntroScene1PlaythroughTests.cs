@@ -1,0 +1,97 @@
+using System.Text.Json;
+using Ovra.Engine;
+using Ovra.Game.State;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// Plays the recorded walk out of the cave from the first frame of "IntroScene.1" with an empty data folder: the
+/// wake-up film keeps her still for 31 s, the start checkpoint saves the scene, the climb, the quake (a stone
+/// hits her), the block on the plate and the opened rock lead out of the cave, the dawn holds her and lets her
+/// go, the distant light reports the first achievement, the hilltop's checkpoint saves "Mission 1st" and the
+/// light's scene asks for "Mission 1st" 41 s after she met it.
+/// </summary>
+public class IntroScene1PlaythroughTests
+{
+    private sealed record Moment(string Scene, double[] Position, bool Playable, double Health, string LevelInMemory, string SavedLevel);
+
+    private static (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log, List<string> reported, bool nextExists) Play()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-intro1-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "IntroScene.1", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var games = (ScriptedGamesService)rt.Services.Games;
+        games.IsSignedIn = true;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        var moments = new Dictionary<string, Moment>();
+        host.Play(InputScript.Load(Path.Combine(content, "scripts", "intro-scene-1-playthrough.txt")), onDump: name =>
+        {
+            var h = host.Dump().TryGetValue("heroine", out var o) ? (Dictionary<string, object>)o : null;
+            moments[name] = new Moment(rt.Scenes.ActiveSceneName, (double[])h?["position"], h != null && (bool)h["playable"],
+                h?["health"] is double hp ? hp : double.NaN, GameControl.control.In(rt)?.LevelName, SavedLevel(data));
+        });
+        bool nextExists = rt.Scenes.CanLoad("Mission 1st");
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+        return (scenes, moments, log, games.Reported.Select(r => r.id).ToList(), nextExists);
+    }
+
+    private static string SavedLevel(string dataDir)
+    {
+        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
+        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
+            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
+                return f.GetProperty("members").GetProperty("LevelName").GetString();
+        return null;
+    }
+
+    [Fact]
+    public void TheWalkOutOfTheCaveMeetsTheLightAndAsksForTheFirstMission()
+    {
+        var (scenes, m, log, reported, nextExists) = Play();
+
+        // the film is over where she woke, and the start checkpoint saved the scene
+        Assert.True(m["awake.json"].Playable);
+        Assert.InRange(m["awake.json"].Position[0], -0.5, 0.5);
+        Assert.Equal("IntroScene.1", m["awake.json"].SavedLevel);
+
+        // the wall's kick put her on the shelf; past the quake a stone has hurt her, and the rock has opened
+        Assert.True(m["shelf.json"].Position[1] > 4.5, $"at {string.Join(", ", m["shelf.json"].Position)}");
+        Assert.True(m["door.json"].Position[0] > 153, $"at {string.Join(", ", m["door.json"].Position)}");
+        Assert.True(m["door.json"].Health < m["shelf.json"].Health);
+
+        // out of the cave the dawn held her and gave her back on the hilltop
+        Assert.True(m["dawn.json"].Playable);
+        Assert.True(m["dawn.json"].Position[1] > 10.5);
+
+        // she met the light: out of the player's hands, the hilltop's checkpoint already saved the first mission,
+        // and the distant light's wait reported the first achievement before that
+        var light = m["light.json"];
+        Assert.False(light.Playable);
+        Assert.Equal("Mission 1st", light.SavedLevel);
+        Assert.Equal(new[] { GameAchivements.achievement_velmora }, reported);
+
+        // the 41 s of the light's scene: still here just before, the save untouched
+        Assert.Equal("IntroScene.1", m["ending.json"].Scene);
+        Assert.Equal("Mission 1st", m["ending.json"].SavedLevel);
+
+        // then the first mission is asked for; while it is not in the game the scene starts over instead
+        if (nextExists)
+        {
+            Assert.Equal(new[] { "IntroScene.1", "Mission 1st" }, scenes);
+            Assert.Equal("Mission 1st", m["next.json"].Scene);
+        }
+        else
+        {
+            Assert.Equal(new[] { "IntroScene.1", "IntroScene.1" }, scenes);
+            Assert.True(log.Contains("\"Mission 1st\" is not in the game yet"), "no word of the missing scene");
+        }
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+}
