@@ -33,6 +33,7 @@ public static class GameSetup
         host.DumpContributors.Add(HeroineDump.Write);
         host.DumpContributors.Add(SwimmerDump.Write);
         host.DumpContributors.Add(Creatures.CreatureDump.Write);
+        host.DumpContributors.Add(PullDump.Write);
         host.DumpContributors.Add(Battles.BattleDump.Write);
     }
 

@@ -69,18 +69,22 @@ public static class PerfBench
         int frames = 0;
         foreach (var c in script.Commands) if (c.Op == InputScript.Op.Wait) frames += c.Count;
         double played = frames / 60.0;
-        double cold = Child(content, work, "--headless", "--input", Path.GetFullPath(scriptPath), "--data-dir", Path.Combine(work, "cold-script"));
-        PlayScript(content, script, Path.Combine(work, "warm-0"), log); // compiles what the script reaches
+        // a script recorded from a scene's own start (--scene) is played from there, else from a fresh start
+        string start = string.IsNullOrEmpty(cl.Scene) ? null : cl.Scene;
+        var args = new List<string> { "--headless", "--input", Path.GetFullPath(scriptPath), "--data-dir", Path.Combine(work, "cold-script") };
+        if (start != null) args.AddRange(new[] { "--scene", start });
+        double cold = Child(content, work, args.ToArray());
+        PlayScript(content, script, Path.Combine(work, "warm-0"), log, start); // compiles what the script reaches
         var sw = Stopwatch.StartNew();
-        PlayScript(content, script, Path.Combine(work, "warm-1"), log);
+        PlayScript(content, script, Path.Combine(work, "warm-1"), log, start);
         double warm = sw.Elapsed.TotalSeconds;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench headless script \"{Path.GetFileName(scriptPath)}\" ({frames} frames, {played:0.0} s of play): cold from process start {cold:0.000} s = {played / cold:0}x real time; warm {warm:0.000} s = {played / warm:0}x"));
     }
 
-    static void PlayScript(string content, InputScript script, string data, ILog log)
+    static void PlayScript(string content, InputScript script, string data, ILog log, string startScene)
     {
-        var host = NewHost(content, data, log, null);
+        var host = NewHost(content, data, log, startScene);
         host.Play(script, onDump: _ => { });
     }
 

@@ -45,7 +45,7 @@ public sealed class DinoConditions
 /// slopes, the sound switch, the light hits and the timed waits. <see cref="DinoMove"/> chases and bites;
 /// <see cref="DinoMoveSwipeBattle"/> arms swipe prompts with its running bites.
 /// </summary>
-public abstract class DinoBody : Behaviour
+public abstract class DinoBody : Behaviour, ILightTarget
 {
     public const int HitDamage = 6;
 
@@ -88,6 +88,9 @@ public abstract class DinoBody : Behaviour
     /// <summary>Facing sign: +1 when facing right.</summary>
     protected float Sign => facingRight ? 1f : -1f;
     protected bool HeroineMoves => ovraMovement != null && (ovraMovement.hInput != 0f || ovraMovement.input.X != 0f);
+    /// <summary>Her light may be aimed at it while it lives and she is in its area.</summary>
+    public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && !Death && TriggerIn;
+
     protected bool HeroineAlive => ovraHealth == null || ovraHealth.currentHealth > 0f;
     protected bool HeroinePlayable => ovraMovement != null && ovraMovement.Playable;
 

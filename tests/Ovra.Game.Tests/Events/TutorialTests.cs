@@ -77,7 +77,7 @@ public class TutorialTests
 
     [Theory]
     [InlineData("MovementTest", "MovementTest")]
-    [InlineData("Mission 2nd.1.0", "PlayScreenTest")] // not in the game yet: this scene again
+    [InlineData("Mission 5th.3.1", "PlayScreenTest")] // not in the game yet: this scene again
     public void AWalkInEndingSetsTheNextLevelInMemoryAndLoadsAtItsEndPlusOne(string level, string expected)
     {
         using var rig = new EventRig();

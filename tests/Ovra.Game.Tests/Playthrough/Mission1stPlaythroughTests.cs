@@ -94,14 +94,10 @@ public class Mission1stPlaythroughTests
         Assert.True(asleep.Health > 0);
         Assert.Equal("Mission 2nd", asleep.SavedLevel);
 
-        // 41.08 s later the ending asks for "Mission 2nd": not in the game yet, so the mission begins again
-        Assert.Equal(new[] { "Mission 1st", "Mission 1st" }, scenes);
-        Assert.Equal("Mission 1st", m["at-after.json"].Scene);
-        Assert.InRange(m["at-after.json"].Position.X, -1, 1);
-        // up to the load the save named the second mission; the mission's own start checkpoint writes itself again
+        // 41.08 s later the ending loads the second mission
+        Assert.Equal(new[] { "Mission 1st", "Mission 2nd" }, scenes);
+        Assert.Equal("Mission 2nd", m["at-after.json"].Scene);
         Assert.Equal("Mission 2nd", m["at-sleeping.json"].SavedLevel);
-        Assert.Equal("Mission 1st", m["at-after.json"].SavedLevel);
-        Assert.True(log.Contains("\"Mission 2nd\" is not in the game yet"));
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 

@@ -98,13 +98,13 @@ public class Mission2nd1PlaythroughTests
     public void TheWholeLevelCanBeClimbedAndTheWalkOutLoadsTheWayOn()
     {
         var (scenes, dumps, log) = Play("mission-2nd-1-full.txt");
-        // no death on the way: the walk-out's ending goes through the loading scene, and with its next scene
-        // not in the game yet, on to this level again, from the start
-        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "LoadingScene", "Mission 2nd.1" }, scenes);
+        // no death on the way: the walk-out's ending goes through the loading scene to the flooded tunnel,
+        // whose swimmer saves it as she waits at its start (there is no "Ovra" under water)
+        Assert.Equal(new[] { "LoadingScene", "Mission 2nd.1", "LoadingScene", "Mission 2nd.1.0" }, scenes);
         var end = dumps["end.json"];
-        Assert.InRange(end.Position.X, -0.5f, 0.5f);
-        Assert.Equal("Mission 2nd.1", end.SavedLevel);
-        Assert.Equal("Mission 2nd.1", end.LevelInMemory);
+        Assert.Equal("Mission 2nd.1.0", end.Scene);
+        Assert.Equal("Mission 2nd.1.0", end.SavedLevel);
+        Assert.Equal("Mission 2nd.1.0", end.LevelInMemory);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

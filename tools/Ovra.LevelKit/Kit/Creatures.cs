@@ -32,8 +32,11 @@ public sealed partial class Level
     /// <summary>A sound object of a creature: it sounds while it is switched on.</summary>
     static Obj CueObject(string name, string clip) => new Obj(name).Inactive().With(Cue(clip));
 
-    /// <summary>The ceiling spider hanging at (x, y) with its reusable ball and its area reaching down to the floor.</summary>
-    public void CeilingSpider(string name, double x, double y, double floor)
+    /// <summary>
+    /// The ceiling spider hanging at (x, y) with its reusable ball and its area reaching down to the floor
+    /// (<paramref name="width"/> wide). The area is returned, for a tutorial or a pickup to be added to it.
+    /// </summary>
+    public Obj CeilingSpider(string name, double x, double y, double floor, double width = 14)
     {
         string model = name + "/Model";
         Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, y)
@@ -57,9 +60,9 @@ public sealed partial class Level
         Add(Ball(name + "Ball", x, y + 40, AcidGlow));
         double h = y - floor;
         // the area wakes the spider when the main camera sees it, so it sits on a layer that camera draws
-        Add(new Obj(name + "Area", "Default").At(x, floor + h / 2)
-            .With(new BoxCollider2D { Size = V(14, h), IsTrigger = true })
-            .With(new ShapeRenderer { Size = V(14, h), Color = Look.Hex("#00000000") })
+        return Add(new Obj(name + "Area", "Default").At(x, floor + h / 2)
+            .With(new BoxCollider2D { Size = V(width, h), IsTrigger = true })
+            .With(new ShapeRenderer { Size = V(width, h), Color = Look.Hex("#00000000") })
             .With(new OnEnterSpiderCelling(), new Ref(nameof(OnEnterSpiderCelling.SpiderCelling), name), new Ref(nameof(OnEnterSpiderCelling.SpiderModel), model)));
     }
 

@@ -20,6 +20,8 @@ public sealed record OmRigSettings
     public float AmbienceVolume = 0.35f;
     public string Music;
     public float MusicVolume = 0.5f;
+    /// <summary>Camera clips a scene's talks and tutorials play, besides the ones every scene has.</summary>
+    public string[] CameraClips = Array.Empty<string>();
 }
 
 public sealed partial class Level
@@ -33,11 +35,11 @@ public sealed partial class Level
             .With(new LightBirdFollow(), new Ref(nameof(LightBirdFollow.Ovra), "Ovra"));
 
     /// <summary>The camera holder that follows "Ovra", over the main camera with its clips, bloom and fog.</summary>
-    public static Obj FollowingCamera(Vector3 start, Color fog, float density, float depth)
+    public static Obj FollowingCamera(Vector3 start, Color fog, float density, float depth, string[] extraClips = null)
         => Obj.FromTemplate("MainCameraHolder").At(start)
             .With(new ProjectileFollow1 { XDistance = 3, YDistance = 1.5f }, new Ref(nameof(ProjectileFollow1.projectile), "Ovra"))
             .Override("Main Camera", new Obj()
-                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" } })
+                .With(new ClipPlayer { Clips = new[] { "CamIdle", "CamIdleShake", "CamOvraHurt", "CamShake1", "CamShake", "CamSaving" }.Concat(extraClips ?? Array.Empty<string>()).ToArray() })
                 .With(new BloomEffect { Threshold = 0.55f, Intensity = 1.1f, Spread = 3 })
                 .With(new FogTint { Color = fog, Density = density, Depth = depth }));
 
@@ -58,7 +60,7 @@ public sealed partial class Level
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash"),
                 new Ref(nameof(OvraHealth.HealSound), "HealSound")));
         Add(Companion(s.Spawn));
-        Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
+        Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth, s.CameraClips));
         Add(Obj.FromTemplate("Camera"));
         Add(Obj.FromTemplate("ButtonCanvas").With(new UIMethods(),
             new Ref(nameof(UIMethods.PuaseBotton), "PuaseCanvas/PauseButton"), new Ref(nameof(UIMethods.ResumeGame), "PuaseCanvas/MenuPage/ResumeGame"),

@@ -105,8 +105,8 @@ public static class IntroScene
         L.LightPool("CavernGlow", 60, 12, 14, Look.Hex("#5fd8ffff"), 0.5);
         L.LightPool("CrackGlow", 73, 22, 6, Look.Hex("#ffe6b0ff"), 0.6);
         L.Dust("CavernMotes", 60, 11, 18, Look.Hex("#9fefff60"), seed: 51);
-        HealthStone(L, "HealthStone0", 44, 8);
-        HealthStone(L, "HealthStone1", 64, 9);
+        StoryRigs.HealthStone(L, "HealthStone0", 44, 8);
+        StoryRigs.HealthStone(L, "HealthStone1", 64, 9);
         L.Add(new Obj("BubbleVent", "Scenery").At(80, 0.2, -0.2).With(new ParticleSystem
         {
             EmissionRate = 6, Lifetime = 5, Speed = 2.6f, SpeedVariation = 0.8f, Direction = V(0, 1), SpreadAngle = 10, EmitRadius = 0.6f,
@@ -147,13 +147,4 @@ public static class IntroScene
         StoryRigs.WaterRig(L, Spawn, "CamIntroFilm", Look.Hex("#07304aff"), "UnderWater", "IntroTheme");
         return L.Scene;
     }
-
-    /// <summary>A glowing stone the swimmer takes as she passes; its parent hides it until seen.</summary>
-    static void HealthStone(Level L, string name, double x, double y)
-        => L.Add(new Obj(name + "Holder").At(x, y).With(new Ovra.Game.Events.OnBComeVisiBleSetActive())
-            .Add(new Obj(name, "Pickup")
-                .With(new BoxCollider2D { Size = V(1, 1.4), IsTrigger = true })
-                .With(new HealthStone(), new Ref(nameof(Ovra.Game.Heroine.HealthStone.Parent), name + "Holder"))
-                .With(Poly(Pts(0, 0.7, 0.4, 0, 0, -0.7, -0.4, 0), Look.Hex("#aaffd6ff"), Look.Hex("#2f9a6aff"), sort: 6))
-                .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 3f, Intensity = 1.1f })));
 }

@@ -142,7 +142,7 @@ public static class StoryBeatsTest
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1.2f, Color = Look.Hex("#fff6dcff"), SortOrder = -10 })
             .With(new Light { Color = Look.Hex("#fff0c0ff"), Range = 14, Intensity = 1.3f })
             .With(new SoundSource { Clip = "LightMagic", PlayOnActivation = false }));
-        L.Trigger("SeesTheLight", Hall, 1.5, 2, 3, P(new OvraSeesTheLight { NextLevel = "Mission 2nd.1.1" }, new Ref(nameof(OvraSeesTheLight.Light), "TheLight")),
+        L.Trigger("SeesTheLight", Hall, 1.5, 2, 3, P(new OvraSeesTheLight { NextLevel = "Mission 5th.3.1" }, new Ref(nameof(OvraSeesTheLight.Light), "TheLight")),
             P(new OnEnterGetAnim { Anim = "CaptionLight", Delay = 2 }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), StoryText)));
 
         // ---- west: a hole (back to this playground's start), and a walk-in ending with a skip button ----
@@ -151,7 +151,7 @@ public static class StoryBeatsTest
         L.Sign("SignWalkOut", WalkOut + 5, 2, "Jump the hole; the way out is west");
         L.Trigger("WalkOutEnding", WalkOut, 1.5, 2, 3, P(new TriggerButtonActiveWDemo
         {
-            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 2nd.1.1", DelayEnd = 5, CamAnim = "CamWalkOut",
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = "Mission 5th.3.1", DelayEnd = 5, CamAnim = "CamWalkOut",
             TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
         }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText), new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), "ButtonCanvas/EndSkipButton")));
         L.Add(new Obj("TunnelMouth", "Scenery").At(WalkOut - 5, 2.5, 0.6)

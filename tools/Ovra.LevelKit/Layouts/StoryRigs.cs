@@ -18,9 +18,9 @@ public static class StoryRigs
     /// The water rig: the state holders first, the swimmer "OvraWater" waiting for the film to end (no hearts:
     /// her health lookups find two empty holders), the camera holder that follows her under water with a
     /// film clip on the camera, the canvas camera, the pause menu (opening only once the film is over), the
-    /// save indicator and the lake's sounds.
+    /// save indicator and the lake's sounds. The pause button shows <paramref name="pauseAfter"/> seconds in.
     /// </summary>
-    public static void WaterRig(Level L, Vector3 spawn, string cameraFilm, Color water, string ambience, string music)
+    public static void WaterRig(Level L, Vector3 spawn, string cameraFilm, Color water, string ambience, string music, float pauseAfter = 50)
     {
         L.Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
         L.Add(Obj.FromTemplate("OvraWater").At(spawn)
@@ -37,12 +37,21 @@ public static class StoryRigs
                 .With(new BloomEffect { Threshold = 0.45f, Intensity = 1.3f, Spread = 4 })
                 .With(new FogTint { Color = water, Density = 0.7f, Depth = 30 })));
         L.Add(Obj.FromTemplate("Camera"));
-        L.Add(Obj.FromTemplate("PuaseCanvas").With(new PauseMenu { WaterScene = true, PauseDisplayDelay = 50 }));
+        L.Add(Obj.FromTemplate("PuaseCanvas").With(new PauseMenu { WaterScene = true, PauseDisplayDelay = pauseAfter }));
         L.Add(Obj.FromTemplate("SaveIndicator"));
         L.Add(new Obj("Ambience").With(new SoundSource { Clip = ambience, Loop = true, Volume = 0.4f, PlayOnActivation = true }));
         if (music != null)
             L.Add(new Obj("Music").With(new SoundSource { Clip = music, Loop = true, Volume = 0.55f, PlayOnActivation = true }));
     }
+
+    /// <summary>A glowing stone the swimmer takes as she passes; its parent hides it until seen.</summary>
+    public static void HealthStone(Level L, string name, double x, double y)
+        => L.Add(new Obj(name + "Holder").At(x, y).With(new Ovra.Game.Events.OnBComeVisiBleSetActive())
+            .Add(new Obj(name, "Pickup")
+                .With(new BoxCollider2D { Size = V(1, 1.4), IsTrigger = true })
+                .With(new Ovra.Game.Heroine.HealthStone(), new Ref(nameof(Ovra.Game.Heroine.HealthStone.Parent), name + "Holder"))
+                .With(Poly(Pts(0, 0.7, 0.4, 0, 0, -0.7, -0.4, 0), Look.Hex("#aaffd6ff"), Look.Hex("#2f9a6aff"), sort: 6))
+                .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 3f, Intensity = 1.1f })));
 
     /// <summary>A checkpoint for the swimmer: saves <paramref name="level"/> when she swims in.</summary>
     public static Obj SwimCheckpoint(Level L, string name, double x, double y, double w, double h, string level)

@@ -1,0 +1,67 @@
+using System.Text.Json;
+using Ovra.Engine;
+using Ovra.Game.State;
+using Ovra.Game.Tests.State;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// Replays the recorded run of each scene of the second mission from its start, on an empty data folder, as
+/// level work on the command line would: the run must reach the scene's ending, the next scene must load, and
+/// the save must name the level the outline of the mission gives it by then.
+/// </summary>
+public class Mission2PlaythroughTests
+{
+    private sealed record Run(List<string> Scenes, string SavedLevel, string EndScene, MemoryLog Log);
+
+    private static Run Play(string scene, string scriptName)
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission2-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
+        var settings = new GameSettings { DataFolder = data, StartScene = scene };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        string saved = null, end = null;
+        host.Play(InputScript.Load(Path.Combine(content, "scripts", scriptName)), onDump: _ =>
+        {
+            saved = SavedLevel(data);
+            end = rt.Scenes.ActiveSceneName;
+        });
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+        return new Run(scenes, saved, end, log);
+    }
+
+    private static string SavedLevel(string dataDir)
+    {
+        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
+        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
+            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
+                return f.GetProperty("members").GetProperty("LevelName").GetString();
+        return null;
+    }
+
+    [Theory]
+    // scene, its recorded run, the scenes loaded from its start to the end of the run, the level saved by then
+    [InlineData("Mission 2nd", "mission-2nd-playthrough.txt", "Mission 2nd|LoadingScene|Mission 2nd.1", "Mission 2nd.1")]
+    [InlineData("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", "Mission 2nd.1.0|Loading|Mission 2nd.1.1", "Mission 2nd.1.1")]
+    [InlineData("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", "Mission 2nd.1.1|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
+    // the cave beyond the valley is not laid out yet: its ending goes on with the valley
+    [InlineData("Mission 2nd.2", "mission-2nd-2-playthrough.txt", "Mission 2nd.2|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
+    public void TheRecordedRunPlaysFromTheStartToTheEnding(string scene, string script, string loaded, string saved)
+    {
+        var run = Play(scene, script);
+        // no death on the way: the scene is left once, by its ending, and the next one has begun
+        var expected = loaded.Split('|');
+        Assert.Equal(expected, run.Scenes);
+        Assert.Equal(expected[^1], run.EndScene);
+        Assert.Equal(saved, run.SavedLevel);
+        Assert.False(run.Log.Contains("[error]"), string.Join("\n", run.Log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+}
