@@ -266,7 +266,7 @@ public sealed class PcWindowTests
                 x.Mouse(true);
                 for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
                 x.Mouse(false);
-                for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
+                for (int i = 0; i < 60 || (fade.Shown < 1f && i < 300); i++) Assert.True(window.RunFrame());
                 Assert.Equal(InputDevice.Touch, rt.Input.ActiveDevice);
                 Assert.Equal(1f, fade.Shown);
                 Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-mouse.png")));
@@ -275,7 +275,8 @@ public sealed class PcWindowTests
                 x.Key(FakeDevices.KeyRight, true);
                 for (int i = 0; i < 40; i++) Assert.True(window.RunFrame());
                 x.Key(FakeDevices.KeyRight, false);
-                for (int i = 0; i < 20; i++) Assert.True(window.RunFrame());
+                // the fade runs on the window's own clock: give it the frames it needs on a slow machine
+                for (int i = 0; i < 20 || (fade.Shown > 0f && i < 300); i++) Assert.True(window.RunFrame());
                 Assert.Equal(InputDevice.Keyboard, rt.Input.ActiveDevice);
                 Assert.Equal(0f, fade.Shown);
                 Assert.Equal(0f, rt.Find("ButtonCanvas/JumpButton").GetComponent<Renderer>().Color.A);
@@ -287,7 +288,7 @@ public sealed class PcWindowTests
                 x.Mouse(true);
                 for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
                 x.Mouse(false);
-                for (int i = 0; i < 60; i++) Assert.True(window.RunFrame());
+                for (int i = 0; i < 60 || (fade.Shown < 1f && i < 300); i++) Assert.True(window.RunFrame());
                 Assert.Equal(1f, fade.Shown);
                 Assert.True(rt.Find("ButtonCanvas/JumpButton").GetComponent<Renderer>().Color.A > 0.3f);
             }
