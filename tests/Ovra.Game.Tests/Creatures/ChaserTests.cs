@@ -256,7 +256,7 @@ public sealed class ChaserTests
         rig.Place(40f);
         rig.Seconds(8);
         // she stands at x = 40: the goal is 15 (scaled) behind her plus the look-ahead of 3 on her side of zero
-        Assert.Equal(40f - behind + 3f, o.Transform.Position.X, 0);
+        Assert.Equal(40f - behind + 3f, o.Transform.Position.X, 0.05f);
         Assert.Equal(2f, o.Transform.Position.Y);
 
         var rig2 = new CreatureRig(older: false);
