@@ -55,7 +55,7 @@ public static class CreatureDump
         : c.OvraInTrigger ? "hovering" : c.GetToBranch ? "returning" : "on its branch";
 
     public static string StateOf(SpiderGround s) =>
-        s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "turning";
+        s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "crouching";
 
     public static string StateOf(CreatureUnderGround u) =>
         u.Death ? "dead" : !u.Detected ? "under the ground" : u.Hurtable ? "exposed" : u.Shooting ? "spitting"
