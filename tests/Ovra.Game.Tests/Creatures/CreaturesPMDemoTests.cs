@@ -65,5 +65,7 @@ public class CreaturesPMDemoTests
         Assert.Contains("biting", chaser);
         Assert.DoesNotContain("dead", chaser);
         Assert.InRange(a.Health, 1f, 99f);
+        // its jaws are listed on their own: idle until she is inside them
+        Assert.Equal(new[] { "waiting", "biting" }, a.States["Jaws"].Take(2));
     }
 }

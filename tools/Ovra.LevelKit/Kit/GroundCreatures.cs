@@ -63,8 +63,8 @@ public sealed partial class Level
                 new Ref(nameof(SpiderGround.SpiderGroundReadyAttack), name + "/ReadyAudio"), new Ref(nameof(SpiderGround.SpiderGroundAttack), name + "/DashAudio"),
                 new Ref(nameof(SpiderGround.SpiderGroundFlip), name + "/FlipAudio"), new Ref(nameof(SpiderGround.SpiderGroundDeath), name + "/DeathAudio"))
             .Add(new Obj("Model") { Scale = new System.Numerics.Vector3(0, 0, 1) }.With(new Animator { Controller = "SpiderGround", Enabled = false })
-                .Add(Limb("LegL1", -0.4, 0.05, 0.7, -50)).Add(Limb("LegL2", -0.15, 0.05, 0.6, -25))
-                .Add(Limb("LegR1", 0.4, 0.05, 0.7, 50)).Add(Limb("LegR2", 0.15, 0.05, 0.6, 25))
+                .Add(Limb("LegL1", -0.45, 0.05, 0.8, -55, 0.12)).Add(Limb("LegL2", -0.2, 0.05, 0.7, -25, 0.12))
+                .Add(Limb("LegR1", 0.45, 0.05, 0.8, 55, 0.12)).Add(Limb("LegR2", 0.2, 0.05, 0.7, 25, 0.12))
                 .Add(new Obj("Body").With(Silhouette(ShapeKind.Capsule, 1.3, 0.6))
                     .Add(new Obj("Back").At(0.15, 0.12, -0.04).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = AcidGlow.WithAlpha(0.55f), SortOrder = 21 })))
                 .Add(new Obj("Eyes").At(-0.45, 0.05)

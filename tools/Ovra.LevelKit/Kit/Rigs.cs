@@ -138,7 +138,10 @@ public sealed partial class Level
     public void PmRig(PmRigSettings s)
     {
         Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
-        Add(Obj.FromTemplate("OvraPM", "Ovra").At(s.Spawn)
+        // tagged, so the damage zones and pursuers that look for the player find her
+        var ovra = Obj.FromTemplate("OvraPM", "Ovra");
+        ovra.Tag = "Player";
+        Add(ovra.At(s.Spawn)
             .With(new PlayerMovement { DobuleJumpCap = s.DoubleJump, BlockJump = s.WallJumps, MashFlayBool = false })
             .With(new OvraHealth { DamageEffectPos = V(10, 12) },
                 new Ref(nameof(OvraHealth.DamageFlash), "DamageFlash"), new Ref(nameof(OvraHealth.HealFlash), "HealFlash")));
