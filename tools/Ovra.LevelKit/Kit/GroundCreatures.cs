@@ -55,7 +55,7 @@ public sealed partial class Level
     {
         string model = name + "/Model";
         // the figure waits shrunk to nothing with its animator off: waking, it climbs out of the soil
-        Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, floor + 0.45)
+        Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, floor + 0.55)
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, FreezeRotation = true })
             .With(new BoxCollider2D { Size = V(1.4, 0.8), IsTrigger = true })
             .With(new SpiderGround { Enabled = false, MaxDistance = (float)dash, MaxDistanceLeft = -(float)dash, MaxDistanceRight = (float)dash },
