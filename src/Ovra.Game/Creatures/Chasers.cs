@@ -43,14 +43,22 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
     public ClipPlayer Cam;
     public SceneObject RoarAudio, FlipAudio, WalkAudio, DeathAudio, IdleAttackAudio;
     public bool Enter;
+    /// <summary>
+    /// The world units of one unit of the ranges below: 1 for levels built at the creature's own size, less for
+    /// a level built smaller (a playground at the heroine's scale).
+    /// </summary>
+    public float DistanceScale = 1f;
 
-    // ---- tuning (world units, scaled seconds) ----
+    // ---- tuning (world units at a scale of 1, scaled seconds) ----
     public const float DetectRange = 150f;
     public const float BiteRange = 20f, RunBiteRange = 30f, RunRange = 35f, WalkRange = 60f;
     public const int BulletDamage = 18;
     public const float MaxTilt = 10f;
 
     public bool Alive => currentHealth > 0;
+
+    /// <summary>A range of the tuning in this level's world units.</summary>
+    public float Scaled(float range) => range * (DistanceScale > 0f ? DistanceScale : 1f);
 
     /// <summary>A target of the light while it lives and has noticed her.</summary>
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && Detected;
@@ -141,14 +149,15 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
 
         // 7. noticing and losing her (exactly at the range nothing changes)
         float distance = Vector3.Distance(her, me);
+        float detect = Scaled(DetectRange), bite = Scaled(BiteRange), runBite = Scaled(RunBiteRange), run = Scaled(RunRange), walk = Scaled(WalkRange);
         if (currentHealth > 0)
         {
-            if (distance < DetectRange && !Movement)
+            if (distance < detect && !Movement)
             {
                 Detected = Movement = true;
                 if (anim != null) anim.Enabled = true;
             }
-            else if (distance > DetectRange)
+            else if (distance > detect)
             {
                 Detected = Movement = false;
                 if (anim != null) anim.Enabled = false;
@@ -157,7 +166,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
 
         // 8.
         var target = new Vector3(her.X, me.Y, me.Z);
-        if (distance < BiteRange) Speed = 0f;
+        if (distance < bite) Speed = 0f;
 
         // 9.
         if (Hiting) _hitWait.Start(Time.TimeSinceStartPrecise);
@@ -176,7 +185,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
         if (Movement && FlipMovement && !Death && !Hiting)
         {
             myTrans.Position = MathX.Lerp(me, target, Speed * Time.DeltaTime);
-            if (distance > RunRange)
+            if (distance > run)
             {
                 SetKinematic(false);
                 if (!Enter) { StartSequence(WaitRunAttackTrue()); Enter = true; }
@@ -185,7 +194,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
                 Speed = RunSpeed;
                 Sound(RoarAudio, true); Sound(IdleAttackAudio, false);
             }
-            if (distance > BiteRange && distance < WalkRange && input == 0f)
+            if (distance > bite && distance < walk && input == 0f)
             {
                 SetKinematic(false);
                 Bools(false, Set3);
@@ -193,7 +202,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
                 Speed = WalkSpeed;
                 Sound(RoarAudio, true); Sound(IdleAttackAudio, false);
             }
-            if (distance > BiteRange && distance < RunBiteRange && RunAttack && input != 0f)
+            if (distance > bite && distance < runBite && RunAttack && input != 0f)
             {
                 SetKinematic(false);
                 Bools(false, Set4);
@@ -207,7 +216,7 @@ public sealed class EnemyFollowing : Behaviour, ILivingCreature, ILightTarget
         }
 
         // 13. the standing bite
-        if (distance <= BiteRange && Movement && input == 0f && !Death && currentHealth > 0 && !Hiting && FlipMovement)
+        if (distance <= bite && Movement && input == 0f && !Death && currentHealth > 0 && !Hiting && FlipMovement)
         {
             Speed = 0f;
             Movement = false;
@@ -422,6 +431,8 @@ public sealed class EnemyMovement : Behaviour
     public Vector3 lookAheadPos;
     public float NextTimeToSearch = 4f;
     public SoundSource AudioRun;
+    /// <summary>The world units of one unit of <see cref="Behind"/> (1 at the creature's own size).</summary>
+    public float DistanceScale = 1f;
 
     public const float Behind = 15f;
     public const float MaxTilt = 25f;
@@ -451,7 +462,8 @@ public sealed class EnemyMovement : Behaviour
         if (MathF.Abs(her.X) > lookAheadMoveThreshold) lookAheadPos = new Vector3(lookAheadFactor * MathF.Sign(her.X), 0f, 0f);
         else lookAheadPos = new Vector3(MathX.MoveTowards(lookAheadPos.X, 0f, lookAheadReturnSpeed * Time.DeltaTime), 0f, 0f);
 
-        var goal = her + lookAheadPos + new Vector3(facingRight ? -Behind : Behind, 0f, offsetZ);
+        float behind = Behind * (DistanceScale > 0f ? DistanceScale : 1f);
+        var goal = her + lookAheadPos + new Vector3(facingRight ? -behind : behind, 0f, offsetZ);
         var smoothed = MathX.SmoothDamp(p, goal, ref currentVelocity, damping, Time.DeltaTime);
         Transform.Position = new Vector3(smoothed.X, p.Y, p.Z);
     }

@@ -19,6 +19,9 @@ public static class CreatureDump
                 EnemyFollowing e => (e.currentHealth, StateOf(e)),
                 Condor k => (k.currentHealth, StateOf(k)),
                 SpiderGround g => (g.currentHealth, StateOf(g)),
+                // jaws and pursuers carry no health of their own
+                EnemyKinematic z => (null, z.playerInRange ? "biting" : "waiting"),
+                EnemyMovement m => (null, m.Ovra.Missing() ? "searching" : "pursuing"),
                 SpiderCellingShoot s => (s.currentHealth, StateOf(s)),
                 CreatureUnderGround u => (u.Health?.currentHealth, StateOf(u)),
                 DuziroEye y => (null, y.Caught ? "caught her" : y.Insight ? "looking" : "looking away"),
@@ -55,7 +58,7 @@ public static class CreatureDump
         : c.OvraInTrigger ? "hovering" : c.GetToBranch ? "returning" : "on its branch";
 
     public static string StateOf(SpiderGround s) =>
-        s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "turning";
+        s.Death ? "dead" : !s.Detected ? "under the ground" : s.Attack ? (s.LeftMove ? "dashing left" : "dashing right") : "crouching";
 
     public static string StateOf(CreatureUnderGround u) =>
         u.Death ? "dead" : !u.Detected ? "under the ground" : u.Hurtable ? "exposed" : u.Shooting ? "spitting"

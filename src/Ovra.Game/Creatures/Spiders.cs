@@ -65,6 +65,8 @@ public sealed class SpiderGround : Behaviour, ILivingCreature, ILightTarget
             EnemyModelAnim?.CrossFade("Death", 0.2f);
             StartSequence(nameof(WaitCam));
         }
+        // the figure crouches between dashes and runs while one lasts
+        EnemyModelAnim?.SetBool("Attack", Attack && !Death);
         // 2.
         LimitTilt(Transform, MaxTilt);
         if (Ovra.Missing()) return;
@@ -231,6 +233,7 @@ public sealed class OnEnterTriggerSpiderGround : Behaviour
         if (!NamedTrigger.Is(other, ColObject) || !SpiderLive) return;
         ExParticle?.Play();
         SPGround.Detected = SPGround.Attack = false;
+        SPGModelAnim?.SetBool("Attack", false);
         SPGModelAnim?.CrossFade("SpiderGoesUnder", 0.2f);
         StartSequence(nameof(WaitDeActive));
         SPGround.Enabled = false;

@@ -13,7 +13,7 @@ public sealed class ChaserTests
     private static readonly string[] Bools = { "Attack", "Run", "Walk", "RunAttack", "RunAttack2", "Die", "Jump", "Hit", "FlipLeft", "FlipRight" };
     private static readonly string[] States = { "Allosaurus_Run", "Allosaurus_Idle", "Allosaurus_Attack02", "Allosaurus_Die", "FlipLeft", "FlipRight" };
 
-    private static EnemyFollowing Chaser(CreatureRig rig, float x)
+    private static EnemyFollowing Chaser(CreatureRig rig, float x, float scale = 1f)
     {
         var rt = rig.Rt;
         var o = rt.CreateObject("Allosaurus");
@@ -32,6 +32,7 @@ public sealed class ChaserTests
         e.Ovra = rig.Ovra.Transform;
         e.EnemyModel = model;
         e.EnemyMask = LayerMask.Of(HeroineKit.Ground);
+        e.DistanceScale = scale;
         foreach (var s in new[] { "RoarAudio", "FlipAudio", "WalkAudio", "DeathAudio", "IdleAttackAudio" })
             typeof(EnemyFollowing).GetField(s).SetValue(e, CreatureRig.SoundObject(rt, o.Transform, s));
         rt.Frames(2);
@@ -55,6 +56,30 @@ public sealed class ChaserTests
         rig.Rt.Frames(1);
         Assert.False(e.Detected);
         Assert.False(e.EnemyModelAnim.Enabled);
+    }
+
+    // 1 keeps the authored ranges; a level at her size scales every one of them; 0 or less counts as 1
+    [Theory]
+    [InlineData(1f, 150f)]
+    [InlineData(0.1f, 15f)]
+    [InlineData(0f, 150f)]
+    public void TheDistanceScaleScalesEveryRange(float scale, float detect)
+    {
+        var rig = new CreatureRig(older: true);
+        var e = Chaser(rig, -detect * 0.9f, scale);
+        Assert.True(e.Detected);
+        float s = detect / EnemyFollowing.DetectRange;
+        Assert.Equal((detect, 20f * s, 30f * s, 35f * s, 60f * s),
+            (e.Scaled(EnemyFollowing.DetectRange), e.Scaled(EnemyFollowing.BiteRange), e.Scaled(EnemyFollowing.RunBiteRange), e.Scaled(EnemyFollowing.RunRange), e.Scaled(EnemyFollowing.WalkRange)));
+        rig.Place(e.Transform.Position.X + detect * 1.01f);
+        rig.Rt.Frames(1);
+        Assert.False(e.Detected);
+        // close by and standing still, the bite comes within the scaled reach
+        rig.Place(e.Transform.Position.X + detect * 0.3f);
+        rig.Seconds(1.25f);
+        rig.Place(e.Transform.Position.X + EnemyFollowing.BiteRange * s * 0.7f);
+        rig.Rt.Frames(1);
+        Assert.True(e.EnemyModelAnim.GetBool("Attack"));
     }
 
     [Fact]
@@ -217,18 +242,21 @@ public sealed class ChaserTests
         Assert.Equal(0f, rig.Health.currentHealth);
     }
 
-    [Fact]
-    public void ThePursuerKeepsFifteenBehindHer_AndLooksForALostHeroineNoEarlierThanFourSeconds()
+    [Theory]
+    [InlineData(1f, 15f)]
+    [InlineData(0.5f, 7.5f)]
+    public void ThePursuerKeepsFifteenBehindHer_AndLooksForALostHeroineNoEarlierThanFourSeconds(float scale, float behind)
     {
         var rig = new CreatureRig(older: false);
         var o = rig.Rt.CreateObject("Pursuer");
         o.Transform.Position = new Vector3(-30, 2, 0);
         var p = o.AddComponent<EnemyMovement>();
         p.Ovra = rig.Ovra.Transform;
+        p.DistanceScale = scale;
         rig.Place(40f);
         rig.Seconds(8);
-        // she stands at x = 40: the goal is 15 behind her plus the look-ahead of 3 on her side of zero
-        Assert.Equal(40f - 15f + 3f, o.Transform.Position.X, 0);
+        // she stands at x = 40: the goal is 15 (scaled) behind her plus the look-ahead of 3 on her side of zero
+        Assert.Equal(40f - behind + 3f, o.Transform.Position.X, 0.05f);
         Assert.Equal(2f, o.Transform.Position.Y);
 
         var rig2 = new CreatureRig(older: false);

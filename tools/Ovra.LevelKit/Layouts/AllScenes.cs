@@ -9,6 +9,7 @@ public static class AllScenes
         (CaveTest.Name, CaveTest.Build),
         (CompanionTest.Name, CompanionTest.Build),
         (CreaturesTest.Name, CreaturesTest.Build),
+        (CreaturesPMTest.Name, CreaturesPMTest.Build),
         (EngineTest.Name, EngineTest.Build),
         (FirstScene.Name, FirstScene.Build),
         (TitleMenu.FromPlayName, TitleMenu.BuildFromPlay),
