@@ -54,6 +54,7 @@ public sealed class UIMethods : Behaviour
     public const string RewardedPlacement = "rewardedVideo";
 
     private bool _laidOut, _heartsShown;
+    private Animator _deathScreen;
     private TouchButtonTable _playButtons, _menuButtons;
 
     public override void OnCreated()
@@ -67,6 +68,7 @@ public sealed class UIMethods : Behaviour
             ovraMovement = ovra.GetComponent<OvraMovement>();
             ovraHealth = ovra.GetComponent<OvraHealth>();
         }
+        _deathScreen = Find("DeathCanvas")?.GetComponent<Animator>();
         if (BringSpikesOuline)
         {
             if (SpikesOulinePref != null)
@@ -107,12 +109,15 @@ public sealed class UIMethods : Behaviour
     private bool OffersVideos => Services.Platform?.Edition == Edition.Free;
 
     /// <summary>
-    /// The hearts beside the heart button come and go with it: a cut-scene that hides the button hides them.
+    /// The hearts beside the heart button come and go with it: a cut-scene that hides the button hides them,
+    /// and so does the death screen, which takes the controls away (a dead heroine takes no heart, and no
+    /// video is offered over it).
     /// </summary>
     private void FollowHeartButton()
     {
         if (!_heartsShown || HeartHolder == null || HeartButton == null) return;
-        bool shown = HeartButton.Owner.ActiveInHierarchy;
+        bool deathScreen = (!ovraHealth.Missing() && ovraHealth.isDead) || (_deathScreen != null && _deathScreen.Enabled);
+        bool shown = HeartButton.Owner.ActiveInHierarchy && !deathScreen;
         if (HeartHolder.ActiveSelf != shown) HeartHolder.SetActive(shown);
     }
 

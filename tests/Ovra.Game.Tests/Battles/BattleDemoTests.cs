@@ -8,7 +8,7 @@ namespace Ovra.Game.Tests.Battles;
 public class BattleDemoTests
 {
     /// <summary>What a replay showed: each opening of a prompt with its frame, each outcome, the scenes in order, the final dump.</summary>
-    private sealed record Seen(string Events, string Scenes, bool ChainWon, bool DodgeWon, bool DeathScreen, string Dump);
+    private sealed record Seen(string Events, string Scenes, bool ChainWon, bool DodgeWon, bool DuelWon, bool DeathScreen, string Dump);
 
     private static Seen Play(string script)
     {
@@ -24,7 +24,7 @@ public class BattleDemoTests
         var scenes = new List<string> { BattleScene };
         var was = new Dictionary<string, string>();
         int frame = 0, duelOpened = 0, duelAnswered = 0;
-        bool chainWon = false, dodgeWon = false, death = false;
+        bool chainWon = false, dodgeWon = false, duelWon = false, death = false;
         rt.FrameEnded += () =>
         {
             frame++;
@@ -47,12 +47,19 @@ public class BattleDemoTests
             }
             chainWon |= rt.Find("ChainWon")?.ActiveSelf == true;
             dodgeWon |= rt.Find("DodgeWon")?.ActiveSelf == true;
+            // the duel's win is seen only with Vuvor on his back and the heroine still short of him
+            var vuvor = rt.Find("Vuvor");
+            var body = rt.Find("Vuvor/Body");
+            var heroine = rt.Find("Ovra");
+            duelWon |= rt.Find("Vuvor/DuelWon")?.ActiveSelf == true && body != null && heroine != null
+                && MathF.Abs(body.Transform.Rotation.Z) > 0.5f
+                && heroine.Transform.Position.X < vuvor.Transform.Position.X - 2;
             death |= rt.Find("DeathCanvas")?.GetComponent<Animator>()?.Enabled == true;
         };
         host.Play(InputScript.Load(Path.Combine(content, "scripts", script)));
         string dump = JsonSerializer.Serialize(host.Dump());
         try { Directory.Delete(data, true); } catch (IOException) { }
-        return new Seen(string.Join("\n", events), string.Join(" > ", scenes), chainWon, dodgeWon, death, dump);
+        return new Seen(string.Join("\n", events), string.Join(" > ", scenes), chainWon, dodgeWon, duelWon, death, dump);
     }
 
     private const string BattleScene = "BattleTest";
@@ -72,6 +79,7 @@ public class BattleDemoTests
             "2641 duel 3 open, 2 answered", "2651 duel 3 open, 3 answered"), first.Events);
         Assert.True(first.ChainWon, "the chain's last prompt shows its win");
         Assert.True(first.DodgeWon, "the dodge shows its win");
+        Assert.True(first.DuelWon, "the duel ends with Vuvor fallen back and its win shown, the heroine standing before him");
         Assert.False(first.DeathScreen);
         Assert.Equal(BattleScene, first.Scenes);
         Assert.Equal(first, Play("battle-demo.txt"));
@@ -84,6 +92,7 @@ public class BattleDemoTests
         Assert.StartsWith("75 PromptRun open\n", first.Events + "\n");
         Assert.Contains("PromptRun missed", first.Events);
         Assert.True(first.DeathScreen);
+        Assert.False(first.DuelWon);
         Assert.Equal(BattleScene + " > LoadingScene > " + BattleScene, first.Scenes);
         Assert.Equal(first, Play("battle-miss.txt"));
     }

@@ -221,6 +221,22 @@ public class TouchControlsTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheVideoOfferLeavesWithTheDeathScreen(bool heroineDies)
+    {
+        using var rig = new PlayScreenRig(beforeFirstFrame: rt => ((ScriptedPlatform)rt.Services.Platform).Edition = Edition.Free);
+        var ui = rig.Ui;
+        Assert.True(ui.HeartAd.ActiveInHierarchy);
+        // her own death, or a death screen raised by a missed prompt that leaves her standing
+        if (heroineDies) rig.Health.Death();
+        else rig.Runtime.Find("DeathCanvas").GetComponent<Animator>().Enabled = true;
+        rig.Frames(3);
+        Assert.False(ui.HeartAd.ActiveInHierarchy, "no video offer over the death screen");
+        Assert.False(ui.HeartHolder.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData("ActiveLunarTutorial")]
     [InlineData("ActiveAttackB")]
     public void HidingTheControlsTakesATutorialHighlightWithThem(string group)

@@ -1,5 +1,6 @@
 using Ovra.Engine;
 using Ovra.Game.Battles;
+using Ovra.Game.Events;
 using Ovra.Game.Heroine;
 using Ovra.Game.Ui;
 using static Ovra.LevelKit.Level;
@@ -52,12 +53,20 @@ public static class BattleTest
 
         // ---- the duel ----
         L.Sign("SignDuel", DuelX - 4, 2.2, "Vuvor: three prompts");
+        // the fight clip stands him through the prompts, then drops him on his back and shows the win;
+        // a miss stops it before that
         L.Add(new Obj("Vuvor", "Scenery").At(DuelX + 6, 2.2, 0).Inactive()
-            .With(new VuvorSwipeML())
-            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(1.6, 4.4), Color = Look.Hex("#150c1cff"), OutlineWidth = 0.08f, OutlineColor = Look.Hex("#ff7a4aff") })
-            .Add(new Obj("Eyes").At(-0.3, 1.4, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.16f, Color = Look.Hex("#ff9a4aff") })));
-        L.Trigger("DuelStart", DuelX, 2, 2, 6, P(new SwipeStretchStart(), new Ref(nameof(SwipeStretchStart.Activate), "Vuvor")));
-        L.Add(new Obj("DuelWon", "Scenery").At(DuelX + 2, 5, 0.2).Inactive());
+            .With(new VuvorSwipeML(), new Ref(nameof(VuvorSwipeML.VuvorScene), "Vuvor"))
+            .With(new ClipPlayer { Clips = new[] { "VuvorMLJupmsEdited" } })
+            .Add(new Obj("Body")
+                .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(1.6, 4.4), Color = Look.Hex("#150c1cff"), OutlineWidth = 0.08f, OutlineColor = Look.Hex("#ff7a4aff") })
+                .Add(new Obj("Eyes").At(-0.3, 1.4, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.16f, Color = Look.Hex("#ff9a4aff") })))
+            .Add(new Obj("DuelWon").At(-4, 1, 0.2).Inactive()
+                .With(new TextLabel { Text = "Duel won", FontSize = 0.6f, Color = Look.Hex("#ffe680ff") })));
+        // she stops where the duel begins and stands her ground while it plays
+        L.Trigger("DuelStart", DuelX, 2, 2, 6,
+            P(new SwipeStretchStart(), new Ref(nameof(SwipeStretchStart.Activate), "Vuvor")),
+            P(new OnEnterMove0SetActive { hInputZero = true, PlayLookUp = false, GetCBoxCol2DOff = false }));
 
         L.Add(new Obj("BattleMusic").With(new SoundSource { Clip = "BattleTheme", Loop = true, Volume = 0.5f, PlayOnActivation = true }));
         L.OmRig(new OmRigSettings { Title = "Battle playground", Subtitle = "swipe, drag the mouse, or press a direction", Ambience = null });
