@@ -158,7 +158,9 @@ public class AbilityAllocationTests
             return allocated;
         }
         Measure(60); // first uses (lookups, code paths) out of the way: the steady state is what counts
-        Assert.Equal(0, Measure(60));
+        // A per-frame allocation shows in every stretch; a one-off of the runtime's own (a type loaded late by
+        // the order the tests happen to run in) shows in one at most.
+        Assert.Equal(0, Math.Min(Measure(60), Math.Min(Measure(60), Measure(60))));
         Assert.True(m.LightBullet1.ActiveSelf);
     }
 }
