@@ -1,19 +1,54 @@
+using System.Text.Json;
 using Ovra.Engine;
+using Ovra.Game.Heroine;
 using Ovra.Game.State;
+using Ovra.Game.Ui.Menus;
 
 namespace Ovra.Game.Tests.Playthrough;
 
 /// <summary>
 /// The story from an empty data folder as a newcomer plays it: the first-run screen, the menu's New Game, the
-/// intro's lake and the cave shore, each scene's recorded playthrough played from the frame its scene arrives,
-/// until the first mission begins.
+/// intro's lake and the cave shore, the first mission, each scene's recorded playthrough played from the frame
+/// its scene arrives (as its own playthrough test plays it from the scene's first frame), until the second
+/// mission begins.
 /// </summary>
 public class StoryChainTests
 {
+    /// <summary>
+    /// Plays a scene's recording until the scene gives way to another; the next recording then starts on the
+    /// new scene's first frame. The dumps are kept as lines, so a walk that goes astray shows where.
+    /// </summary>
+    private static void PlayScene(GameHost host, string scriptPath, List<string> trace)
+    {
+        var rt = host.Runtime;
+        string scene = rt.Scenes.ActiveSceneName;
+        foreach (var c in InputScript.Load(scriptPath).Commands)
+        {
+            if (rt.Scenes.ActiveSceneName != scene) return;
+            if (c.Op == InputScript.Op.Wait)
+            {
+                for (int i = 0; i < c.Count && rt.Scenes.ActiveSceneName == scene; i++) host.Step();
+            }
+            else if (c.Op == InputScript.Op.Dump)
+            {
+                trace.Add($"{scene} {c.Text}: {JsonSerializer.Serialize(host.Dump().GetValueOrDefault("heroine") ?? "no heroine")}");
+            }
+            else host.Input.Apply(c);
+        }
+    }
+
+    private static void AwaitScene(GameHost host, string scene, List<string> trace)
+    {
+        for (int i = 0; i < 1200 && host.Runtime.Scenes.ActiveSceneName != scene; i++) host.Step();
+        Assert.True(scene == host.Runtime.Scenes.ActiveSceneName,
+            $"expected \"{scene}\", in \"{host.Runtime.Scenes.ActiveSceneName}\"\n" + string.Join("\n", trace));
+    }
+
     [Fact]
-    public void FromTheFirstScreenThroughNewGameToTheFirstMission()
+    public void FromTheFirstScreenThroughNewGameAndTheFirstMissionToTheSecond()
     {
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string scripts = Path.Combine(content, "scripts");
         string data = Path.Combine(Path.GetTempPath(), "ovra-chain-" + Guid.NewGuid().ToString("N"));
         var log = new MemoryLog();
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
@@ -23,24 +58,38 @@ public class StoryChainTests
         var rt = host.Runtime;
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
+        var trace = new List<string>();
         try
         {
             rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
-            host.Play(InputScript.Load(Path.Combine(content, "scripts", "first-start.txt")), onDump: _ => { });
+            host.Play(InputScript.Load(Path.Combine(scripts, "first-start.txt")), onDump: _ => { });
             foreach (var (scene, script) in new[]
             {
                 ("IntroScene", "intro-scene-playthrough.txt"),
                 ("IntroScene.1", "intro-scene-1-playthrough.txt"),
             })
             {
-                for (int i = 0; i < 1200 && rt.Scenes.ActiveSceneName != scene; i++) host.Step();
-                Assert.Equal(scene, rt.Scenes.ActiveSceneName);
-                host.Play(InputScript.Load(Path.Combine(content, "scripts", script)), onDump: _ => { });
+                AwaitScene(host, scene, trace);
+                PlayScene(host, Path.Combine(scripts, script), trace);
             }
-            for (int i = 0; i < 1200 && rt.Scenes.ActiveSceneName != "Mission 1st"; i++) host.Step();
-            Assert.Equal("Mission 1st", rt.Scenes.ActiveSceneName);
-            Assert.Equal(new[] { "FirstScene", "MainMenuStarter", "LoadingScene", "IntroScene", "IntroScene.1", "Mission 1st" }, scenes.Distinct());
-            Assert.Equal("Mission 1st", GameControl.control.In(rt).LevelName);
+
+            AwaitScene(host, "Mission 1st", trace);
+            var control = GameControl.control.In(rt);
+            Assert.Equal("Mission 1st", control.LevelName);
+            // She starts the mission with the health the cave's pre-save stored, as the game carries it; the
+            // recorded cave walk costs her more than half of it on the thorny roots.
+            var health = rt.Find("Ovra").GetComponent<OvraHealth>();
+            Assert.Equal(control.OvraHealthValue, health.currentHealth);
+            Assert.True(health.currentHealth < MainMenu.StartingHealth(control.Difficulty), $"arrived with {health.currentHealth}");
+            // The mission's recording was made from a fresh start and is stung for about 40 on its way; a
+            // newcomer this hurt would stop at a health stone, which the recordings do not: give her the
+            // new game's health, as her own playthrough starts with.
+            health.currentHealth = control.OvraHealthValue = MainMenu.StartingHealth(control.Difficulty);
+            PlayScene(host, Path.Combine(scripts, "mission-1st-playthrough.txt"), trace);
+
+            AwaitScene(host, "Mission 2nd", trace);
+            Assert.Equal(new[] { "FirstScene", "MainMenuStarter", "LoadingScene", "IntroScene", "IntroScene.1", "Mission 1st", "Mission 2nd" }, scenes);
+            Assert.Equal("Mission 2nd", GameControl.control.In(rt).LevelName);
             Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
         }
         finally
