@@ -81,9 +81,9 @@ public class StoryChainTests
             var health = rt.Find("Ovra").GetComponent<OvraHealth>();
             Assert.Equal(control.OvraHealthValue, health.currentHealth);
             Assert.True(health.currentHealth < MainMenu.StartingHealth(control.Difficulty), $"arrived with {health.currentHealth}");
-            // The mission's recording was made from a fresh start and is stung for about 40 on its way; a
-            // newcomer this hurt would stop at a health stone, which the recordings do not: give her the
-            // new game's health, as her own playthrough starts with.
+            // The mission's recording was made from a fresh start and is stung for about 40 on its way, so
+            // with the 10 the cave leaves her the first spider kills her: give her the new game's health,
+            // the health her own playthrough starts with.
             health.currentHealth = control.OvraHealthValue = MainMenu.StartingHealth(control.Difficulty);
             PlayScene(host, Path.Combine(scripts, "mission-1st-playthrough.txt"), trace);
 
