@@ -219,3 +219,100 @@ public sealed partial class Level
             .With(new SoundSource { Clip = "FallingStone", Volume = 0.3f, PlayOnActivation = false }));
     }
 }
+
+/// <summary>The burrowing creature, the seed-spitting plant and the cannon, in the same look.</summary>
+public sealed partial class Level
+{
+    public static readonly Color SandCrack = Look.Hex("#ffb04aff");
+
+    /// <summary>
+    /// Durez under the ground at (x, floor): while it burrows after her only a glowing crack runs over the ground
+    /// above it; it bursts out as a hooked silhouette with a glowing maw (its breakable part) and spits its ball.
+    /// The hunting area reaches <paramref name="reach"/> to either side.
+    /// </summary>
+    public void Burrower(string name, double x, double floor, double reach = 7)
+    {
+        string model = name + "/Model";
+        Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, floor)
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic, FreezeRotation = true })
+            .With(new BoxCollider2D { Size = V(1.2, 0.4), Offset = V(0, 0.2), IsTrigger = true })
+            .With(new ShapeRenderer { Size = V(1.6, 2.4), Color = Look.Hex("#00000000") })
+            .With(new CreatureUnderGround { DelayAttack = 2f, ShootForce = 300f, Enabled = false },
+                new Ref(nameof(CreatureUnderGround.EnemyModel), model), new Ref(nameof(CreatureUnderGround.Ovra), "Ovra"),
+                new Ref(nameof(CreatureUnderGround.CreatureBullet), name + "Ball"), new Ref(nameof(CreatureUnderGround.BulletPos), model + "/Head/Maw"),
+                new Ref(nameof(CreatureUnderGround.BreakPoint), model + "/Head/Maw"),
+                new Ref(nameof(CreatureUnderGround.DurezUnder), name + "/Under"), new Ref(nameof(CreatureUnderGround.DurezComesUp), name + "/ComesUp"),
+                new Ref(nameof(CreatureUnderGround.DurezDeath), name + "/DeathAudio"))
+            .Add(new Obj("Model").Inactive().With(new Animator { Controller = "CreatureUnderGround" })
+                .Add(new Obj("Body").At(0, 0.7).With(Silhouette(ShapeKind.Capsule, 0.7, 1.6)))
+                .Add(new Obj("Head").At(0.1, 1.5)
+                    .Add(new Obj("Skull").With(Silhouette(ShapeKind.Circle, 0.75, 0.75)))
+                    .Add(new Obj("Horn").At(-0.25, 0.3, -0.02).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(0, 0, 0.2, 0.05, -0.2, 0.45), Color = CreatureBody, OutlineWidth = 0.03f, OutlineColor = CreatureRim, SortOrder = 21 }))
+                    .Add(Glow("EyeL", -0.15, 0.1, 0.06, EyeGlow)).Add(Glow("EyeR", 0.15, 0.1, 0.06, EyeGlow))
+                    .Add(new Obj("Maw", "Enemy") { Tag = "Enemy" }.At(0, -0.18, -0.05)
+                        .With(new CircleCollider2D { Radius = 0.3f, IsTrigger = true })
+                        .With(new AbstacleHealth())
+                        .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = AcidGlow, SortOrder = 23 })
+                        .Add(new Obj("ShootDis"))))
+                .Add(new Obj("Dirt").At(0, 0.05, -0.06).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.9, -0.05, -0.5, 0.2, -0.2, 0.05, 0.2, 0.25, 0.5, 0.05, 0.9, -0.05), Color = Look.Hex("#1c1622ff"), OutlineWidth = 0.03f, OutlineColor = SandCrack.WithAlpha(0.6f), SortOrder = 24 })))
+            // the tell: while it follows her underneath, the ground above it cracks and glows
+            .Add(new Obj("Under").Inactive().With(Cue("DurezBurrow", 0.5))
+                .With(new ClipPlayer { Clips = new[] { "DurezCrack" }, DefaultClip = "DurezCrack" })
+                .Add(new Obj("Crack").At(0, 0.03, -0.06).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.8, 0, -0.45, 0.1, -0.3, 0.02, 0, 0.16, 0.25, 0.03, 0.5, 0.12, 0.8, 0, 0.4, 0.05, 0, 0.06, -0.4, 0.04), Color = SandCrack, SortOrder = 24 }))
+                .Add(new Obj("Light").At(0, 0.2).With(new Light { Color = SandCrack, Range = 1.6f, Intensity = 0.8f })))
+            .Add(CueObject("ComesUp", "DurezEmerge")).Add(CueObject("DeathAudio", "CreatureHurt")));
+        Add(Ball(name + "Ball", x, floor + 40, AcidGlow));
+        Trigger(name + "Area", x, floor + 2, 2 * reach, 4,
+            P(new OnEnterDurezDetection(), new Ref(nameof(OnEnterDurezDetection.DurezHolder), name),
+                new Ref(nameof(OnEnterDurezDetection.DurezModel), model), new Ref(nameof(OnEnterDurezDetection.Armature), model + "/Head/Maw")));
+    }
+
+    /// <summary>
+    /// A seed-spitting plant rooted at (x, floor): a bulb on a bent stalk that snaps as she passes and, while she
+    /// is within its range, draws its head back and spits a seed at her. Its ranges are scaled by
+    /// <paramref name="scale"/> (world units per unit of the plant's own).
+    /// </summary>
+    public void SpittingPlant(string name, double x, double floor, double scale)
+    {
+        Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, floor)
+            .With(new BoxCollider2D { Size = V(1.2, 1.8), Offset = V(0, 0.9), IsTrigger = true })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new ShapeRenderer { Size = V(1.6, 2.4), Color = Look.Hex("#00000000") })
+            .With(new Animator { Controller = "EatingPlant" })
+            .With(new EatingPlant())
+            .With(new EatingPlantShoot { DistanceScale = (float)scale, ShootForce = 420f },
+                new Ref(nameof(EatingPlantShoot.ShootBegins), name + "/Head/Mouth"), new Ref(nameof(EatingPlantShoot.PlantBody), name),
+                new Ref(nameof(EatingPlantShoot.EatingPlantBullet), name + "Seed"))
+            .With(new SoundSource { Clip = "PlantShoot", Volume = 0.5f, PlayOnActivation = false })
+            .Add(new Obj("Leaves").With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.9, 0, -0.5, 0.5, -0.2, 0.1, 0, 0.6, 0.2, 0.1, 0.5, 0.5, 0.9, 0), Color = CreatureBody, OutlineWidth = 0.04f, OutlineColor = CreatureRim, SortOrder = 20 }))
+            .Add(new Obj("Stalk").At(0, 0.75).With(Silhouette(ShapeKind.Capsule, 0.18, 1.5, sort: 19)))
+            .Add(new Obj("Head").At(0, 1.6)
+                .Add(new Obj("Bulb").With(Silhouette(ShapeKind.Circle, 0.8, 0.8)))
+                .Add(new Obj("JawTop").At(0, 0.12, -0.02).With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.45, 0, 0, 0.35, 0.45, 0, 0.3, 0.05, 0.15, -0.05, 0, 0.05, -0.15, -0.05, -0.3, 0.05), Color = CreatureBody, OutlineWidth = 0.03f, OutlineColor = CreatureRim, SortOrder = 21 }))
+                .Add(Glow("Eye", 0, 0.22, 0.07, EyeGlow))
+                .Add(new Obj("Mouth").At(0, -0.05, -0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.13f, Color = AcidGlow, SortOrder = 23 }))));
+        // the seed: a template copied at each spit
+        Add(new Obj(name + "Seed", "Enemy").At(x, floor + 60).Inactive()
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Dynamic, GravityScale = 1f })
+            .With(new CircleCollider2D { Radius = 0.16f, IsTrigger = true })
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.16f, Color = AcidGlow, OutlineWidth = 0.03f, OutlineColor = CreatureBody, SortOrder = 25 })
+            .Add(new Obj("Light").With(new Light { Color = AcidGlow, Range = 1f, Intensity = 0.8f })));
+    }
+
+    /// <summary>The cannon on its carriage at (x, floor), barrel towards +x; "Fire1" fires it, a ball leaving a few seconds later.</summary>
+    public void Cannon(string name, double x, double floor)
+    {
+        Add(new Obj(name + "Carriage", "Scenery").At(x - 0.1, floor + 0.35, 0.05)
+            .With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-0.7, -0.35, -0.5, 0.25, 0.5, 0.25, 0.7, -0.35), Color = CreatureBody, OutlineWidth = 0.04f, OutlineColor = CreatureRim, SortOrder = 19 })
+            .Add(new Obj("Wheel").At(0, -0.15, -0.03).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = CreatureBody, OutlineWidth = 0.04f, OutlineColor = Look.Hex("#ff8a4aff"), SortOrder = 21 })));
+        Add(new Obj(name, "Default") { Tag = "cs" }.At(x + 0.3, floor + 0.85).Turned(15)
+            .With(new CannonShooter { shotForce = 900f, coolDown = 1f, spawnDelay = 2 }, new Ref(nameof(CannonShooter.CannonBall), name + "Ball"))
+            .Add(new Obj("Barrel").At(-0.3, 0).With(Silhouette(ShapeKind.Capsule, 1.5, 0.42)))
+            .Add(new Obj("Muzzle").At(0.4, 0, -0.03).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#ff8a4aff"), SortOrder = 22 }))
+            .Add(new Obj("Light").At(0.45, 0).With(new Light { Color = Look.Hex("#ff8a4aff"), Range = 1.2f, Intensity = 0.7f })));
+        Add(new Obj(name + "Ball", "Enemy").At(x, floor + 60).Inactive()
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Dynamic, GravityScale = 1f })
+            .With(new CircleCollider2D { Radius = 0.2f })
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.2f, Color = CreatureBody, OutlineWidth = 0.04f, OutlineColor = Look.Hex("#ff8a4aff"), SortOrder = 25 }));
+    }
+}

@@ -5,7 +5,8 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// The creatures' playground on her own movement: a ceiling spider in a low cave, the condor over an open
 /// stretch, the Duziro eye watching a path with a boulder to hide behind, a ground shooter, spikes, a mace,
-/// a rock her light breaks and a roof that drops stones. The creatures' authored distances are scaled to her
+/// a rock her light breaks and a roof that drops stones; past its end the burrowing Durez, a seed-spitting
+/// plant and a cannon. The creatures' authored distances are scaled to her
 /// size here (she is 1.6 tall).
 /// </summary>
 public static class CreaturesTest
@@ -15,15 +16,19 @@ public static class CreaturesTest
     // places along the path, world units
     const double SpiderX = 12, CaveRoof = 5.5, CondorX = 30, EyeX = 52, EyeFrom = 46, EyeTo = 60, HideX = 53;
     const double ShooterX = 74, SpikesX = 80, MaceX = 88, RockX = 94, StonesX = 100;
+    // past the course's end: the burrower, the spitting plant and the cannon
+    const double BurrowerX = 128, PlantX = 146, CannonX = 158, EastEnd = 166;
+    // the plant's ranges were authored for creatures ten times her size
+    const double PlantScale = 0.1;
 
     public static SceneDoc Build()
     {
-        var L = new Level(Name, "The creatures' playground: ceiling spider, condor, Duziro eye, ground shooter, spikes, mace, a breakable\nrock and falling stones. Laid out by tools/Ovra.LevelKit/Layouts/CreaturesTest.cs.");
+        var L = new Level(Name, "The creatures' playground: ceiling spider, condor, Duziro eye, ground shooter, spikes, mace, a breakable\nrock and falling stones; beyond them Durez, a spitting plant and a cannon. Laid out by tools/Ovra.LevelKit/Layouts/CreaturesTest.cs.");
         L.Add(new Obj("Sky", "Scenery").At(55, 18, 80).With(Rect(700, 220, Look.Hex("#090b22ff"), Look.Hex("#4a2a4aff"), sort: -100)));
         L.Ridge("FarRidges", 40, -60, 200, -8, 22, seed: 51, jagged: 0.4, colour: Look.Hex("#181a36ff"));
-        L.Block("Ground", -15, 115, 0);
+        L.Block("Ground", -15, EastEnd, 0);
         L.Wall("WestWall", -16, -15, 0, 20);
-        L.Wall("EastWall", 115, 116, 0, 20);
+        L.Wall("EastWall", EastEnd, EastEnd + 1, 0, 20);
         L.GrassOn("StartGrass", -15, 6, 0, seed: 52);
         L.Sign("SignCreatures", 3, 2.2, "Creatures ahead: {Attack} throws your light");
 
@@ -49,6 +54,11 @@ public static class CreaturesTest
         L.Block("StoneRoof", StonesX - 3, StonesX + 3, 9, 7);
         L.FallingStones("FallingStones", StonesX, 6.5, 3.5);
         L.GrassOn("EndGrass", 104, 115, 0, seed: 54);
+
+        // ---- beyond the end: under the ground, a spitting plant, a cannon ----
+        L.Burrower("Durez", BurrowerX, 0);
+        L.SpittingPlant("EatingPlant", PlantX, 0, PlantScale);
+        L.Cannon("Cannon", CannonX, 0);
 
         L.OmRig(new OmRigSettings { Title = "Creatures playground", Subtitle = "light them up", Ambience = "NightInsects" });
         return L.Scene;
