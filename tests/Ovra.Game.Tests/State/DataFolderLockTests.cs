@@ -82,6 +82,8 @@ public sealed class DataFolderLockTests
             using var probe = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.None);
             return false;
         }
-        catch (IOException) { return File.Exists(file); }
+        // not there yet is not held: the other process may create the file a moment before it locks it
+        catch (FileNotFoundException) { return false; }
+        catch (IOException) { return true; }
     }
 }
