@@ -307,6 +307,30 @@ public abstract class DinoBody : Behaviour, ILightTarget
         yield return PauseAwareWait.Seconds(pauseMenu, 1.25f);
         if (Cam != null && Cam.IsPlaying("CamIdle")) Cam.Play("CamShake1");
     }
+
+    /// <summary>
+    /// The step both dinosaurs take each frame after probing the ground: idle while the air is blocked, the
+    /// distance to her (inside the area) or to home (outside), the roar when she is dead, idle while she is not
+    /// the player's.
+    /// </summary>
+    protected void WatchHeroine()
+    {
+        if (AirBlocked && !FlipTime && !Death) { hInput = 0f; PlayUnlessCurrent("Allosaurus_Idle"); }
+        if (OvraIn)
+        {
+            OutStart = false;
+            StopSequence("WaitOutIdle");
+            OutPosSet = false;
+            if (Ovra != null) RealDistance = Vector2.Distance(Transform.Position.XY(), Ovra.Position.XY());
+        }
+        if (!HeroineAlive && !Win) { RoarAudio?.Play(); anim?.CrossFade("Roar", 0.1f); Win = true; }
+        if (!OvraIn)
+        {
+            if (!OutPosSet && StartingPoint != null) RealDistance = Vector2.Distance(Transform.Position.XY(), StartingPoint.Position.XY());
+        }
+        else if (!HeroinePlayable && !Death && !NotPlay) { anim?.CrossFade("Allosaurus_Idle", 0.1f); hInput = 0f; NotPlay = true; }
+        else if (HeroinePlayable) NotPlay = false;
+    }
 }
 
 /// <summary>
@@ -331,21 +355,7 @@ public sealed class DinoMove : DinoBody
         if (Visible && anim != null && !anim.Enabled) anim.Enabled = true;
         GroundProbes();
         if (!Playable) hInput = 0f;
-        if (AirBlocked && !FlipTime && !Death) { hInput = 0f; PlayUnlessCurrent("Allosaurus_Idle"); }
-        if (OvraIn)
-        {
-            OutStart = false;
-            StopSequence("WaitOutIdle");
-            OutPosSet = false;
-            if (Ovra != null) RealDistance = Vector2.Distance(Transform.Position.XY(), Ovra.Position.XY());
-        }
-        if (!HeroineAlive && !Win) { RoarAudio?.Play(); anim?.CrossFade("Roar", 0.1f); Win = true; }
-        if (!OvraIn)
-        {
-            if (!OutPosSet && StartingPoint != null) RealDistance = Vector2.Distance(Transform.Position.XY(), StartingPoint.Position.XY());
-        }
-        else if (!HeroinePlayable && !Death && !NotPlay) { anim?.CrossFade("Allosaurus_Idle", 0.1f); hInput = 0f; NotPlay = true; }
-        else if (HeroinePlayable) NotPlay = false;
+        WatchHeroine();
 
         bool homeRule = RealDistance > 10 && !OvraIn && MoveAllowene && !TimeToRoar && !Death;
         if (homeRule && !OutPosSet && !OutStart && StartingPoint != null)

@@ -40,21 +40,7 @@ public sealed class DinoMoveSwipeBattle : DinoBody
         if (currentHealth < 1 && !Death) DieCommon();
         GroundProbes();
         if (!Playable && SwipeBattle == null) hInput = 0f;
-        if (AirBlocked && !FlipTime && !Death) { hInput = 0f; PlayUnlessCurrent("Allosaurus_Idle"); }
-        if (OvraIn)
-        {
-            OutStart = false;
-            StopSequence("WaitOutIdle");
-            OutPosSet = false;
-            if (Ovra != null) RealDistance = Vector2.Distance(Transform.Position.XY(), Ovra.Position.XY());
-        }
-        if (!HeroineAlive && !Win) { RoarAudio?.Play(); anim?.CrossFade("Roar", 0.1f); Win = true; }
-        if (!OvraIn)
-        {
-            if (!OutPosSet && StartingPoint != null) RealDistance = Vector2.Distance(Transform.Position.XY(), StartingPoint.Position.XY());
-        }
-        else if (!HeroinePlayable && !Death && !NotPlay) { anim?.CrossFade("Allosaurus_Idle", 0.1f); hInput = 0f; NotPlay = true; }
-        else if (HeroinePlayable) NotPlay = false;
+        WatchHeroine();
 
         bool homeRule = RealDistance > 10 && !OvraIn && MoveAllowene && !TimeToRoar && !Death;
         if (homeRule && !OutPosSet && !OutStart && StartingPoint != null)
