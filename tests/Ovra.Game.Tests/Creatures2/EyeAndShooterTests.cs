@@ -263,8 +263,8 @@ public sealed class EyeAndShooterTests
         Assert.Equal(92f, rig.Health.currentHealth);
     }
 
-    [Fact]
-    public void HoldingTheCannonsButtonFiresOncePerCoolDown_EachBallLeavingFiveSecondsAfterItsPress()
+    /// <summary>A cannon at the origin, beside her, ready to fire, and a pad whose "Fire1" the test holds.</summary>
+    private static (CreatureRig rig, CannonShooter cs, SceneObject ball, HeldButton pad) Cannon()
     {
         var rig = HazardRig.Heroine();
         var ball = rig.Rt.CreateObject("CannonBall");
@@ -277,6 +277,13 @@ public sealed class EyeAndShooterTests
         var pad = new HeldButton();
         rig.Rt.InputSource = pad;
         rig.Rt.Frames(1);
+        return (rig, cs, ball, pad);
+    }
+
+    [Fact]
+    public void HoldingTheCannonsButtonFiresOncePerCoolDown_EachBallLeavingFiveSecondsAfterItsPress()
+    {
+        var (rig, cs, ball, pad) = Cannon();
         Assert.Same(cs, CannonShooter.CS(rig.Rt));
         pad.Fire = true;
         rig.Seconds(2.5f);  // presses counted at 0, 1 and 2 s
@@ -288,6 +295,23 @@ public sealed class EyeAndShooterTests
         Assert.Equal(1, Copies());
         rig.Seconds(2.1f);
         Assert.Equal(3, Copies());
+    }
+
+    [Theory]
+    [InlineData(1.5f, 2.5f, 1)]   // she stands at it
+    [InlineData(8f, 2.5f, 0)]     // her light shot elsewhere leaves it quiet
+    [InlineData(8f, 0f, 1)]       // a cannon with no reach answers from anywhere
+    public void TheCannonAnswersTheButtonOnlyWhileSheStandsAtIt(float herDistance, float reach, int balls)
+    {
+        var (rig, cs, ball, pad) = Cannon();
+        cs.Reach = reach;
+        cs.spawnDelay = 1;
+        rig.Place(herDistance);
+        pad.Fire = true;
+        rig.Seconds(0.2f);
+        pad.Fire = false;
+        rig.Seconds(1.2f);
+        Assert.Equal(balls, BallCopies(rig, ball).Count());
     }
 
     private sealed class HeldButton : IInputSource

@@ -299,7 +299,7 @@ public sealed partial class Level
             .Add(new Obj("Light").With(new Light { Color = AcidGlow, Range = 1f, Intensity = 0.8f })));
     }
 
-    /// <summary>The cannon on its carriage at (x, floor), barrel towards +x; "Fire1" fires it, a ball leaving a few seconds later.</summary>
+    /// <summary>The cannon on its carriage at (x, floor), barrel towards +x; "Fire1" fires it while she stands at it, a ball leaving a few seconds later.</summary>
     public void Cannon(string name, double x, double floor)
     {
         Add(new Obj(name + "Carriage", "Scenery").At(x - 0.1, floor + 0.35, 0.05)

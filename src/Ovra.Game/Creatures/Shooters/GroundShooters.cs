@@ -99,6 +99,8 @@ public sealed class VergaGroundShooter : Behaviour
 /// <summary>
 /// A cannon the player fires with "Fire1" (a key or a pad button, never the mouse): at most once per
 /// <see cref="coolDown"/> while held, each ball leaving <see cref="spawnDelay"/> seconds after the press.
+/// "Fire1" is also her light shot, so the cannon answers it only while she stands at it (within
+/// <see cref="Reach"/>); shooting her light elsewhere in the level leaves it quiet.
 /// </summary>
 public sealed class CannonShooter : Behaviour
 {
@@ -108,6 +110,8 @@ public sealed class CannonShooter : Behaviour
     public int spawnDelay = 5;
     public float shotTimer;
     public float fire;
+    /// <summary>How near she must stand to work it (0: from anywhere).</summary>
+    public float Reach = 2.5f;
 
     public const string FireButton = "Fire1";
 
@@ -124,10 +128,12 @@ public sealed class CannonShooter : Behaviour
         if (tagged != null) ByRun.GetOrCreateValue(Runtime).Value = tagged;
     }
 
+    private Transform _her;
+
     public override void OnFrame()
     {
-        // the button's value: exactly 1 while held
-        fire = Input.GetButton(FireButton) ? 1f : 0f;
+        // the button's value: exactly 1 while held, and only while she is at the cannon
+        fire = Input.GetButton(FireButton) && SheIsAtIt() ? 1f : 0f;
         shotTimer += Time.DeltaTime;
     }
 
@@ -136,6 +142,13 @@ public sealed class CannonShooter : Behaviour
         if (fire != 1f || shotTimer < coolDown) return;
         StartSequence(nameof(SpawnNewBall));
         shotTimer = 0f;
+    }
+
+    private bool SheIsAtIt()
+    {
+        if (Reach <= 0f) return true;
+        if (_her.Missing()) _her = Find("Ovra")?.Transform;
+        return !_her.Missing() && Vector2.Distance(_her.Position.XY(), Transform.Position.XY()) <= Reach;
     }
 
     private IEnumerator SpawnNewBall()
