@@ -21,7 +21,7 @@ public static class CreatureDump
                 SpiderGround g => (g.currentHealth, StateOf(g)),
                 // jaws and pursuers carry no health of their own
                 EnemyKinematic z => (null, z.playerInRange ? "biting" : "waiting"),
-                EnemyMovement m => (null, m.Ovra.Missing() ? "searching" : "pursuing"),
+                EnemyMovement m => (null, !m.Enabled ? "resting" : m.Ovra.Missing() ? "searching" : "pursuing"),
                 SpiderCellingShoot s => (s.currentHealth, StateOf(s)),
                 CreatureUnderGround u => (u.Health?.currentHealth, StateOf(u)),
                 DuziroEye y => (null, y.Caught ? "caught her" : y.Insight ? "looking" : "looking away"),
@@ -32,6 +32,9 @@ public static class CreatureDump
                 // a burrower's weak point is listed with the burrower
                 AbstacleHealth h when h.Owner.GetComponentInParent<CreatureUnderGround>() == null => (h.currentHealth, h.Alive ? "standing" : "destroyed"),
                 FallingStone f => (null, f.Crush ? "broken" : "falling"),
+                StoneCrash sc => (null, sc.GaveWay ? "gave way" : "holding"),
+                CaveStones cs => (null, cs.Harmless ? "lying" : cs.Fallen ? "falling" : "hanging"),
+                AttackTrigger at => (null, at.Woken ? "woke " + at.Target : "quiet"),
                 _ => (null, null),
             };
             if (state == null) continue;

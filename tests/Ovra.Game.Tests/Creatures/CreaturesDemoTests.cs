@@ -8,18 +8,20 @@ namespace Ovra.Game.Tests.Creatures;
 /// </summary>
 public class CreaturesDemoTests
 {
-    private sealed record Run(List<string> Dumps, Dictionary<string, HashSet<string>> States, float Health, int Shots, float X);
+    private sealed record Run(List<string> Dumps, Dictionary<string, HashSet<string>> States, float Health, float LowestHealth, int Shots, float X, List<string> Log);
 
     private static Run Play()
     {
         string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
         string data = Path.Combine(Path.GetTempPath(), "ovra-creatures-demo-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data), 1280, 720);
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         GameSetup.Configure(host, new GameSettings { DataFolder = data, StartScene = "CreaturesTest" });
         var rt = host.Runtime;
         rt.Scenes.LoadNow("CreaturesTest");
         var dumps = new List<string>();
         var states = new Dictionary<string, HashSet<string>>();
+        float lowest = float.MaxValue;
         foreach (var c in InputScript.Load(Path.Combine(content, "scripts", "creatures-demo.txt")).Commands)
         {
             if (c.Op == InputScript.Op.Dump) dumps.Add(Comparable(host.Dump()));
@@ -28,6 +30,7 @@ public class CreaturesDemoTests
             {
                 host.Step();
                 var d = host.Dump();
+                lowest = MathF.Min(lowest, rt.Find("Ovra").GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth);
                 if (!d.TryGetValue("creatures", out var list)) continue;
                 foreach (var e in (List<Dictionary<string, object>>)list)
                 {
@@ -42,7 +45,7 @@ public class CreaturesDemoTests
         float health = ovra.GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth;
         int shots = ovra.GetComponent<Ovra.Game.Heroine.OvraMovement>().Tally.Shots;
         try { Directory.Delete(data, true); } catch { }
-        return new Run(dumps, states, health, shots, ovra.Transform.Position.X);
+        return new Run(dumps, states, health, lowest, shots, ovra.Transform.Position.X, log.Lines);
     }
 
     // the wall clock is the one thing two runs may differ in
@@ -57,7 +60,7 @@ public class CreaturesDemoTests
     {
         var a = Play();
         var b = Play();
-        Assert.Equal(6, a.Dumps.Count);
+        Assert.Equal(9, a.Dumps.Count);
         Assert.Equal(a.Dumps, b.Dumps);
         Assert.All(a.Dumps, d => Assert.Contains("\"creatures\"", d));
 
@@ -72,11 +75,21 @@ public class CreaturesDemoTests
         Saw("VergaShooter", "idle", "firing");
         Saw("FallingStonesStone 1", "falling", "broken");
         Saw("BreakableRock", "standing", "destroyed");
-        // hurt on the way (a ball, the shooter), never caught by the eye nor killed
+        Saw("CrumblingLedge", "holding", "gave way");
+        Saw("CaveStone", "hanging", "falling", "lying");
+        Saw("PursuerArea", "quiet", "woke Pursuer");
+        Saw("Pursuer", "resting", "pursuing");
+        Saw("Durez", "under the ground", "surfacing");
+        Saw("EatingPlant", "waiting", "spitting");
+        Saw("Cannon", "idle", "held");
+        // hurt on the way (a ball, the shooter), never caught by the eye nor killed; the health stones help
         Assert.DoesNotContain("caught her", a.States["DuziroEye"]);
-        Assert.InRange(a.Health, 1f, 79f);
-        // four light shots broke the rock, and she ran on past the falling stones
+        Assert.InRange(a.LowestHealth, 1f, 79f);
+        Assert.True(a.Health > a.LowestHealth, $"the health stones gave nothing back ({a.Health})");
+        // four light shots broke the rock, and she went on to the cannon
         Assert.Equal(4, a.Shots);
-        Assert.True(a.X > 104f, $"she ended at x = {a.X}, not past the falling stones");
+        Assert.InRange(a.X, 156f, 160f);
+        // every figure has the parts its clips move
+        Assert.DoesNotContain(a.Log, l => l.Contains("no such child"));
     }
 }

@@ -21,12 +21,13 @@ public sealed partial class Level
     {
         double w = width / 2;
         return Add(new Obj(name, "Ground").At(x, top - 0.25)
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
             .With(new BoxCollider2D { Size = V(width, 0.5) })
-            // a thin trigger on its top feels her step (rays ignore triggers, so she stands on the box)
-            .With(new BoxCollider2D { Size = V(width - 0.1, 0.2), Offset = V(0, 0.35), IsTrigger = true })
             .With(new StoneCrash { Delay = (float)delay })
             .With(new ClipPlayer { Clips = new[] { StoneCrash.CrumbleClip }, PlayOnActivation = false })
             .With(new SoundSource { Clip = "CaveDestroySound", Volume = 0.5f, PlayOnActivation = false })
+            // a thin trigger on its top feels her step (her rays pass through triggers, so she stands on the box)
+            .Add(new Obj("Feel", "Trigger").At(0, 0.35).With(new BoxCollider2D { Size = V(width - 0.1, 0.2), IsTrigger = true }))
             .Add(new Obj("Rock").With(new ShapeRenderer
             {
                 Shape = ShapeKind.Polygon, Points = Pts(-w, 0.25, w, 0.25, w - 0.1, -0.1, w - 0.4, -0.25, -w + 0.5, -0.3, -w + 0.1, -0.1),

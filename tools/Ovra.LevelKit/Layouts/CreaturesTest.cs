@@ -1,3 +1,4 @@
+using Ovra.Engine;
 using static Ovra.LevelKit.Level;
 
 namespace Ovra.LevelKit.Layouts;
@@ -5,9 +6,10 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// The creatures' playground on her own movement: a ceiling spider in a low cave, the condor over an open
 /// stretch, the Duziro eye watching a path with a boulder to hide behind, a ground shooter, spikes, a mace,
-/// a rock her light breaks and a roof that drops stones; past its end the burrowing Durez, a seed-spitting
-/// plant and a cannon. The creatures' authored distances are scaled to her
-/// size here (she is 1.6 tall).
+/// a rock her light breaks, a roof that drops stones, a ledge stone over a pit that gives way under her, a
+/// roof stone that breaks loose as she comes, a pursuer that wakes in its attack area; then the burrowing
+/// Durez, a seed-spitting plant and a cannon. The creatures' authored distances are scaled to her size here
+/// (she is 1.6 tall).
 /// </summary>
 public static class CreaturesTest
 {
@@ -16,17 +18,21 @@ public static class CreaturesTest
     // places along the path, world units
     const double SpiderX = 12, CaveRoof = 5.5, CondorX = 30, EyeX = 52, EyeFrom = 46, EyeTo = 60, HideX = 53;
     const double ShooterX = 74, SpikesX = 80, MaceX = 88, RockX = 94, StonesX = 100;
-    // past the course's end: the burrower, the spitting plant and the cannon
+    // the pit under the crumbling ledge, the roof stone, the pursuer
+    const double PitFrom = 106, PitTo = 109, PitFloor = -1.2, CaveStoneX = 114, PursuerX = 120;
+    // then the burrower, the spitting plant and the cannon
     const double BurrowerX = 128, PlantX = 146, CannonX = 158, EastEnd = 166;
     // the plant's ranges were authored for creatures ten times her size
     const double PlantScale = 0.1;
 
     public static SceneDoc Build()
     {
-        var L = new Level(Name, "The creatures' playground: ceiling spider, condor, Duziro eye, ground shooter, spikes, mace, a breakable\nrock and falling stones; beyond them Durez, a spitting plant and a cannon. Laid out by tools/Ovra.LevelKit/Layouts/CreaturesTest.cs.");
+        var L = new Level(Name, "The creatures' playground: ceiling spider, condor, Duziro eye, ground shooter, spikes, mace, a breakable\nrock, falling stones, a ledge that gives way, a roof stone, a pursuer; beyond them Durez, a spitting plant and a cannon. Laid out by tools/Ovra.LevelKit/Layouts/CreaturesTest.cs.");
         L.Add(new Obj("Sky", "Scenery").At(55, 18, 80).With(Rect(700, 220, Look.Hex("#090b22ff"), Look.Hex("#4a2a4aff"), sort: -100)));
         L.Ridge("FarRidges", 40, -60, 200, -8, 22, seed: 51, jagged: 0.4, colour: Look.Hex("#181a36ff"));
-        L.Block("Ground", -15, EastEnd, 0);
+        L.Block("Ground", -15, PitFrom, 0);
+        L.Block("Pit", PitFrom, PitTo, PitFloor);
+        L.Block("GroundEast", PitTo, EastEnd, 0);
         L.Wall("WestWall", -16, -15, 0, 20);
         L.Wall("EastWall", EastEnd, EastEnd + 1, 0, 20);
         L.GrassOn("StartGrass", -15, 6, 0, seed: 52);
@@ -53,14 +59,30 @@ public static class CreaturesTest
         L.BreakableRock("BreakableRock", RockX, 0);
         L.Block("StoneRoof", StonesX - 3, StonesX + 3, 9, 7);
         L.FallingStones("FallingStones", StonesX, 6.5, 3.5);
-        L.GrassOn("EndGrass", 104, 115, 0, seed: 54);
+        L.GrassOn("EndGrass", 110, 118, 0, seed: 54);
 
-        // ---- beyond the end: under the ground, a spitting plant, a cannon ----
+        // ---- stones that give way, and a pursuer ----
+        L.CrumblingLedge("CrumblingLedge", (PitFrom + PitTo) / 2, 0, PitTo - PitFrom);
+        L.Block("CaveStoneRoof", CaveStoneX - 2, CaveStoneX + 2, 8, 6.5);
+        L.CaveStone("CaveStone", CaveStoneX, 6.0, 0, reach: 2.5, delay: 0.6);
+        HealthStone(L, 104);
+        L.Pursuer("Pursuer", PursuerX, 0, 0.2f);
+        L.AttackArea("PursuerArea", PursuerX - 1, 0, 2.5, "Pursuer", PursuerX, 0.6);
+
+        // ---- under the ground, a spitting plant, a cannon ----
         L.Burrower("Durez", BurrowerX, 0);
         L.SpittingPlant("EatingPlant", PlantX, 0, PlantScale);
+        HealthStone(L, 140);
         L.Cannon("Cannon", CannonX, 0);
 
         L.OmRig(new OmRigSettings { Title = "Creatures playground", Subtitle = "light them up", Ambience = "NightInsects" });
         return L.Scene;
     }
+
+    // a glowing stone she takes in passing for some health back (her own health reacts to the name)
+    static void HealthStone(Level L, double x)
+        => L.Add(new Obj("HealthStone", "Pickup").At(x, 1.2)
+            .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
+            .With(Poly(Pts(0, 0.5, 0.3, 0, 0, -0.5, -0.3, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
+            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2f, Intensity = 1.0f }));
 }

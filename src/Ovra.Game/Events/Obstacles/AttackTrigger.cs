@@ -25,6 +25,9 @@ public sealed class AttackTrigger : Behaviour
 
     private SceneObject _target;
 
+    /// <summary>She is inside and its enemy has been woken.</summary>
+    public bool Woken { get; private set; }
+
     public override void OnFirstFrame()
     {
         anim ??= AttackCanvas?.GetComponent<Animator>();
@@ -51,11 +54,13 @@ public sealed class AttackTrigger : Behaviour
         if (!EnM.Missing()) EnM.Enabled = true;
         if (!anim.Missing()) anim.SetBool(FadeInBool, true);
         if (!attackButton.Missing()) attackButton.Target = Target;
+        Woken = true;
     }
 
     public override void OnTriggerExit(Collider2D other)
     {
         if (!NamedTrigger.Is(other, "Ovra")) return;
+        Woken = false;
         if (!TargetAnim.Missing()) TargetAnim.SetBool(DetectBool, false);
         AttackParticle.Activate(false);
         if (!EnM.Missing()) EnM.Enabled = false;

@@ -19,6 +19,9 @@ public sealed class StoneCrash : Behaviour
 
     private bool _stepped;
 
+    /// <summary>She has stepped on it: it is giving way or gone.</summary>
+    public bool GaveWay => _stepped;
+
     public override void OnCollisionEnter(Collision2D collision) => Touch(collision.Collider);
 
     public override void OnTriggerEnter(Collider2D other) => Touch(other);
@@ -67,6 +70,10 @@ public sealed class CaveStones : Behaviour
     public float DelayD = 20f;
     public float DelayForHurtLess = 4f;
 
+    /// <summary>It has let go of the roof; <see cref="Harmless"/> once it lies still for good.</summary>
+    public bool Fallen { get; private set; }
+    public bool Harmless { get; private set; }
+
     public override void OnFirstFrame() => StartSequence(Fall());
 
     private IEnumerator Fall()
@@ -76,8 +83,10 @@ public sealed class CaveStones : Behaviour
         if (!zone.Missing()) zone.Enabled = true;
         var body = GetComponent<Rigidbody2D>();
         if (!body.Missing()) body.BodyType = RigidbodyType2D.Dynamic;
+        Fallen = true;
         Destroy(Owner, DelayD);
         yield return new WaitSeconds(DelayForHurtLess);
         if (!zone.Missing()) zone.Enabled = false;
+        Harmless = true;
     }
 }
