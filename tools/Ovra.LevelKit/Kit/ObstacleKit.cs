@@ -74,33 +74,40 @@ public sealed partial class Level
     /// <summary>
     /// The area from x - reach to x + reach where the enemy named <paramref name="target"/> notices her: it
     /// starts after her, the attack button (of <paramref name="canvas"/>, if the scene has one) fades in aimed at
-    /// it, and a spark marks her light's aim over the enemy at (targetX, targetY).
+    /// it, and the enemy's own mark (<paramref name="mark"/>, a path, if it has one) lights up over it.
     /// </summary>
-    public Obj AttackArea(string name, double x, double floor, double reach, string target, double targetX, double targetY,
+    public Obj AttackArea(string name, double x, double floor, double reach, string target, string mark = null,
         string canvas = null, string buttons = null)
     {
-        var refs = new List<Ref> { new(nameof(AttackTrigger.AttackParticle), name + "Spark") };
+        var refs = new List<Ref>();
+        if (mark != null) refs.Add(new Ref(nameof(AttackTrigger.AttackParticle), mark));
         if (canvas != null) refs.Add(new Ref(nameof(AttackTrigger.AttackCanvas), canvas));
         if (buttons != null) refs.Add(new Ref(nameof(AttackTrigger.AttacksButton), buttons));
-        Add(new Obj(name + "Spark", "Scenery").At(targetX, targetY + 1.4, -0.2).Inactive()
-            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#bfefffff"), SortOrder = 30 })
-            .Add(new Obj("Light").With(new Light { Color = Look.Hex("#bfefffff"), Range = 1.2f, Intensity = 0.8f })));
         return Trigger(name, x, floor + 2, 2 * reach, 4, P(new AttackTrigger { Target = target }, refs.ToArray()));
     }
 
+    /// <summary>The child of an enemy that lights up while an attack area has it after her.</summary>
+    public const string AttackMark = "AttackMark";
+
     /// <summary>
-    /// A pursuer on the floor at (x, floor) that keeps a few lengths behind her once an attack area wakes it
+    /// A pursuer on the floor at (x, floor), facing -x, that keeps a few lengths behind her once an attack area wakes it
     /// (<paramref name="scale"/> maps its authored distance onto this level); its eyes flare when it notices her.
     /// </summary>
     public void Pursuer(string name, double x, double floor, float scale)
     {
         Add(new Obj(name, "Enemy") { Tag = "Enemy" }.At(x, floor + 0.6)
-            .With(new EnemyMovement { DistanceScale = scale, Enabled = false }, new Ref(nameof(EnemyMovement.Ovra), "Ovra"))
+            // its look-ahead shrinks with its distance, or it would run level with her instead of behind
+            // the figure is drawn facing -x, so it starts turned that way; its first step turns it towards her
+            .With(new EnemyMovement { DistanceScale = scale, damping = 0.35f, lookAheadFactor = 3f * scale, facingRight = false, Enabled = false }, new Ref(nameof(EnemyMovement.Ovra), "Ovra"))
             .With(new Animator { Controller = "Pursuer" })
             .Add(new Obj("Body").With(Silhouette(ShapeKind.Capsule, 1.4, 0.8)))
             .Add(new Obj("Head").At(-0.75, 0.25)
                 .Add(new Obj("Skull").With(Silhouette(ShapeKind.Circle, 0.55, 0.55)))
                 .Add(new Obj("Eyes").At(-0.1, 0.05).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.07f, Color = EyeGlow, SortOrder = 23 })))
-            .Add(Limb("LegB", 0.4, -0.2, 0.45, 10, 0.12)).Add(Limb("LegF", -0.4, -0.2, 0.45, -10, 0.12)));
+            .Add(Limb("LegB", 0.4, -0.2, 0.45, 10, 0.12)).Add(Limb("LegF", -0.4, -0.2, 0.45, -10, 0.12))
+            // the mark of her light's aim, lit while it is after her
+            .Add(new Obj(AttackMark, "Scenery").At(0, 1.2, -0.2).Inactive()
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#bfefffff"), SortOrder = 30 })
+                .Add(new Obj("Light").With(new Light { Color = Look.Hex("#bfefffff"), Range = 1.2f, Intensity = 0.8f }))));
     }
 }

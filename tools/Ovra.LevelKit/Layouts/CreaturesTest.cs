@@ -19,7 +19,7 @@ public static class CreaturesTest
     const double SpiderX = 12, CaveRoof = 5.5, CondorX = 30, EyeX = 52, EyeFrom = 46, EyeTo = 60, HideX = 53;
     const double ShooterX = 74, SpikesX = 80, MaceX = 88, RockX = 94, StonesX = 100;
     // the pit under the crumbling ledge, the roof stone, the pursuer
-    const double PitFrom = 106, PitTo = 109, PitFloor = -1.2, CaveStoneX = 114, PursuerX = 120;
+    const double PitFrom = 106, PitTo = 109, PitFloor = -1.2, CaveStoneX = 114, PursuerX = 116;
     // then the burrower, the spitting plant and the cannon
     const double BurrowerX = 128, PlantX = 146, CannonX = 158, EastEnd = 166;
     // the plant's ranges were authored for creatures ten times her size
@@ -36,7 +36,7 @@ public static class CreaturesTest
         L.Wall("WestWall", -16, -15, 0, 20);
         L.Wall("EastWall", EastEnd, EastEnd + 1, 0, 20);
         L.GrassOn("StartGrass", -15, 6, 0, seed: 52);
-        L.Sign("SignCreatures", 3, 2.2, "Creatures ahead: {Attack} throws your light");
+        L.Sign("SignCreatures", 3, 2.2, "Creatures ahead: {Fire1} throws your light");
 
         // ---- a low cave with a ceiling spider ----
         L.Block("CaveRoof", 6, 19, CaveRoof + 3, CaveRoof);
@@ -67,13 +67,15 @@ public static class CreaturesTest
         L.CaveStone("CaveStone", CaveStoneX, 6.0, 0, reach: 2.5, delay: 0.6);
         HealthStone(L, 104);
         L.Pursuer("Pursuer", PursuerX, 0, 0.2f);
-        L.AttackArea("PursuerArea", PursuerX - 1, 0, 2.5, "Pursuer", PursuerX, 0.6);
+        // it lies in wait just past the roof stone and wakes once she is by it
+        L.AttackArea("PursuerArea", PursuerX + 4.5, 0, 4, "Pursuer", "Pursuer/" + AttackMark);
 
         // ---- under the ground, a spitting plant, a cannon ----
         L.Burrower("Durez", BurrowerX, 0);
         L.SpittingPlant("EatingPlant", PlantX, 0, PlantScale);
         HealthStone(L, 140);
         L.Cannon("Cannon", CannonX, 0);
+        L.Sign("SignCannon", CannonX - 4, 2.2, "Beside the cannon, {Fire1} fires it");
 
         L.OmRig(new OmRigSettings { Title = "Creatures playground", Subtitle = "light them up", Ambience = "NightInsects" });
         return L.Scene;
@@ -83,6 +85,7 @@ public static class CreaturesTest
     static void HealthStone(Level L, double x)
         => L.Add(new Obj("HealthStone", "Pickup").At(x, 1.2)
             .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
+            .With(new ClipPlayer { Clips = new[] { "OvraHeathGainAnim" }, PlayOnActivation = false })
             .With(Poly(Pts(0, 0.5, 0.3, 0, 0, -0.5, -0.3, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
-            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2f, Intensity = 1.0f }));
+            .Add(new Obj("Glow").With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2f, Intensity = 1.0f })));
 }
