@@ -15,9 +15,10 @@ public sealed partial class Level
 
     /// <summary>
     /// A cracked ledge stone <paramref name="width"/> wide, its top at (x, top): she can stand on it for a
-    /// moment, then drops through, and it crumbles <paramref name="delay"/> seconds after her step.
+    /// moment, then drops through, and it crumbles <paramref name="delay"/> seconds after her step (by default
+    /// just as she drops, so it never looks whole under a falling heroine).
     /// </summary>
-    public Obj CrumblingLedge(string name, double x, double top, double width = 2.4, double delay = 1)
+    public Obj CrumblingLedge(string name, double x, double top, double width = 2.4, double delay = 0.25)
     {
         double w = width / 2;
         return Add(new Obj(name, "Ground").At(x, top - 0.25)
