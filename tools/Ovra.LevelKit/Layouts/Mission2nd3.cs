@@ -1,0 +1,143 @@
+using Ovra.Engine;
+using Ovra.Game.Battles;
+using Ovra.Game.Events;
+using Ovra.Game.Heroine;
+using Ovra.Game.Ui;
+using static Ovra.LevelKit.Level;
+using static Ovra.LevelKit.Layouts.Mission2Kit;
+using static Ovra.LevelKit.Layouts.RavineKit;
+
+namespace Ovra.LevelKit.Layouts;
+
+/// <summary>
+/// "Mission 2nd.3", the ravine chase. A roar in the dark cleft behind her asks for her first swipe (the world
+/// all but stops while she learns it), then the allosaurus of the ravine comes up the gorge at her: every
+/// running bite slows the world and asks for a leap. Past the ravine's end the swipes are over; on the rim a
+/// condor drops out of the dusk and carries Vovi off, and she goes on alone, without her light, towards the
+/// nest. Ground tops: 0 throughout, the rim ledge at 1.
+/// </summary>
+public static class Mission2nd3
+{
+    public const string Name = "Mission 2nd.3";
+    public const string Next = "Mission 2nd.3.1";
+
+    // places along the way, world units
+    public const double TutorialX = 14, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, SwipesEndX = 106, SnatchX = 116, ExitX = 134;
+    const float LeapVelocity = 22f;
+
+    public static SceneDoc Build()
+    {
+        var L = new Level(Name, "Mission 2nd.3, the ravine chase. Laid out by tools/Ovra.LevelKit/Layouts/Mission2nd3.cs:\nedit the layout, then run the level kit (see the README, \"Levels\").");
+        L.Look.RockTop = Look.Hex("#3a2426ff");
+        L.Look.RockBottom = Look.Hex("#0e0808ff");
+        L.Look.EdgeTop = Look.Hex("#c8704aff");
+        L.Look.EdgeBottom = Look.Hex("#6a3428ff");
+        L.Look.Grass = Look.Hex("#1a100eff");
+
+        DuskGorge(L, "Ravine", -40, 200, seed: 300);
+
+        // ---- A: the ravine mouth, the first swipe ----
+        L.Block("RavineFloor", -20, ExitX + 16, 0);
+        L.Wall("WestWall", -21, -20, 0, 24);
+        L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
+        L.GrassOn("MouthGrass", -20, 30, 0, seed: 301, height: 0.5);
+        L.Rock("MouthRock", -8, 0, 1.4, seed: 302);
+        Talk(L, "RavineLine", 2, 3.6, "Vovi: The ravine is too quiet... Keep close, and be ready to run.");
+        L.Sign("SignSwipe", 8, 2.2, "When the world slows: one swipe, or one fresh key press");
+        L.Add(new Obj("SwipeManagerHolder").With(new SwipeManager()));
+        // the roar from the cleft behind her: eyes in the dark and the dinosaur's voice
+        L.Add(new Obj("CleftEyes", "Scenery").At(-14, 2.2, 1.2).Inactive()
+            .With(new SoundSource { Clip = "DinoRoar", Volume = 0.8f, PlayOnActivation = true })
+            .Add(new Obj("EyeL").At(-0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
+            .Add(new Obj("EyeR").At(0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
+            .Add(new Obj("Glow").With(new Light { Color = EyeGlow, Range = 3, Intensity = 0.9f })));
+        Talk(L, "RunLine", TutorialX + 6, 3.8, "Vovi: It's awake! RUN!").Inactive();
+        Prompt(L, "PromptRun", TutorialX, right: true, tutorial: true, answered: "RunLine", always: "CleftEyes");
+
+        // ---- B: the chase up the gorge: each running bite asks for a leap ----
+        L.Sign("SignLeap", ArenaX0 - 4, 2.2, "Its bite slows the world: leap!");
+        Bones(L, "Bones0", ArenaX0 + 8, 0, seed: 303);
+        Bones(L, "Bones1", ArenaX1 - 6, 0, seed: 304);
+        L.Rock("GorgeRock0", ArenaX0 + 16, 0, 1.0, seed: 305, z: 0.6);
+        L.Rock("GorgeRock1", ArenaX0 + 34, 0, 1.3, seed: 306, z: 0.8);
+        L.Dust("GorgeDust", (ArenaX0 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0, Look.Hex("#e8a07030"), seed: 307);
+        Talk(L, "LeapLine", ArenaX1 - 8, 4.2, "Vovi: Don't look back, it's still coming!").Inactive();
+        Prompt(L, "PromptLeap", (ArenaX0 + ArenaX1) / 2, up: true, width: ArenaX1 - ArenaX0, answered: "LeapLine", armedByDinosaur: true);
+        RavineRaptor(L, "RavineRaptor", RaptorX, "PromptLeap");
+        L.Trigger("RaptorArea", (ArenaX0 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0, 8,
+            P(new DinoTriggerDetectionSwipe { SwipeTime = true },
+                new Ref(nameof(DinoTriggerDetectionSwipe.Raptor), "RavineRaptor"), new Ref(nameof(DinoTriggerDetectionSwipe.RaptorAnim), "RavineRaptor/Allosaurus_01"),
+                new Ref(nameof(DinoTriggerDetectionSwipe.SwipeBattle), "PromptLeap")));
+
+        // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----
+        L.Trigger("RavineEnd", SwipesEndX, 2, 1, 5, P(new OnEnterMove0SetActive
+        {
+            SwipeManagerOff = true, PlayLookUp = false, hInputZero = false,
+        }, new Ref(nameof(OnEnterMove0SetActive.SwipeManagerHolder), "SwipeManagerHolder")));
+        L.Rock("RimRock", SwipesEndX + 4, 0, 1.2, seed: 308, z: 0.4);
+        L.Tree("DeadTree", SnatchX + 8, 0, 8, seed: 309, z: 0.6, colour: Look.Hex("#1a0e0eff"));
+        L.Add(new Obj("SnatchPath", "Scenery").At(SnatchX + 1.2, 1.6, -0.4).Add(SnatchingCondor("SnatchCondor")));
+        L.Trigger("Snatch", SnatchX, 2, 1, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = true, Delay = 7, Vovi = true, CamAnim = "CamStoryLook", CameraHolderDemoPosition = false,
+            GoToBeFind = "SnatchCondor", GoToBeFindAnim = "CondorSnatch", Delay1 = 0.3f,
+            Delay5 = SnatchMoment + 0.3f, DelayDeActive = SnatchMoment + 0.3f,
+            TCam = true, TCamAnimation = "CaptionSnatch", DelayTCam = 3,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText),
+           new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActivedWD), "SnatchPath/SnatchCondor/VoviTaken"),
+           new Ref(nameof(TriggerButtonActiveWDemo.NextToBeDectivedWD), "Ovra'sHopeCell")));
+        Talk(L, "AloneLine", SnatchX + 7, 3.8, "Ovra: Vovi! ...I'm coming for you.");
+
+        // ---- D: on towards the heights, alone ----
+        L.Sign("SignNest", ExitX - 6, 2.2, "The condor's nest: up the cliffs");
+        L.LightPool("LastLight", ExitX, 4, 8, Look.Hex("#ff9a6aff"), 0.5);
+        L.Trigger("WalkIn", ExitX, 2.5, 2, 5, P(new TriggerButtonActiveWDemo
+        {
+            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Next, DelayEnd = 4, CamAnim = "CamWalkOut",
+            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
+        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText)));
+        L.Wall("EastWall", ExitX + 16, ExitX + 17, 0, 30);
+
+        L.Add(new Obj("BattleMusic").With(new SoundSource { Clip = "BattleTheme", Loop = true, Volume = 0.45f, PlayOnActivation = true }));
+        L.OmRig(new OmRigSettings
+        {
+            Title = "The Ravine", Subtitle = "Mission 2  -  run, and do not look back", Ambience = "Ambient", AmbienceVolume = 0.25f,
+            Fog = Look.Hex("#5a3038ff"), FogDensity = 0.4f,
+        });
+        L.StoryRig(("Snatch", "A condor! It has taken Vovi...", 160), ("WalkOut", "Up to the nest: she is not leaving Vovi behind.", 160));
+        Abilities(L, doubleJump: true, wallJump: true, moon: true, power: true);
+        SwipePlay(L);
+        return L.Scene;
+    }
+
+    /// <summary>One swipe prompt across the path; a dinosaur's prompt starts with its area off until a bite arms it.</summary>
+    static void Prompt(Level L, string name, double x, bool up = false, bool right = false, bool tutorial = false,
+        double width = 2, string answered = null, string always = null, bool armedByDinosaur = false)
+    {
+        var refs = new List<Ref> { new(nameof(SwipeBattleController.SwipeMangerHolder), "SwipeManagerHolder"), new(nameof(SwipeBattleController.TargetMusic), "BattleMusic") };
+        if (answered != null) refs.Add(new Ref(nameof(SwipeBattleController.GoToBeActive), answered));
+        if (always != null) refs.Add(new Ref(nameof(SwipeBattleController.NonConObjectActive), always));
+        L.Add(new Obj(name, "Trigger") { Tag = "Swipe" }.At(x, 2)
+            .With(new BoxCollider2D { Size = V(width, 4), IsTrigger = true, Enabled = !armedByDinosaur })
+            .With(new SwipeBattleController
+            {
+                SwipeUp = up, SwipeRight = right, Tutorial = tutorial, JumpVelocity = LeapVelocity, GoDelay = 0.3f, TextCamActive = false,
+            }, refs.ToArray()));
+    }
+
+    /// <summary>
+    /// What swipe play needs besides the prompts: her swipe handler (the first right swipe answers the
+    /// tutorial) and movement tied to the holder, and the overlay that shows each prompt.
+    /// </summary>
+    static void SwipePlay(Level L)
+    {
+        var her = L.Scene.Objects.Single(o => o.Template == "Ovra");
+        her.With(new OvraSwipeController { TextCamAnimation = "", TextCamAnimationTutorial = "", Tutorial = true },
+            new Ref(nameof(OvraSwipeController.SwipeManagerHolder), "SwipeManagerHolder"));
+        var movement = her.Parts.Single(p => p.Component is OvraMovement);
+        movement.Refs = movement.Refs.Append(new Ref(nameof(OvraMovement.SwipeManagerHolder), "SwipeManagerHolder")).ToArray();
+        L.Add(new Obj(SwipePromptDisplay.ObjectName, "UI")
+            .With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, PlaneDistance = 2.5f })
+            .With(new SwipePromptDisplay()));
+    }
+}
