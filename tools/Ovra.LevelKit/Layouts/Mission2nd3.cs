@@ -47,7 +47,7 @@ public static class Mission2nd3
         L.Add(new Obj("SwipeManagerHolder").With(new SwipeManager()));
         // the roar from the cleft behind her: eyes in the dark and the dinosaur's voice
         L.Add(new Obj("CleftEyes", "Scenery").At(-14, 2.2, 1.2).Inactive()
-            .With(new SoundSource { Clip = "DinoRoar", Volume = 0.8f, PlayOnActivation = true })
+            .With(new SoundSource { Clip = "ChaserRoar", Volume = 0.8f, PlayOnActivation = true })
             .Add(new Obj("EyeL").At(-0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
             .Add(new Obj("EyeR").At(0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
             .Add(new Obj("Glow").With(new Light { Color = EyeGlow, Range = 3, Intensity = 0.9f })));
@@ -81,12 +81,13 @@ public static class Mission2nd3
         {
             ColObject = "Ovra", MiddleMission = true, Delay = 7, Vovi = true, CamAnim = "CamStoryLook", CameraHolderDemoPosition = false,
             GoToBeFind = "SnatchCondor", GoToBeFindAnim = "CondorSnatch", Delay1 = 0.3f,
-            Delay5 = SnatchMoment + 0.3f, DelayDeActive = SnatchMoment + 0.3f,
+            Delay5 = SnatchMoment + 0.3f, DelayDeActive = SnatchMoment + 0.3f, Delay6 = 6,
             TCam = true, TCamAnimation = "CaptionSnatch", DelayTCam = 3,
         }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText),
            new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActivedWD), "SnatchPath/SnatchCondor/VoviTaken"),
-           new Ref(nameof(TriggerButtonActiveWDemo.NextToBeDectivedWD), "Ovra'sHopeCell")));
-        Talk(L, "AloneLine", SnatchX + 7, 3.8, "Ovra: Vovi! ...I'm coming for you.");
+           new Ref(nameof(TriggerButtonActiveWDemo.NextToBeDectivedWD), "Ovra'sHopeCell"),
+           new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActivedWD1), "AloneLine")));
+        Talk(L, "AloneLine", SnatchX + 5, 3.8, "Ovra: Vovi! ...I'm coming for you.").Inactive();
 
         // ---- D: on towards the heights, alone ----
         L.Sign("SignNest", ExitX - 6, 2.2, "The condor's nest: up the cliffs");

@@ -97,13 +97,12 @@ public static class Mission2nd31
                 anim1 = "CaptionFreed", DGO1ToPlayAnim = 2.2f, CameraHolderDemoPosition = false,
             }, new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim), "Cage/Door"), new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim1), StoryText),
                new Ref(nameof(TriggerDoStuffCDH.Cam1Anim), StoryText), new Ref(nameof(TriggerDoStuffCDH.NextToBeActivated1), "VoviFreedPath/VoviFreed"),
-               new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Cage/CagedVovi")));
+               new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Cage/CagedVovi"), new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated), "CageLine")));
         L.Add(new Obj("VoviFreedPath", "Scenery").At(CageX, Nest + 1.3, -0.4)
             .Add(new Obj("VoviFreed").Inactive().With(new ClipPlayer { PlayOnActivation = false })
                 .With(new SoundSource { Clip = "VoviTalk", Volume = 0.7f, PlayOnActivation = true })
                 .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#bff4ffff"), SortOrder = 44 })
-                .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 6f, Intensity = 1.5f })));
-        L.LightPool("NestGlow", CageX, Nest + 2, 6, Look.Hex("#8fe8ffff"), 0.6);
+                .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 3f, Intensity = 0.7f })));
 
         L.OmRig(new OmRigSettings
         {
@@ -141,7 +140,7 @@ public static class Mission2nd31
             .Add(new Obj("Floor").At(0, 0.05).With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(2.8, 0.18), Color = bone, SortOrder = 8 }))
             .Add(new Obj("CagedVovi").At(0, 1.3, 0.05)
                 .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#bff4ffff"), SortOrder = 6 })
-                .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 3f, Intensity = 0.9f }));
+                .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 2.2f, Intensity = 0.5f }));
         var door = new Obj("Door").With(new ClipPlayer { PlayOnActivation = false }).With(new SoundSource { Clip = "DoorOpen", Volume = 0.6f, PlayOnActivation = false });
         for (int i = 0; i < 5; i++)
             door.Add(new Obj("Bar" + i).At(-1.2 + i * 0.6, 1.3, -0.02).With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(0.12, 2.5), Color = bone, SortOrder = 9 }));
