@@ -12,7 +12,8 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// "Mission 2nd.3", the ravine chase. A roar in the dark cleft behind her asks for her first swipe (the world
 /// all but stops while she learns it), then the allosaurus of the ravine comes up the gorge at her: every
-/// running bite slows the world and asks for a leap. Past the ravine's end the swipes are over; on the rim a
+/// running bite slows the world and asks for a leap; in the narrows beyond, a second one's bites are ducked.
+/// Past the ravine's end the swipes are over; on the rim a
 /// condor drops out of the dusk and carries Vovi off, and she goes on alone, without her light, towards the
 /// nest. Ground tops: 0 throughout, the rim ledge at 1.
 /// </summary>
@@ -22,7 +23,8 @@ public static class Mission2nd3
     public const string Next = "Mission 2nd.3.1";
 
     // places along the way, world units
-    public const double TutorialX = 14, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, SwipesEndX = 106, SnatchX = 116, ExitX = 134;
+    public const double TutorialX = 14, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, Arena2X0 = 116, Arena2X1 = 168, Raptor2X = 152;
+    public const double SwipesEndX = 174, SnatchX = 184, ExitX = 202;
     const float LeapVelocity = 22f;
 
     public static SceneDoc Build()
@@ -62,12 +64,17 @@ public static class Mission2nd3
         L.Rock("GorgeRock1", ArenaX0 + 34, 0, 1.3, seed: 306, z: 0.8);
         L.Dust("GorgeDust", (ArenaX0 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0, Look.Hex("#e8a07030"), seed: 307);
         Talk(L, "LeapLine", ArenaX1 - 8, 4.2, "Vovi: Don't look back, it's still coming!").Inactive();
-        Prompt(L, "PromptLeap", (ArenaX0 + ArenaX1) / 2, up: true, width: ArenaX1 - ArenaX0, answered: "LeapLine", armedByDinosaur: true);
-        RavineRaptor(L, "RavineRaptor", RaptorX, "PromptLeap");
-        L.Trigger("RaptorArea", (ArenaX0 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0, 8,
-            P(new DinoTriggerDetectionSwipe { SwipeTime = true },
-                new Ref(nameof(DinoTriggerDetectionSwipe.Raptor), "RavineRaptor"), new Ref(nameof(DinoTriggerDetectionSwipe.RaptorAnim), "RavineRaptor/Allosaurus_01"),
-                new Ref(nameof(DinoTriggerDetectionSwipe.SwipeBattle), "PromptLeap")));
+        Chase(L, "", ArenaX0, ArenaX1, RaptorX, leap: true, answered: "LeapLine");
+
+        // ---- B2: the narrows, where a second one waits: its bites are ducked ----
+        L.Sign("SignDuck", Arena2X0 - 4, 2.2, "In the narrows: duck its jaws!");
+        L.Add(new Obj("NarrowsArch", "Scenery").At((Arena2X0 + Arena2X1) / 2, 7.5, 1.5)
+            .With(Poly(Pts(-30, 0, -24, -2.2, -14, -3.2, 0, -3.6, 14, -3.2, 24, -2.2, 30, 0, 30, 4, -30, 4), Look.Hex("#1a0c12ff"), Look.Hex("#2a141cff"), sort: 2)));
+        L.CaveTeeth("NarrowsTeeth", Arena2X0 + 8, Arena2X1 - 8, 3.9, seed: 310, length: 0.9, z: 1.4);
+        Bones(L, "Bones2", Arena2X0 + 12, 0, seed: 311);
+        L.Rock("NarrowsRock", Arena2X1 - 10, 0, 1.1, seed: 312, z: 0.7);
+        Talk(L, "DuckLine", Arena2X1 - 8, 4.2, "Vovi: Keep your head down... now run!").Inactive();
+        Chase(L, "2", Arena2X0, Arena2X1, Raptor2X, leap: false, answered: "DuckLine");
 
         // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----
         L.Trigger("RavineEnd", SwipesEndX, 2, 1, 5, P(new OnEnterMove0SetActive
@@ -111,8 +118,23 @@ public static class Mission2nd3
         return L.Scene;
     }
 
+    /// <summary>
+    /// A stretch of the gorge held by an allosaurus: its area, the beast facing her from <paramref name="raptorX"/>,
+    /// and the prompt each running bite arms (a leap, or a duck).
+    /// </summary>
+    static void Chase(Level L, string suffix, double x0, double x1, double raptorX, bool leap, string answered)
+    {
+        string prompt = (leap ? "PromptLeap" : "PromptDuck") + suffix, raptor = "RavineRaptor" + suffix;
+        Prompt(L, prompt, (x0 + x1) / 2, up: leap, down: !leap, width: x1 - x0, answered: answered, armedByDinosaur: true);
+        RavineRaptor(L, raptor, raptorX, prompt);
+        L.Trigger("RaptorArea" + suffix, (x0 + x1) / 2, 3, x1 - x0, 8,
+            P(new DinoTriggerDetectionSwipe { SwipeTime = true },
+                new Ref(nameof(DinoTriggerDetectionSwipe.Raptor), raptor), new Ref(nameof(DinoTriggerDetectionSwipe.RaptorAnim), raptor + "/Allosaurus_01"),
+                new Ref(nameof(DinoTriggerDetectionSwipe.SwipeBattle), prompt)));
+    }
+
     /// <summary>One swipe prompt across the path; a dinosaur's prompt starts with its area off until a bite arms it.</summary>
-    static void Prompt(Level L, string name, double x, bool up = false, bool right = false, bool tutorial = false,
+    static void Prompt(Level L, string name, double x, bool up = false, bool down = false, bool right = false, bool tutorial = false,
         double width = 2, string answered = null, string always = null, bool armedByDinosaur = false)
     {
         var refs = new List<Ref> { new(nameof(SwipeBattleController.SwipeMangerHolder), "SwipeManagerHolder"), new(nameof(SwipeBattleController.TargetMusic), "BattleMusic") };
@@ -122,7 +144,7 @@ public static class Mission2nd3
             .With(new BoxCollider2D { Size = V(width, 4), IsTrigger = true, Enabled = !armedByDinosaur })
             .With(new SwipeBattleController
             {
-                SwipeUp = up, SwipeRight = right, Tutorial = tutorial, JumpVelocity = LeapVelocity, GoDelay = 0.3f, TextCamActive = false,
+                SwipeUp = up, SwipeDown = down, SwipeRight = right, Tutorial = tutorial, JumpVelocity = LeapVelocity, GoDelay = 0.3f, TextCamActive = false,
             }, refs.ToArray()));
     }
 
