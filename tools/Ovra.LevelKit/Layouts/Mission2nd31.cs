@@ -10,9 +10,9 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// "Mission 2nd.3.1", the condor's nest, climbed alone: Vovi is gone, so there is no light to throw. She
 /// climbs the stepped cliff while the condor hovers over her and dives every two seconds; under the rock
-/// overhangs its dives break off. On the nest a cage of bones and twigs holds Vovi: the action button drops
+/// overhangs its dives break off. The last wall is higher than any jump but the power jump. On the nest a cage of bones and twigs holds Vovi: the action button drops
 /// the loose stone above onto its lock, the door lifts, Vovi flies free and the mission goes on through the
-/// loading scene. Ground tops: the foot 0, five steps of 2.5, the nest 15.
+/// loading scene. Ground tops: the foot 0, five steps of 2.5, the shoulder 15, the nest 26.
 /// </summary>
 public static class Mission2nd31
 {
@@ -20,8 +20,10 @@ public static class Mission2nd31
     public const string Next = "Mission 2nd.4";
 
     // places along the way, world units
-    public const double StepsFrom = 16, StepWidth = 10, StepRise = 2.5, NestFrom = 66, Nest = 15, CageX = 90, EastEnd = 106;
-    public const double CondorPerchX = 11, CondorAreaX0 = 4, CondorAreaX1 = 80;
+    public const double StepsFrom = 16, StepWidth = 10, StepRise = 2.5, ShoulderFrom = 66, Shoulder = 15;
+    /// <summary>The last wall rises higher than a double jump reaches: only the power jump clears it.</summary>
+    public const double WallX = 82, Nest = 26, CageX = 100, EastEnd = 114;
+    public const double CondorPerchX = 11, CondorAreaX0 = 4, CondorAreaX1 = 90;
     /// <summary>The condor's hover over her: the authored sixty at a tenth of the scale.</summary>
     const float CondorHover = 6f;
 
@@ -70,12 +72,20 @@ public static class Mission2nd31
         // the condor's hunting ground is the whole climb; its area carries the name its dives break off at
         var area = L.Scene.Objects.Single(o => o.Name == "CondorArea");
         area.Name = "CondorTrigger";
-        double areaTop = Nest + 14;
+        double areaTop = Nest + 4;
         area.At((CondorAreaX0 + CondorAreaX1) / 2, areaTop / 2 - 1);
         ((BoxCollider2D)area.Parts.Single(p => p.Component is BoxCollider2D).Component).Size = V(CondorAreaX1 - CondorAreaX0, areaTop + 2);
 
-        // ---- C: the nest and Vovi's cage ----
-        L.Block("NestLedge", NestFrom, EastEnd, Nest, bottom: -30);
+        // ---- C: the shoulder under the nest, and the wall only the power jump clears ----
+        L.Block("Shoulder", ShoulderFrom, WallX, Shoulder, bottom: -30);
+        L.GrassOn("ShoulderGrass", ShoulderFrom, WallX, Shoulder, seed: 416, height: 0.4);
+        Overhang(L, "Overhang3", ShoulderFrom + 4, ShoulderFrom + 9, Shoulder + 3.2, seed: 417);
+        L.Sign("SignPower", WallX - 5, Shoulder + 2.2, "Too high: hold {Fire2} still, then let go");
+        L.Vine("WallVine", WallX + 0.1, Nest - 0.2, 7, seed: 418, z: -0.1);
+        Bones(L, "ShoulderBones", WallX - 10, Shoulder, seed: 419);
+
+        // ---- D: the nest and Vovi's cage ----
+        L.Block("NestLedge", WallX, EastEnd, Nest, bottom: -30);
         L.Wall("EastWall", EastEnd, EastEnd + 1, Nest, Nest + 20);
         NestOfTwigs(L, "Nest", CageX - 6, Nest);
         Cage(L, "Cage", CageX, Nest);
