@@ -13,9 +13,8 @@ namespace Ovra.LevelKit.Layouts;
 /// "Mission 2nd.3", the ravine chase. A roar in the dark cleft behind her asks for her first swipe (the world
 /// all but stops while she learns it), then the allosaurus of the ravine comes up the gorge at her: every
 /// running bite slows the world and asks for a leap; in the narrows beyond, a second one's bites are ducked.
-/// Past the ravine's end the swipes are over; on the rim a
-/// condor drops out of the dusk and carries Vovi off, and she goes on alone, without her light, towards the
-/// nest. Ground tops: 0 throughout, the rim ledge at 1.
+/// Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
+/// goes on alone, without her light, towards the nest. Ground tops: 0 throughout.
 /// </summary>
 public static class Mission2nd3
 {
@@ -36,7 +35,7 @@ public static class Mission2nd3
         L.Look.EdgeBottom = Look.Hex("#6a3428ff");
         L.Look.Grass = Look.Hex("#1a100eff");
 
-        DuskGorge(L, "Ravine", -40, 200, seed: 300);
+        DuskGorge(L, "Ravine", -40, ExitX + 20, seed: 300);
 
         // ---- A: the ravine mouth, the first swipe ----
         L.Block("RavineFloor", -20, ExitX + 16, 0);
