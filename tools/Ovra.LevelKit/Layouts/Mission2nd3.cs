@@ -11,7 +11,8 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "Mission 2nd.3", the ravine chase. A roar in the dark cleft behind her asks for her first swipe (the world
-/// all but stops while she learns it), then the allosaurus of the ravine comes up the gorge at her: every
+/// all but stops while she learns it); a fallen trunk is leapt and stones from the walls are ducked, then the
+/// allosaurus of the ravine comes up the gorge at her: every
 /// running bite slows the world and asks for a leap; in the narrows beyond, a second one's bites are ducked.
 /// Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
 /// goes on alone, without her light, towards the nest. Ground tops: 0 throughout.
@@ -22,7 +23,7 @@ public static class Mission2nd3
     public const string Next = "Mission 2nd.3.1";
 
     // places along the way, world units
-    public const double TutorialX = 14, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, Arena2X0 = 116, Arena2X1 = 168, Raptor2X = 152;
+    public const double TutorialX = 14, TrunkX = 24.4, RockfallX = 33, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, Arena2X0 = 116, Arena2X1 = 168, Raptor2X = 152;
     public const double SwipesEndX = 174, SnatchX = 184, ExitX = 202;
     const float LeapVelocity = 22f;
 
@@ -54,6 +55,22 @@ public static class Mission2nd3
             .Add(new Obj("Glow").With(new Light { Color = EyeGlow, Range = 3, Intensity = 0.9f })));
         Talk(L, "RunLine", TutorialX + 6, 3.8, "Vovi: It's awake! RUN!").Inactive();
         Prompt(L, "PromptRun", TutorialX, right: true, tutorial: true, answered: "RunLine", always: "CleftEyes");
+
+        // ---- A2: the gorge wakes: a fallen trunk to leap and stones from the walls to duck ----
+        L.Add(new Obj("FallenTrunk", "Ground").At(TrunkX, 0.6).With(new BoxCollider2D { Size = V(1.2, 1.2) })
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(1.4, 1.2), Color = Look.Hex("#3a2a22ff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#c8704aff"), SortOrder = 3 })
+            .Add(new Obj("Rings").At(0.4, 0, -0.02).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#5a4030ff"), SortOrder = 4 })));
+        Prompt(L, "PromptTrunk", TrunkX - 1.4, up: true, answered: "TrunkLine");
+        Talk(L, "TrunkLine", TrunkX + 3, 3.8, "Vovi: Good! Now, down - the walls are falling!").Inactive();
+        L.Add(new Obj("Rockfall", "Scenery").At(RockfallX + 1, 7, -0.2).Inactive()
+            .With(new SoundSource { Clip = "FallingStone", Volume = 0.7f, PlayOnActivation = true })
+            .With(new ParticleSystem
+            {
+                EmissionRate = 18, Lifetime = 1.2f, Speed = 7, Direction = V(-0.3, -1), SpreadAngle = 12, EmitRadius = 1.5f, StartSize = 0.45f,
+                EndSize = 0.3f, StartColor = Look.Hex("#4a3430ff"), EndColor = Look.Hex("#2a1a1800"), Seed = 313,
+            }));
+        L.CaveTeeth("RockfallLedge", RockfallX - 1, RockfallX + 3, 7.4, seed: 314, length: 1.2, z: 0.3);
+        Prompt(L, "PromptRockfall", RockfallX, down: true, always: "Rockfall");
 
         // ---- B: the chase up the gorge: each running bite asks for a leap ----
         L.Sign("SignLeap", ArenaX0 - 4, 2.2, "Its bite slows the world: leap!");
