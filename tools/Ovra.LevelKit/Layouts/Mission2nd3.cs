@@ -48,7 +48,7 @@ public static class Mission2nd3
         L.Sign("SignSwipe", 8, 2.2, "When the world slows: one swipe, or one fresh key press");
         L.Add(new Obj("SwipeManagerHolder").With(new SwipeManager()));
         // the roar from the cleft behind her: eyes in the dark and the dinosaur's voice
-        L.Add(new Obj("CleftEyes", "Scenery").At(-14, 2.2, 1.2).Inactive()
+        L.Add(new Obj("CleftEyes", "Scenery").At(4, 2.4, 1.2).Inactive()
             .With(new SoundSource { Clip = "ChaserRoar", Volume = 0.8f, PlayOnActivation = true })
             .Add(new Obj("EyeL").At(-0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
             .Add(new Obj("EyeR").At(0.3, 0).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.14f, Color = EyeGlow, SortOrder = 6 }))
@@ -91,6 +91,10 @@ public static class Mission2nd3
         L.Rock("NarrowsRock", Arena2X1 - 10, 0, 1.1, seed: 312, z: 0.7);
         Talk(L, "DuckLine", Arena2X1 - 8, 4.2, "Vovi: Keep your head down... now run!").Inactive();
         Chase(L, "2", Arena2X0, Arena2X1, Raptor2X, leap: false, answered: "DuckLine");
+
+        // the chase is seen wide: the beasts bite from well ahead of her
+        L.Trigger("ChaseView", (ArenaX0 - 2 + Arena2X1) / 2, 3, Arena2X1 - ArenaX0 + 2, 8,
+            P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
 
         // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----
         L.Trigger("RavineEnd", SwipesEndX, 2, 1, 5, P(new OnEnterMove0SetActive
