@@ -97,10 +97,21 @@ public static class Mission2nd3
             P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
 
         // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----
+        // ...and a boulder comes down behind her, so the beasts stay in the ravine
         L.Trigger("RavineEnd", SwipesEndX, 2, 1, 5, P(new OnEnterMove0SetActive
         {
-            SwipeManagerOff = true, PlayLookUp = false, hInputZero = false,
-        }, new Ref(nameof(OnEnterMove0SetActive.SwipeManagerHolder), "SwipeManagerHolder")));
+            SwipeManagerOff = true, PlayLookUp = false, hInputZero = false, DelayGo = 0.4f,
+        }, new Ref(nameof(OnEnterMove0SetActive.SwipeManagerHolder), "SwipeManagerHolder"),
+           new Ref(nameof(OnEnterMove0SetActive.GoToBeActive), "FallenBoulder")));
+        L.Add(new Obj("FallenBoulder", "Ground").At(SwipesEndX - 3, 1.8).Inactive()
+            .With(new BoxCollider2D { Size = V(2.4, 3.6) })
+            .With(new SoundSource { Clip = "CaveDestroySound", Volume = 0.8f, PlayOnActivation = true })
+            .With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-1.3, -1.8, -1.5, 0.2, -0.8, 1.6, 0.4, 1.9, 1.3, 1.0, 1.4, -1.8), Color = Look.Hex("#2a1a1cff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#c8704aff"), SortOrder = 6 })
+            .Add(new Obj("Dust").At(0, -1.4, -0.3).With(new ParticleSystem
+            {
+                EmissionRate = 25, Lifetime = 1.5f, Speed = 1.5f, Direction = V(0, 1), SpreadAngle = 70, EmitRadius = 1.6f, StartSize = 1.2f,
+                EndSize = 2.5f, StartColor = Look.Hex("#c8a08060"), EndColor = Look.Hex("#c8a08000"), Texture = "Cloud", Additive = false, Seed = 315, Loop = false, Duration = 1.5f,
+            })));
         L.Rock("RimRock", SwipesEndX + 4, 0, 1.2, seed: 308, z: 0.4);
         L.Tree("DeadTree", SnatchX + 8, 0, 8, seed: 309, z: 0.6, colour: Look.Hex("#1a0e0eff"));
         L.Add(new Obj("SnatchPath", "Scenery").At(SnatchX + 1.2, 1.6, -0.4).Add(SnatchingCondor("SnatchCondor")));
