@@ -79,6 +79,7 @@ public static class Mission2nd3
         L.Rock("GorgeRock0", ArenaX0 + 16, 0, 1.0, seed: 305, z: 0.6);
         L.Rock("GorgeRock1", ArenaX0 + 34, 0, 1.3, seed: 306, z: 0.8);
         L.Dust("GorgeDust", (ArenaX0 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0, Look.Hex("#e8a07030"), seed: 307);
+        Talk(L, "GorgeLine", ArenaX0 + 4, 4.6, "Vovi: There - coming down the gorge! Jump when it lunges!");
         Talk(L, "LeapLine", ArenaX1 - 8, 4.2, "Vovi: Don't look back, it's still coming!").Inactive();
         Chase(L, "", ArenaX0, ArenaX1, RaptorX, leap: true, answered: "LeapLine");
 

@@ -64,6 +64,8 @@ public static class Mission2nd31
         // over the middle of a step: clear of the landing from below and of the jump to the next
         Overhang(L, "Overhang1", StepsFrom + StepWidth + 3.5, StepsFrom + 2 * StepWidth - 2.5, 2 * StepRise + 3.2, seed: 406);
         Overhang(L, "Overhang2", StepsFrom + 3 * StepWidth + 3.5, StepsFrom + 4 * StepWidth - 2.5, 4 * StepRise + 3.2, seed: 407);
+        Talk(L, "FarCall", StepsFrom + 2 * StepWidth + 5, 3 * StepRise + 3.8, "(far above) Vovi: Ovra! Up here! Mind the bird!");
+        Talk(L, "RockLine", StepsFrom + StepWidth + 5, 2 * StepRise + 5.6, "Ovra: Under the rock it cannot reach me.");
         L.Vine("CliffVine0", StepsFrom + 2 * StepWidth + 0.2, 3 * StepRise - 0.1, 3, seed: 408, z: -0.1);
         // its perch: a dead tree at the foot of the climb, over open air
         L.Tree("PerchTree", CondorPerchX + 0.6, 0, 9, seed: 409, z: 0.4, colour: Look.Hex("#1a0e0eff"));
