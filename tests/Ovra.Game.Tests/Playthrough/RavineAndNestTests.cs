@@ -1,0 +1,89 @@
+using Ovra.Engine;
+using Ovra.Game.Battles;
+using Ovra.Game.Heroine;
+using Ovra.Game.State;
+using Ovra.Game.Tests.State;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// What the ravine and the nest must leave her with at their turning points, read from their recorded runs:
+/// after the ravine the swipes are over and the condor has Vovi, so she goes on without her light; on the
+/// nest she has no light and no companion from the first frame, and the cage's action frees Vovi and holds
+/// her while it plays.
+/// </summary>
+public class RavineAndNestTests
+{
+    private sealed record Moment(bool Shots, bool CompanionActive, bool SwipesLive, bool Playable, float Health, bool FreedVovi, bool CagedVovi, float X);
+
+    private static Dictionary<string, Moment> Play(string scene, string scriptName, out MemoryLog log)
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-ravine-" + Guid.NewGuid().ToString("N"));
+        log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
+        var settings = new GameSettings { DataFolder = data, StartScene = scene };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        var moments = new Dictionary<string, Moment>();
+        var firstFrame = Read(rt);
+        if (firstFrame != null) moments["start"] = firstFrame;
+        host.Play(InputScript.Load(Path.Combine(content, "scripts", scriptName)), onDump: name =>
+        {
+            var m = Read(rt);
+            if (m != null) moments[name] = m;
+        });
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+        return moments;
+    }
+
+    private static Moment Read(GameRuntime rt)
+    {
+        var her = rt.Find("Ovra");
+        var move = her?.GetComponent<OvraMovement>();
+        if (move == null) return null;
+        var swipe = her.GetComponent<OvraSwipeController>();
+        bool live = move.SwipeManagerHolder != null && move.SwipeManagerHolder.ActiveInHierarchy && swipe != null && swipe.Enabled;
+        return new Moment(move.Vovi, rt.Find("Ovra'sHopeCell")?.ActiveInHierarchy ?? false, live, move.Playable,
+            her.GetComponent<OvraHealth>().currentHealth, rt.Find("VoviFreed")?.ActiveInHierarchy ?? false,
+            rt.Find("CagedVovi")?.ActiveInHierarchy ?? false, her.Transform.Position.X);
+    }
+
+    [Fact]
+    public void AfterTheRavineTheSwipesAreOverAndTheCondorHasVovi()
+    {
+        var moments = Play("Mission 2nd.3", "mission-2nd-3-playthrough.txt", out var log);
+
+        var start = moments["start"];
+        Assert.True(start.Shots && start.CompanionActive && start.SwipesLive, $"the ravine begins with Vovi and swipe play: {start}");
+
+        var alone = moments["alone.json"];
+        Assert.True(alone.X > 184, $"past the snatch, at x {alone.X}");
+        Assert.True(alone.Playable, "control came back after the snatch");
+        Assert.False(alone.Shots, "no light to throw once Vovi is taken");
+        Assert.False(alone.CompanionActive, "the companion went with the condor");
+        Assert.False(alone.SwipesLive, "the swipes end with the ravine");
+        // seven prompts answered in time: not a scratch from the trunk, the stones or the two beasts
+        Assert.Equal(start.Health, alone.Health);
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    [Fact]
+    public void TheNestIsClimbedWithoutLightAndTheCagesActionFreesVovi()
+    {
+        var moments = Play("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", out var log);
+
+        var start = moments["start"];
+        Assert.False(start.Shots, "no light in the nest");
+        Assert.False(start.CompanionActive, "no companion follows her here");
+        Assert.True(start.CagedVovi && !start.FreedVovi, "Vovi waits in the cage");
+
+        var freed = moments["freed.json"];
+        Assert.True(freed.FreedVovi && !freed.CagedVovi, $"the door is up and Vovi out: {freed}");
+        Assert.False(freed.Playable, "the action holds her while it plays");
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+}
