@@ -87,8 +87,9 @@ public static class Mission2CaveKit
     {
         double h = top - floor;
         L.Add(new Obj(name, "Scenery").At(x, floor + h / 2, 0.8)
-            .With(Poly(Pts(-width * 0.35, h / 2, width * 0.35, h / 2, width * 0.7, -h / 2, -width * 0.7, -h / 2), MoonBlue.WithAlpha(0.16f), MoonBlue.WithAlpha(0.03f), sort: 40))
-            .Add(new Obj("Lamp").At(0, h / 2 - 2, -0.5).With(new Light { Color = MoonBlue, Range = (float)(h * 0.9), Intensity = 1.0f }))
+            .With(Poly(Pts(-width * 0.35, h / 2, width * 0.35, h / 2, width * 0.7, -h / 2, -width * 0.7, -h / 2), MoonBlue.WithAlpha(0.22f), MoonBlue.WithAlpha(0.05f), sort: 40))
+            .Add(new Obj("Lamp").At(0, h / 2 - 2, -0.5).With(new Light { Color = MoonBlue, Range = (float)(h * 0.45), Intensity = 0.4f }))
+            .Add(new Obj("Pool").At(0, -h / 2 + 1.5, -0.5).With(new Light { Color = MoonBlue, Range = (float)(width * 0.9), Intensity = 0.55f }))
             .Add(new Obj("Motes").With(new ParticleSystem
             {
                 EmissionRate = 5, Lifetime = 6, LifetimeVariation = 2, Speed = 0.25f, Direction = V(0, -1), SpreadAngle = 40, EmitRadius = (float)(width * 0.4),

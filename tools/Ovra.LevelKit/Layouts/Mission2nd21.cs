@@ -92,7 +92,7 @@ public static class Mission2nd21
             V(52, 4.3), V(60, 3.4), V(Step1X, 3.8), V(Step2X, 5), V(PlateFloorX, 6.8), V(Spider2X, 6.7), V(88, 7.2), V(PlateX, 7.6), V(ChasmX0 - 4, 9.5),
             V(ChasmX0 + 2, 10.5), V(116, 11), V(ChasmX1, 10), V(134, 8.2), V(142, 8.6), V(ShaftX - 3, 10.5),
         }, ceiling: true);
-        L.Terrain("RoofEast", 30, new[] { V(ShaftX + 3, 10.5), V(ShaftX + 8, 8.6), V(166, 8), V(EndX + 1, 8.5) }, ceiling: true);
+        L.Terrain("RoofEast", 30, new[] { V(ShaftX + 3, 10.5), V(ShaftX + 8, 8.6), V(166, 8), V(EndX + 30, 8.5) }, ceiling: true);
     }
 
     // ---- B: the dark way: the first spider and the drop ----
@@ -168,12 +168,12 @@ public static class Mission2nd21
                 .Add(new Obj("Ghost").With(Rect(bridgeW, 0.12, MoonBlue.WithAlpha(0.12f), sort: 6)))
                 .Add(new Obj("Glow").With(Rect(bridgeW, 0.5, MoonBlue.WithAlpha(0f), Look.Hex("#5a6ad000"), sort: 7)))
                 .Add(new Obj("Lamp").Inactive()
-                    .Add(new Obj("LampWest").At(-bridgeW / 4, 0.6).With(new Light { Color = MoonBlue, Range = 7, Intensity = 0.9f }))
-                    .Add(new Obj("LampEast").At(bridgeW / 4, 0.6).With(new Light { Color = MoonBlue, Range = 7, Intensity = 0.9f }))
+                    .Add(new Obj("LampWest").At(-bridgeW / 4, -0.6).With(new Light { Color = MoonBlue, Range = 6, Intensity = 0.45f }))
+                    .Add(new Obj("LampEast").At(bridgeW / 4, -0.6).With(new Light { Color = MoonBlue, Range = 6, Intensity = 0.45f }))
                     .Add(new Obj("Sparks").With(new ParticleSystem
                     {
                         EmissionRate = 10, Lifetime = 1.6f, Speed = 0.3f, Direction = V(0, 1), SpreadAngle = 30, EmitRadius = (float)(bridgeW / 2),
-                        StartSize = 0.1f, EndSize = 0.03f, StartColor = Look.Hex("#d0dcffd0"), EndColor = Look.Hex("#d0dcff00"), Additive = true, Seed = 231,
+                        StartSize = 0.1f, EndSize = 0.03f, StartColor = Look.Hex("#d0dcff80"), EndColor = Look.Hex("#d0dcff00"), Additive = true, Seed = 231,
                     })))));
         // at the edge the camera looks down into the chasm
         L.Trigger("ChasmEdge", ChasmX0 - 2, 1.5, 4, 3, P(new CamPosController { LookDown = true }));
@@ -187,8 +187,12 @@ public static class Mission2nd21
     // ---- E: the grotto under the hole in the roof, and the way on ----
     static void Grotto(Level L)
     {
-        L.Block("FarSide", ChasmX1, EndX, 0, bottom: -40);
-        L.Wall("EastWall", EndX, EndX + 1, 0, 24);
+        L.Block("FarSide", ChasmX1, EndX + 30, 0, bottom: -40);
+        L.Wall("EastWall", EndX, EndX + 30, 0, 30);
+        // the passage on to the shrine, with the moonlight of the shrine beyond it
+        L.Add(new Obj("ShrinePassage", "Scenery").At(EndX + 0.4, 2.4, -0.05)
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(3.2, 4.8), Color = Look.Hex("#020206ff"), SortOrder = 3 })
+            .Add(new Obj("Beyond").At(0.6, 0.5, -0.1).With(new Light { Color = MoonBlue, Range = 4, Intensity = 0.6f })));
         Echo(L, "EchoOut", ShaftX - 4, 2.5, 5, into: false);
         MoonShaft(L, "MoonShaft", ShaftX, 0, 30, 6);
         Crystals(L, "Crystals4", ShaftX - 7, 0, CrystalViolet, 1.2, seed: 240);

@@ -57,10 +57,10 @@ public static class Mission2nd22
         L.Scene.Objects.Single(o => o.Template == "Ovra").Add(new Obj("ChargeAura", "Scenery").At(0, 0, -0.2).Inactive()
             .With(new ParticleSystem
             {
-                EmissionRate = 30, Lifetime = 1.4f, Speed = 0.8f, Direction = V(0, 1), SpreadAngle = 50, EmitRadius = 0.9f, StartSize = 0.16f, EndSize = 0.03f,
-                StartColor = Look.Hex("#d8e4ffe0"), EndColor = Look.Hex("#8aa0ff00"), Additive = true, Seed = 302,
+                EmissionRate = 18, Lifetime = 1.4f, Speed = 0.8f, Direction = V(0, 1), SpreadAngle = 50, EmitRadius = 0.9f, StartSize = 0.12f, EndSize = 0.03f,
+                StartColor = Look.Hex("#d8e4ff90"), EndColor = Look.Hex("#8aa0ff00"), Additive = true, Seed = 302,
             })
-            .With(new Light { Color = MoonBlue, Range = 4, Intensity = 1.2f }));
+            .With(new Light { Color = MoonBlue, Range = 2.5f, Intensity = 0.45f }));
         return L.Scene;
     }
 
@@ -105,27 +105,27 @@ public static class Mission2nd22
                new Ref(nameof(TriggerDoStuffCDH.NextToBeActivatedWithDelay), "Ovra/ChargeAura"), new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Ovra/ChargeAura"))
             .With(Quiet("LightMagic")));
         // clips move things in their parent's frame: the orb hangs under its fixed niche
-        L.Add(new Obj("OrbNiche", "Scenery").At(AltarX, 5.5, -0.3)
-            .With(Rect(1.4, 0.2, Look.Hex("#3a3a60ff"), Look.Hex("#15152aff"), sort: 4))
+        L.Add(new Obj("OrbNiche", "Scenery").At(AltarX, 5.5, 0.3)
+            .With(Facets(Pts(-0.8, -0.1, 0.8, -0.1, 0.5, 0.1, -0.5, 0.1), Look.Hex("#2a2a4aff"), Look.Hex("#15152aff"), sort: -35))
             .Add(new Obj("MoonOrb", "Scenery").At(0, 0.4).With(new BoxCollider3D { Size = new(0.8f, 0.8f, 1) })
                 .With(new ClipPlayer { Clips = new[] { "ShrineOrbDrop" }, PlayOnActivation = false })
                 .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.35f, Color = Look.Hex("#eef0ffff"), SortOrder = 6 })
-                .With(new Light { Color = MoonBlue, Range = 3, Intensity = 1 })));
+                .With(new Light { Color = MoonBlue, Range = 2.5f, Intensity = 0.6f })));
         // the glyphs round the carving light as the shrine wakes
         var glyphs = L.Add(new Obj("ShrineGlyphs", "Scenery").At(AltarX, 9, 2.2).Inactive());
         for (int i = 0; i < 8; i++)
         {
             double a = Math.PI * 2 * i / 8;
             glyphs.Add(new Obj($"Glyph{i}").At(Math.Round(5.6 * Math.Cos(a), 2), Math.Round(5.6 * Math.Sin(a), 2))
-                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.28f, Color = MoonBlue.WithAlpha(0.9f), SortOrder = -38 }));
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.22f, Color = MoonBlue.WithAlpha(0.7f), SortOrder = -38 }));
         }
-        glyphs.Add(new Obj("Lamp").With(new Light { Color = MoonBlue, Range = 12, Intensity = 1.1f }));
+        glyphs.Add(new Obj("Lamp").With(new Light { Color = MoonBlue, Range = 7, Intensity = 0.4f }));
         L.Trigger("AltarSpot", AltarX, 1.5, 5, 3, P(new TriggerGetTouchDoStuffEnabled { Anim = "ShrineOrbDrop", Go = "MoonOrb" },
             new Ref(nameof(TriggerGetTouchDoStuffEnabled.CamAnim), StoryText)));
-        L.Sign("SignAltar", AltarX - 6, 2.2, "At the altar, press {Fire3}");
+        L.Sign("SignAltar", AltarX - 6, 2.2, "Touch the altar: {Fire3}");
         Crystals(L, "AltarCrystals0", AltarX - 4, 0, CrystalViolet, 0.9, seed: 311);
         Crystals(L, "AltarCrystals1", AltarX + 4.5, 0, CrystalViolet, 1.1, seed: 312);
-        L.LightPool("AltarGlow", AltarX, 3, 7, MoonBlue, 0.45);
+        L.LightPool("AltarGlow", AltarX, 3, 6, MoonBlue, 0.3);
     }
 
     // ---- C: the moon step and the shelf, high under the hole to the moon ----
@@ -147,8 +147,13 @@ public static class Mission2nd22
     static void Tunnel(Level L)
     {
         L.Block("EastRock", HallEnd, EndX, ShelfTop, bottom: -30);
-        L.Wall("EastWall", EndX, EndX + 1, ShelfTop, ShelfTop + 12);
-        L.Terrain("TunnelRoof", ShelfTop + 30, new[] { V(ShaftX + 5, Roof + 1), V(HallEnd - 6, Roof), V(HallEnd + 2, ShelfTop + 7), V(90, ShelfTop + 6), V(EndX + 1, ShelfTop + 6.5) }, ceiling: true);
+        L.Wall("EastWall", EndX, EndX + 30, ShelfTop, ShelfTop + 12);
+        L.Block("EastRockBeyond", EndX, EndX + 30, ShelfTop, bottom: -30);
+        // the way out: a passage with a grey light of the sky beyond it
+        L.Add(new Obj("RavinePassage", "Scenery").At(EndX + 0.4, ShelfTop + 2.4, -0.05)
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(3.2, 4.8), Color = Look.Hex("#0a0c16ff"), SortOrder = 3 })
+            .Add(new Obj("Sky").At(0.6, 0.5, -0.1).With(new Light { Color = Look.Hex("#d0d8ffff"), Range = 5, Intensity = 0.7f })));
+        L.Terrain("TunnelRoof", ShelfTop + 30, new[] { V(ShaftX + 5, Roof + 1), V(HallEnd - 6, Roof), V(HallEnd + 2, ShelfTop + 7), V(90, ShelfTop + 6), V(EndX + 30, ShelfTop + 6.5) }, ceiling: true);
         L.CaveTeeth("TunnelTeeth", HallEnd + 4, EndX - 2, ShelfTop + 6, seed: 330, length: 1.0, z: 0.2);
         L.GrassOn("ShelfGrass", ShelfX0, 90, ShelfTop, seed: 331, height: 0.3);
         Talk(L, "TunnelLine", 80, ShelfTop + 3.4, "Vovi: Feel that wind? The ravine is close.");
