@@ -152,6 +152,8 @@ public static class Mission2nd21
         L.Trigger("RespawnBridge", RespawnX, 1.5, 2, 3, P(new RespawnPoint()));
         Talk(L, "StoneLine", PlateX - 3, 4.6, "Vovi: A moon stone! Stand on it and the old bridge remembers the light.");
         L.Sign("SignStone", PlateX - 1, 2.6, "The bridge shines for 20 seconds");
+        Talk(L, "BridgeLine", PlateX + 5, 4.2, "Vovi: It's awake! Run, before the light fades!").Inactive();
+        L.Trigger("BridgeWakes", PlateX, 1.5, 1.2, 3, P(new OnEnterGetAnim(), new Ref(nameof(OnEnterGetAnim.GoToActive), "BridgeLine")));
 
         // the stone: its 3D box feels her shadow; the bridge is its child, so the stone's clip lights it
         double bridgeMid = (ChasmX0 + ChasmX1) / 2, bridgeW = ChasmX1 - ChasmX0;
