@@ -16,8 +16,9 @@ namespace Ovra.LevelKit.Layouts;
 /// begins, the dark is lit only by Vovi's beam, which burns her energy: a spider in the low roof, a drop whose
 /// fall tips the beam down, a pocket of glowing crystals where she rests her light (and a flower of light), the
 /// climb back up past a second spider, and the moon stone that wakes the old light bridge over the chasm for
-/// twenty seconds. Beyond it a grotto under a hole in the roof, the moonlight again, and the way on to the
-/// shrine. Ground tops: the mouth 0, the lower passage -8, the plate and the far side 0, the chasm floor -16.
+/// twenty seconds. Beyond it a hump of rock to jump up and drop from, then a grotto under a hole in the roof,
+/// the moonlight again, and the way on to the shrine. Ground tops: the mouth 0, the lower passage -8, the plate
+/// and the far side 0, the hump 3.5 and 8.5, the chasm floor -16.
 /// </summary>
 public static class Mission2nd21
 {
@@ -29,7 +30,7 @@ public static class Mission2nd21
     // places along the way, world units
     public const double DarkFrom = 14, DarkTo = 144, Spider1X = 26, DropX = 36, Lower = -8, PocketX0 = 46, PocketX1 = 62;
     public const double Step1X = 66, Step2X = 72, PlateFloorX = 76, Spider2X = 82, RespawnX = 90, PlateX = 95;
-    public const double ChasmX0 = 104, ChasmX1 = 126, ChasmFloor = -16, ShaftX = 150, ExitX = 168, EndX = 176;
+    public const double ChasmX0 = 104, ChasmX1 = 126, ChasmFloor = -16, HumpX0 = 134, HumpX1 = 142, ShaftX = 150, ExitX = 168, EndX = 176;
 
     public static SceneDoc Build()
     {
@@ -90,7 +91,7 @@ public static class Mission2nd21
         {
             V(-8, 10), V(-2, 8.6), V(6, 7.8), V(14, 7.2), V(22, 6.8), V(Spider1X, 6.7), V(30, 6.8), V(DropX - 2, 7.4), V(DropX + 2, 4.6), V(44, 3.6),
             V(52, 4.3), V(60, 3.4), V(Step1X, 3.8), V(Step2X, 5), V(PlateFloorX, 6.8), V(Spider2X, 6.7), V(88, 7.2), V(PlateX, 7.6), V(ChasmX0 - 4, 9.5),
-            V(ChasmX0 + 2, 10.5), V(116, 11), V(ChasmX1, 10), V(134, 8.2), V(142, 8.6), V(ShaftX - 3, 10.5),
+            V(ChasmX0 + 2, 10.5), V(116, 11), V(ChasmX1, 10.5), V(HumpX0 - 3, 14.5), V(HumpX0, 18), V(HumpX1, 18.2), V(HumpX1 + 2, 13), V(ShaftX - 3, 10.5),
         }, ceiling: true);
         L.Terrain("RoofEast", 30, new[] { V(ShaftX + 3, 10.5), V(ShaftX + 8, 8.6), V(166, 8), V(EndX + 30, 8.5) }, ceiling: true);
     }
@@ -186,9 +187,15 @@ public static class Mission2nd21
         L.LightPool("ChasmGlow", bridgeMid, ChasmFloor + 2, 8, Look.Hex("#5a3a8aff"), 0.4);
     }
 
-    // ---- E: the grotto under the hole in the roof, and the way on ----
+    // ---- E: over the rock hump in the last of the dark, down into the grotto under the hole in the roof ----
     static void Grotto(Level L)
     {
+        L.Block("HumpStep", HumpX0 - 6, HumpX0, 3.5, bottom: -1);
+        L.Block("Hump", HumpX0, HumpX1, 8.5, bottom: -1);
+        L.Sign("SignHump", HumpX0 - 10, 2.2, "Jump, and {Jump} again in the air");
+        L.CaveTeeth("HumpTeeth", HumpX0, HumpX1, 18, seed: 245, length: 1.4, z: 0.2);
+        L.Drips("HumpDrips", (HumpX0 + HumpX1) / 2, 17.5, 5, seed: 246);
+        L.Rock("HumpRock", HumpX1 - 2, 8.5, 0.8, seed: 247);
         L.Block("FarSide", ChasmX1, EndX + 30, 0, bottom: -40);
         L.Wall("EastWall", EndX, EndX + 30, 0, 30);
         // the passage on to the shrine, with the moonlight of the shrine beyond it
