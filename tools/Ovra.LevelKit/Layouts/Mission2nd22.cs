@@ -102,7 +102,9 @@ public static class Mission2nd22
                 Delay = 1, DGOActive = 1.5f, DGODeActive = ChargeSeconds,
             }, new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim), "MainCameraHolder/Main Camera"), new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim1), StoryText),
                new Ref(nameof(TriggerDoStuffCDH.Cam1Anim), StoryText), new Ref(nameof(TriggerDoStuffCDH.NextToBeActivated), "ShrineGlyphs"),
-               new Ref(nameof(TriggerDoStuffCDH.NextToBeActivatedWithDelay), "Ovra/ChargeAura"), new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Ovra/ChargeAura"))
+               new Ref(nameof(TriggerDoStuffCDH.NextToBeActivatedWithDelay), "Ovra/ChargeAura"), new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Ovra/ChargeAura"),
+               // the altar has given what it had: its touch spot and its sign go
+               new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated), "AltarSpot"), new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated1), "SignAltar"))
             .With(Quiet("LightMagic")));
         // clips move things in their parent's frame: the orb hangs under its fixed niche
         L.Add(new Obj("OrbNiche", "Scenery").At(AltarX, 5.5, 0.3)
