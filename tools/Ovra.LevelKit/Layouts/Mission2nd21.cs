@@ -15,8 +15,8 @@ namespace Ovra.LevelKit.Layouts;
 /// "Mission 2nd.2.1", the dark cave under the valley. From the mouth, where the moonlight stops and the echo
 /// begins, the dark is lit only by Vovi's beam, which burns her energy: a spider in the low roof, a drop whose
 /// fall tips the beam down, a pocket of glowing crystals where she rests her light (and a flower of light), the
-/// climb back up past a second spider, and the moon stone that wakes the old light bridge over the chasm for
-/// twenty seconds. Beyond it a hump of rock to jump up and drop from, then a grotto under a hole in the roof,
+/// climb back up past a second spider, and the moon stone, in a second pocket of light, that wakes the old light
+/// bridge over the chasm for twenty seconds. Beyond it a hump of rock to jump up and drop from, then a grotto under a hole in the roof,
 /// the moonlight again, and the way on to the shrine. Ground tops: the mouth 0, the lower passage -8, the plate
 /// and the far side 0, the hump 3.5 and 8.5, the chasm floor -16.
 /// </summary>
@@ -122,10 +122,7 @@ public static class Mission2nd21
     static void CrystalPocket(Level L)
     {
         double mid = (PocketX0 + PocketX1) / 2;
-        L.Trigger("CrystalLight", mid, Lower + 4, PocketX1 - PocketX0, 9, P(new FlasLightControllerRevers
-        {
-            Enter = true, Out = true, DelayEnter = 0.3f, DelayOut = 0.3f, AnimEnter = "DarkEffectHolderLeave", AnimOut = LightBirdFollow.FadeInClip,
-        }));
+        LitPocket(L, "CrystalLight", PocketX0, PocketX1, Lower, 9);
         Crystals(L, "Crystals0", PocketX0 + 1.5, Lower, CrystalTeal, 1.4, seed: 220);
         Crystals(L, "Crystals1", mid - 2, 4.2, CrystalViolet, 1.1, seed: 221, hanging: true);
         Crystals(L, "Crystals2", PocketX1 - 1.5, Lower, CrystalTeal, 1.8, seed: 222);
@@ -151,9 +148,13 @@ public static class Mission2nd21
         L.CaveTeeth("FloorTeeth1", PlateFloorX, 88, 0.05, seed: 230, up: true, length: 0.3, z: 0.6);
         // a death in the chasm brings her back here, before the stone
         L.Trigger("RespawnBridge", RespawnX, 1.5, 2, 3, P(new RespawnPoint()));
+        // the stone's own glow: a second pocket where the beam rests (and her light comes back) before the bridge
+        LitPocket(L, "StoneLight", PlateX - 4, ChasmX0 - 2, 0, 8);
+        Crystals(L, "StoneCrystals0", PlateX - 3, 0, CrystalTeal, 0.9, seed: 233);
+        Crystals(L, "StoneCrystals1", PlateX + 4, 7.4, CrystalViolet, 0.8, seed: 234, hanging: true);
         Talk(L, "StoneLine", PlateX - 3, 4.6, "Vovi: A moon stone! Stand on it and the old bridge remembers the light.");
         L.Sign("SignStone", PlateX - 1, 2.6, "The bridge shines for 20 seconds");
-        Talk(L, "BridgeLine", PlateX + 5, 4.2, "Vovi: It's awake! Run, before the light fades!").Inactive();
+        Talk(L, "BridgeLine", PlateX + 6, 5.4, "Vovi: It's awake! Run, before the light fades!").Inactive();
         L.Trigger("BridgeWakes", PlateX, 1.5, 1.2, 3, P(new OnEnterGetAnim(), new Ref(nameof(OnEnterGetAnim.GoToActive), "BridgeLine")));
 
         // the stone: its 3D box feels her shadow; the bridge is its child, so the stone's clip lights it
@@ -213,6 +214,13 @@ public static class Mission2nd21
         L.Sign("SignShrine", ExitX - 4, 2.2, "To the shrine");
         WalkIn(L, ExitX, 0, Next);
     }
+
+    /// <summary>A lit pocket inside the dark from x0 to x1 over ground y: inside it the beam rests and her light is not spent.</summary>
+    static void LitPocket(Level L, string name, double x0, double x1, double ground, double h)
+        => L.Trigger(name, (x0 + x1) / 2, ground + h / 2 - 0.5, x1 - x0, h, P(new FlasLightControllerRevers
+        {
+            Enter = true, Out = true, DelayEnter = 0.3f, DelayOut = 0.3f, AnimEnter = "DarkEffectHolderLeave", AnimOut = LightBirdFollow.FadeInClip,
+        }));
 
     /// <summary>A ceiling spider hanging on its thread, with the orb of light it leaves for Vovi.</summary>
     public static void Spider(Level L, string name, double x, double y, double floor)
