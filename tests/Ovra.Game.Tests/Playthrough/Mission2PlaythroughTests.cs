@@ -52,8 +52,9 @@ public class Mission2PlaythroughTests
     [InlineData("Mission 2nd", "mission-2nd-playthrough.txt", "Mission 2nd|LoadingScene|Mission 2nd.1", "Mission 2nd.1")]
     [InlineData("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", "Mission 2nd.1.0|Loading|Mission 2nd.1.1", "Mission 2nd.1.1")]
     [InlineData("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", "Mission 2nd.1.1|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
-    // the cave beyond the valley is not laid out yet: its ending goes on with the valley
-    [InlineData("Mission 2nd.2", "mission-2nd-2-playthrough.txt", "Mission 2nd.2|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
+    [InlineData("Mission 2nd.2", "mission-2nd-2-playthrough.txt", "Mission 2nd.2|LoadingScene|Mission 2nd.2.1", "Mission 2nd.2.1")]
+    [InlineData("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", "Mission 2nd.2.1|LoadingScene|Mission 2nd.2.2", "Mission 2nd.2.2")]
+    [InlineData("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", "Mission 2nd.2.2|LoadingScene|Mission 2nd.3", "Mission 2nd.3")]
     [InlineData("Mission 2nd.3", "mission-2nd-3-playthrough.txt", "Mission 2nd.3|LoadingScene|Mission 2nd.3.1", "Mission 2nd.3.1")]
     // the reunion under the stars is not laid out yet: the nest's touch ending goes on with the nest
     [InlineData("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", "Mission 2nd.3.1|LoadingScene|Mission 2nd.3.1", "Mission 2nd.3.1")]

@@ -21,6 +21,8 @@ public static class AllScenes
         (Mission2nd10.Name, Mission2nd10.Build),
         (Mission2nd11.Name, Mission2nd11.Build),
         (Mission2nd2.Name, Mission2nd2.Build),
+        (Mission2nd21.Name, Mission2nd21.Build),
+        (Mission2nd22.Name, Mission2nd22.Build),
         (Mission2nd3.Name, Mission2nd3.Build),
         (Mission2nd31.Name, Mission2nd31.Build),
         (Mission2nd1.Name, Mission2nd1.Build),

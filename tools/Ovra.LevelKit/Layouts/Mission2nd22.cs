@@ -1,0 +1,174 @@
+using Ovra.Engine;
+using Ovra.Game.Events;
+using static Ovra.LevelKit.Level;
+using static Ovra.LevelKit.Layouts.Mission2Kit;
+using static Ovra.LevelKit.Layouts.Mission2CaveKit;
+
+namespace Ovra.LevelKit.Layouts;
+
+/// <summary>
+/// "Mission 2nd.2.2", the shrine of the power jump: a great hall in the rock under a hole to the moon. At the
+/// altar the action button drops the moon orb into its bowl; she is held while Vovi pours the shrine's light
+/// into her (about ten seconds), and comes back able to power jump. The way on is high above: a floating moon
+/// step only a power jump reaches, then the shelf of the exit tunnel, which takes a power jump and a second
+/// jump at its top. Free of walls beneath, the step and the shelf cannot be climbed. Ground tops: the hall 0,
+/// the step 11.3, the shelf and the tunnel 24.8.
+/// </summary>
+public static class Mission2nd22
+{
+    public const string Name = "Mission 2nd.2.2";
+    public const string Next = "Mission 2nd.3";
+    /// <summary>How long she is held at the altar while Vovi charges her.</summary>
+    public const float ChargeSeconds = 10f;
+
+    // places in the hall, world units
+    public const double AltarX = 20, StepX0 = 44, StepX1 = 48.5, StepTop = 11.3, ShelfX0 = 50, HallEnd = 72, ShelfTop = 24.8;
+    public const double ShaftX = 51, ExitX = 100, EndX = 112, Roof = 32;
+
+    public static SceneDoc Build()
+    {
+        var L = new Level(Name, "Mission 2nd.2.2, the shrine of the power jump. Laid out by tools/Ovra.LevelKit/Layouts/Mission2nd22.cs:\nedit the layout, then run the level kit (see the README, \"Levels\").");
+        L.Look.RockTop = Look.Hex("#1c1a2cff");
+        L.Look.RockBottom = Look.Hex("#06050cff");
+        L.Look.EdgeTop = Look.Hex("#6a78b8ff");
+        L.Look.EdgeBottom = Look.Hex("#2e3460ff");
+        L.Look.WallTop = Look.Hex("#1a1828ff");
+        L.Look.WallBottom = Look.Hex("#06050cff");
+        L.Look.Grass = Look.Hex("#0e0d18ff");
+
+        Backdrop(L, -20, EndX, 0, Roof, seed: 301, back: Look.Hex("#161430ff"), far: Look.Hex("#1e1c3aff"));
+        Passage(L);
+        Shrine(L);
+        Heights(L);
+        Tunnel(L);
+
+        L.OmRig(new OmRigSettings
+        {
+            Title = "The Moon Shrine", Subtitle = "Mission 2  -  the power jump", Ambience = null, Music = "Mission2Theme", MusicVolume = 0.35f,
+            Fog = Look.Hex("#1a1a3aff"), FogDensity = 0.4f, FogDepth = 55f, CameraClips = new[] { "CamVoviTalkZoom" },
+        });
+        L.StoryRig(
+            ("ShrineCharge", "Vovi: Hold still... the shrine's moonlight is flowing into you.", 160),
+            ("ShrinePower", "Stand still, hold the moon button, let go: the power jump!", 160),
+            ("WalkOut", "Up and out, towards the ravine.", 160));
+        Abilities(L, doubleJump: true, wallJump: true, moon: true);
+        CaveSound(L, inCave: true, openAir: "CliffWind");
+        // the shrine's light gathering round her while she is held
+        L.Scene.Objects.Single(o => o.Template == "Ovra").Add(new Obj("ChargeAura", "Scenery").At(0, 0, -0.2).Inactive()
+            .With(new ParticleSystem
+            {
+                EmissionRate = 18, Lifetime = 1.4f, Speed = 0.8f, Direction = V(0, 1), SpreadAngle = 50, EmitRadius = 0.9f, StartSize = 0.12f, EndSize = 0.03f,
+                StartColor = Look.Hex("#d8e4ff90"), EndColor = Look.Hex("#8aa0ff00"), Additive = true, Seed = 302,
+            })
+            .With(new Light { Color = MoonBlue, Range = 2.5f, Intensity = 0.45f }));
+        return L.Scene;
+    }
+
+    // ---- A: the passage in from the dark cave ----
+    static void Passage(Level L)
+    {
+        L.Block("HallFloor", -24, HallEnd, 0);
+        L.Wall("WestWall", -25, -24, 0, Roof + 8);
+        L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
+        L.Terrain("Roof", Roof + 20, new[]
+        {
+            V(-25, 9), V(-14, 8.4), V(-6, 9.2), V(2, 11), V(8, 16), V(14, 24), V(22, 29), V(32, Roof), V(ShaftX - 5, Roof + 1),
+        }, ceiling: true);
+        L.CaveTeeth("PassageTeeth", -22, 4, 8.6, seed: 303, length: 1.2, z: 0.2);
+        L.Rock("PassageRock", -10, 0, 1.0, seed: 304);
+        L.Drips("PassageDrips", -8, 8.5, 6, seed: 305);
+        Crystals(L, "PassageCrystals", -16, 0, CrystalTeal, 1.0, seed: 306);
+        Talk(L, "ShrineLine", 3, 3.4, "Vovi: Look - moonlight, deep under the rock. An old shrine of the moon!");
+    }
+
+    // ---- B: the altar, the orb above it and the touch that wakes the shrine ----
+    static void Shrine(Level L)
+    {
+        L.Add(new Obj("MoonCarving", "Scenery").At(AltarX, 9, 2.5)
+            .With(Facets(Pts(-3, 3, -1.2, 4.4, 0.6, 4.6, 2, 3.8, 0.6, 3.4, -0.6, 2.2, -1, 0, -0.6, -2.2, 0.6, -3.4, 2, -3.8, 0.6, -4.6, -1.2, -4.4, -3, -3, -3.6, 0),
+                Look.Hex("#2e3060ff"), Look.Hex("#141630ff"), sort: -40)));
+        L.Ruins("ShrineRuins", AltarX - 2, 0, seed: 310, z: 3);
+        L.Add(new Obj("Altar", "Scenery").At(AltarX, 0.7, 0.2)
+            .With(Facets(Pts(-1.4, -0.7, 1.4, -0.7, 1.1, 0.1, 1.6, 0.5, -1.6, 0.5, -1.1, 0.1), Look.Hex("#3a3a60ff"), Look.Hex("#15152aff"), sort: 4)));
+        // the bowl on the altar: the orb's fall into its 3D box starts the charge
+        L.Add(new Obj("AltarBowl", "Scenery").At(AltarX, 2, -0.3).With(new BoxCollider3D { Size = new(1.2f, 1.2f, 2), IsTrigger = true })
+            .With(new TriggerDoStuffCDH
+            {
+                ObjectTarget = "MoonOrb", Completed = true, Delay1 = ChargeSeconds, OvraPowerJumpCap = true, CameraHolderDemoPosition = false,
+                Cam = true, CamAnim = "CamVoviTalkZoom", CamAnimDelay = 0.5f,
+                anim = "CamIdle", DGOToPlayAnim = ChargeSeconds,
+                anim1 = "CaptionShrineCharge", DGO1ToPlayAnim = 0.8f,
+                Cam2ndAnim = true, Cam2ndAnimation = "CaptionShrinePower", Cam2ndAnimDelay = ChargeSeconds + 0.4f,
+                Delay = 1, DGOActive = 1.5f, DGODeActive = ChargeSeconds,
+            }, new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim), "MainCameraHolder/Main Camera"), new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim1), StoryText),
+               new Ref(nameof(TriggerDoStuffCDH.Cam1Anim), StoryText), new Ref(nameof(TriggerDoStuffCDH.NextToBeActivated), "ShrineGlyphs"),
+               new Ref(nameof(TriggerDoStuffCDH.NextToBeActivatedWithDelay), "Ovra/ChargeAura"), new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "Ovra/ChargeAura"),
+               // the altar has given what it had: its touch spot and its sign go
+               new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated), "AltarSpot"), new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated1), "SignAltar"))
+            .With(Quiet("LightMagic")));
+        // clips move things in their parent's frame: the orb hangs under its fixed niche
+        L.Add(new Obj("OrbNiche", "Scenery").At(AltarX, 5.5, 0.3)
+            .With(Facets(Pts(-0.8, -0.1, 0.8, -0.1, 0.5, 0.1, -0.5, 0.1), Look.Hex("#2a2a4aff"), Look.Hex("#15152aff"), sort: -35))
+            .Add(new Obj("MoonOrb", "Scenery").At(0, 0.4).With(new BoxCollider3D { Size = new(0.8f, 0.8f, 1) })
+                .With(new ClipPlayer { Clips = new[] { "ShrineOrbDrop" }, PlayOnActivation = false })
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.35f, Color = Look.Hex("#eef0ffff"), SortOrder = 6 })
+                .With(new Light { Color = MoonBlue, Range = 2.5f, Intensity = 0.6f })));
+        // the glyphs round the carving light as the shrine wakes
+        var glyphs = L.Add(new Obj("ShrineGlyphs", "Scenery").At(AltarX, 9, 2.2).Inactive());
+        for (int i = 0; i < 8; i++)
+        {
+            double a = Math.PI * 2 * i / 8;
+            glyphs.Add(new Obj($"Glyph{i}").At(Math.Round(5.6 * Math.Cos(a), 2), Math.Round(5.6 * Math.Sin(a), 2))
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.22f, Color = MoonBlue.WithAlpha(0.7f), SortOrder = -38 }));
+        }
+        glyphs.Add(new Obj("Lamp").With(new Light { Color = MoonBlue, Range = 7, Intensity = 0.4f }));
+        L.Trigger("AltarSpot", AltarX, 1.5, 5, 3, P(new TriggerGetTouchDoStuffEnabled { Anim = "ShrineOrbDrop", Go = "MoonOrb" },
+            new Ref(nameof(TriggerGetTouchDoStuffEnabled.CamAnim), StoryText)));
+        L.Sign("SignAltar", AltarX - 6, 2.2, "Touch the altar: {Fire3}");
+        Crystals(L, "AltarCrystals0", AltarX - 4, 0, CrystalViolet, 0.9, seed: 311);
+        Crystals(L, "AltarCrystals1", AltarX + 4.5, 0, CrystalViolet, 1.1, seed: 312);
+        L.LightPool("AltarGlow", AltarX, 3, 6, MoonBlue, 0.3);
+    }
+
+    // ---- C: the moon step and the shelf, high under the hole to the moon ----
+    static void Heights(Level L)
+    {
+        MoonShaft(L, "MoonShaft", ShaftX, 0, Roof, 8);
+        L.Sign("SignPower", StepX0 - 6, 2.2, "Stand still, hold {Fire2}, let go");
+        // free-floating slabs of moonstone: nothing below them to climb
+        Slab(L, "MoonStep", StepX0, StepX1, StepTop);
+        Slab(L, "Shelf", ShelfX0, HallEnd, ShelfTop);
+        L.Sign("SignHigher", StepX0 + 1.2, StepTop + 2.2, "Power jump, then {Jump} at the top");
+        Crystals(L, "StepCrystals", StepX1 - 0.6, StepTop - 0.35, CrystalTeal, 0.7, seed: 320, hanging: true);
+        Crystals(L, "HallCrystals", 60, 0, CrystalTeal, 1.6, seed: 321);
+        L.Rock("HallRock", 66, 0, 1.1, seed: 322);
+        L.Fireflies("ShaftMotes", ShaftX, 8, 6);
+    }
+
+    // ---- D: the tunnel out, towards the ravine ----
+    static void Tunnel(Level L)
+    {
+        L.Block("EastRock", HallEnd, EndX, ShelfTop, bottom: -30);
+        L.Wall("EastWall", EndX, EndX + 30, ShelfTop, ShelfTop + 12);
+        L.Block("EastRockBeyond", EndX, EndX + 30, ShelfTop, bottom: -30);
+        // the way out: a passage with a grey light of the sky beyond it
+        L.Add(new Obj("RavinePassage", "Scenery").At(EndX + 0.4, ShelfTop + 2.4, -0.05)
+            .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(3.2, 4.8), Color = Look.Hex("#0a0c16ff"), SortOrder = 3 })
+            .Add(new Obj("Sky").At(0.6, 0.5, -0.1).With(new Light { Color = Look.Hex("#d0d8ffff"), Range = 5, Intensity = 0.7f })));
+        L.Terrain("TunnelRoof", ShelfTop + 30, new[] { V(ShaftX + 5, Roof + 1), V(HallEnd - 6, Roof), V(HallEnd + 2, ShelfTop + 7), V(90, ShelfTop + 6), V(EndX + 30, ShelfTop + 6.5) }, ceiling: true);
+        L.CaveTeeth("TunnelTeeth", HallEnd + 4, EndX - 2, ShelfTop + 6, seed: 330, length: 1.0, z: 0.2);
+        L.GrassOn("ShelfGrass", ShelfX0, 90, ShelfTop, seed: 331, height: 0.3);
+        Talk(L, "TunnelLine", 80, ShelfTop + 3.4, "Vovi: Feel that wind? The ravine is close.");
+        Echo(L, "EchoOut", 88, ShelfTop + 2.5, 5, into: false);
+        L.LightPool("TunnelDaylight", EndX - 4, ShelfTop + 3, 8, Look.Hex("#c8d0ffff"), 0.5);
+        WalkIn(L, ExitX, ShelfTop, Next);
+    }
+
+    /// <summary>A thin floating slab of moonstone with its top at y, faintly lit from below.</summary>
+    static void Slab(Level L, string name, double x0, double x1, double top)
+    {
+        L.Block(name, x0, x1, top, bottom: top - 0.3);
+        L.Add(new Obj(name + "Underglow", "Scenery").At((x0 + x1) / 2, top - 0.4, 0.2)
+            .With(Rect(x1 - x0 - 0.4, 0.12, MoonBlue.WithAlpha(0.5f), MoonBlue.WithAlpha(0f), sort: 3)));
+    }
+}
