@@ -37,6 +37,8 @@ public static class Mission2Kit
     public static void Abilities(Level L, bool doubleJump = false, bool wallJump = false, bool moon = false, bool power = false, bool shots = true)
     {
         var her = L.Scene.Objects.Single(o => o.Template == "Ovra");
+        // thrown seeds and stones look for her by this tag
+        her.Tag = "Player";
         her.With(new Part
         {
             Component = new OvraMovement { DoubleJumpCap = doubleJump, WallJumpCap = wallJump, MoonGravityCap = moon, PowerJumpCap = power, Vovi = shots },
