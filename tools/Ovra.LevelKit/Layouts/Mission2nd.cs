@@ -154,7 +154,7 @@ public static class Mission2nd
     {
         var ink = Look.Hex("#1a1424ff");
         var flock = new Obj("Flock");
-        (double X, double Y, double S)[] birds = { (0, 0, 1), (1.4, 0.6, 0.8), (-1.2, 0.9, 0.7), (2.4, -0.4, 0.9) };
+        (double X, double Y, double S)[] birds = { (0, 0, 2.4), (2.8, 1.2, 2), (-2.4, 1.8, 1.7), (4.8, -0.8, 2.2) };
         for (int i = 0; i < birds.Length; i++)
         {
             var (bx, by, bs) = birds[i];
@@ -163,7 +163,7 @@ public static class Mission2nd
                 .Add(new Obj("Wings").With(Poly(Pts(-0.55 * bs, 0.25 * bs, -0.2 * bs, 0.02, 0, 0.05 * bs, 0.2 * bs, 0.02, 0.55 * bs, 0.25 * bs, 0.2 * bs, -0.04, -0.2 * bs, -0.04), ink, sort: -20))));
         }
         L.Add(new Obj(name, "Scenery").At(x, y, z)
-            .With(new ShapeRenderer { Size = V(12, 5), Color = Look.Hex("#00000000") })
+            .With(new ShapeRenderer { Size = V(20, 8), Color = Look.Hex("#00000000") })
             .With(new ClipPlayer { Clips = new[] { "BirdsWheel" }, DefaultClip = "BirdsWheel", Enabled = false })
             .With(new OnBecomeVisible { AnimatorBool = false, AnimationBool = true })
             .Add(flock));

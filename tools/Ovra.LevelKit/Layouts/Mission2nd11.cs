@@ -125,7 +125,7 @@ public static class Mission2nd11
             .Add(new Obj("Thorns").At(-0.5, 0, -0.02).With(Poly(Pts(0, 3.6, -0.5, 3.1, 0, 2.4, -0.6, 1.6, 0, 0.9, -0.5, 0.1, 0, -0.7, -0.6, -1.5, 0, -2.4, -0.5, -3.2, 0, -3.8), Look.Hex("#2e5424ff"), sort: 4))));
         L.Vine("GateVine0", VineGateX + 0.6, 8, 8, seed: 93, z: -0.2);
         L.Vine("GateVine1", VineGateX + 1.3, 8, 7, seed: 94, z: -0.2);
-        Talk(L, "GateLine", VineGateX - 6, 4.2, "Vovi: Thorny vines... let me burn them! Press {Fire3}.");
+        Talk(L, "GateLine", VineGateX - 6, 4.2, "Vovi: Thorny vines... stand by me, I will burn them!");
         L.Add(new Obj("GateFire", "Scenery").At(VineGateX + 1, 3, -0.3).Inactive()
             .With(new ParticleSystem
             {
