@@ -12,8 +12,8 @@ namespace Ovra.LevelKit.Layouts;
 /// "Mission 2nd.1.1", the jungle. She climbs out of the pool onto the bank and learns to move the old temple
 /// stones: a push-only stone ("CaveDoorButton") pushed onto its plate opens the first gate (the camera goes
 /// over to watch it grind up), a pull-only stone ("CaveDoorButton 2") dragged back onto the next plate opens the
-/// second. A snapping plant, a mace swinging from its beam with its gears grinding as she nears, and a
-/// seed-spitting plant guard the road; at the vine gate the action button sends Vovi's ember into the vines and
+/// second. A snapping plant, a mace swinging from its beam with its gears grinding as she nears, and
+/// two seed-spitting plants guard the road; at the vine gate the action button sends Vovi's ember into the vines and
 /// the gate burns. Ground tops: 0 throughout.
 /// </summary>
 public static class Mission2nd11
@@ -22,7 +22,7 @@ public static class Mission2nd11
     public const string Next = "Mission 2nd.2";
 
     // places along the way, world units
-    public const double PushX = 10, PlateAX = 22, GateA = 28, PullX = 40, PlateBX = 47, GateB = 54, PlantX = 64, MaceX = 74, SeedPlantX = 88, VineGateX = 110;
+    public const double PushX = 10, PlateAX = 22, GateA = 28, PullX = 40, PlateBX = 47, GateB = 54, PlantX = 64, MaceX = 74, SeedPlantX = 88, SeedLedgeX = 94, VineGateX = 110;
     /// <summary>The seed plant's ranges: world units per unit of its own.</summary>
     public const double SeedScale = 0.1;
     /// <summary>Where she stands to call Vovi's fire, and how far the ember flies from there to the vines' heart.</summary>
@@ -94,10 +94,14 @@ public static class Mission2nd11
             EndSize = 0.02f, StartColor = Look.Hex("#ffc070ff"), EndColor = Look.Hex("#ff603000"), Texture = SpriteTextures.Glow, Additive = true, Seed = 96,
         }));
         L.Tree("TempleTree", 80, 0, 10, seed: 91);
-        L.Sign("SignSeeds", SeedPlantX - 9, 2.2, "Keep running: the seed plant spits");
+        L.Sign("SignSeeds", SeedPlantX - 9, 2.2, "Keep running: the seed plants spit");
         L.Rock("SeedMound", SeedPlantX, 0, 0.8, seed: 97, z: 0.2);
         L.SpittingPlant("SeedPlant", SeedPlantX, 0, SeedScale);
-        L.Ruins("TempleRuinsB", 98, 0, seed: 92, z: 2);
+        // a second one up on a ledge of the old temple wall, spitting down onto the road she runs under it by
+        L.Block("TempleLedge", SeedLedgeX - 1.5, SeedLedgeX + 1.5, 3.2, 2.6);
+        L.Vine("TempleLedgeVine", SeedLedgeX + 1.2, 2.6, 1.6, seed: 98, z: -0.1);
+        L.SpittingPlant("SeedPlantHigh", SeedLedgeX, 3.2, SeedScale);
+        L.Ruins("TempleRuinsB", 101, 0, seed: 92, z: 2);
 
         // ---- D: the vine gate Vovi burns ----
         VineGate(L);
