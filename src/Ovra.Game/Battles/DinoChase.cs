@@ -344,6 +344,16 @@ public sealed class DinoMove : DinoBody
     public int DamageAmount = HitDamage;
     public SceneObject VoviEnergy;
     public bool Visible;
+    /// <summary>
+    /// The world units of one unit of its distance bands (home, run, bite, roar): 1 for a level built at the
+    /// dinosaur's own size, less for a level built smaller.
+    /// </summary>
+    public float DistanceScale = 1f;
+    /// <summary>Its bite (optional, authored): the hurting part of its jaws, which goes quiet when it falls.</summary>
+    public SceneObject Bite;
+
+    /// <summary>A band's distance in this level's units.</summary>
+    public float Scaled(float distance) => distance * (DistanceScale > 0f ? DistanceScale : 1f);
 
     protected override bool SwipeKind => false;
     protected override int Damage => DamageAmount;
@@ -357,7 +367,7 @@ public sealed class DinoMove : DinoBody
         if (!Playable) hInput = 0f;
         WatchHeroine();
 
-        bool homeRule = RealDistance > 10 && !OvraIn && MoveAllowene && !TimeToRoar && !Death;
+        bool homeRule = RealDistance > Scaled(10) && !OvraIn && MoveAllowene && !TimeToRoar && !Death;
         if (homeRule && !OutPosSet && !OutStart && StartingPoint != null)
         {
             anim?.SetBool("Walk", true);
@@ -390,30 +400,30 @@ public sealed class DinoMove : DinoBody
     {
         bool alive = !Death, playable = HeroinePlayable, moves = HeroineMoves;
         bool chase = MoveAllowene && !RunAttack && !AirBlocked && !TimeToRoar && OvraIn && alive && playable;
-        if (RealDistance > 20 && chase && !Anger && moves)
+        if (RealDistance > Scaled(20) && chase && !Anger && moves)
         {
             anim?.SetBool("Run", true);
             if (crossFadeRun && anim != null && anim.CurrentStateName != "Allosaurus_Run") anim.CrossFade("Allosaurus_Run", 0.05f);
             SoundSwitch(RunAudio);
             hInput = Sign * runSpeed;
         }
-        else if (RealDistance > 20 && chase && Anger) { anim?.SetBool("Run", true); SoundSwitch(RunAudio); hInput = Sign * runSpeed; }
+        else if (RealDistance > Scaled(20) && chase && Anger) { anim?.SetBool("Run", true); SoundSwitch(RunAudio); hInput = Sign * runSpeed; }
         else { RunAudio?.Stop(); anim?.SetBool("Run", false); }
 
-        if (RealDistance > 25 && MoveAllowene && !moves && !AirBlocked && !TimeToRoar && OvraIn && alive && playable && !Anger)
+        if (RealDistance > Scaled(25) && MoveAllowene && !moves && !AirBlocked && !TimeToRoar && OvraIn && alive && playable && !Anger)
         {
             anim?.SetBool("Walk", true); SoundSwitch(WalkAudio); hInput = Sign * 1f;
         }
         else if (OvraIn) { anim?.SetBool("Walk", false); WalkAudio?.Stop(); }
 
-        if (RealDistance <= 25 && !moves && !TimeToRoar && !FlipTime && OvraIn && alive && playable)
+        if (RealDistance <= Scaled(25) && !moves && !TimeToRoar && !FlipTime && OvraIn && alive && playable)
         {
             anim?.SetBool("Attack", true); SoundSwitch(AttackAudio); hInput = 0f; MoveAllowene = false;
             if (!TimeToMove) { TimeToMove = true; StartSequence("MoveWaiting"); }
         }
         else { anim?.SetBool("Attack", false); AttackAudio?.Stop(); }
 
-        if (RealDistance > 20 && RealDistance <= 30 && MoveAllowene && moves && !AirBlocked && !TimeToRoar && OvraIn && alive && playable)
+        if (RealDistance > Scaled(20) && RealDistance <= Scaled(30) && MoveAllowene && moves && !AirBlocked && !TimeToRoar && OvraIn && alive && playable)
         {
             RunAttack = true;
             SoundSwitch(RunAttackAudio);
@@ -429,7 +439,7 @@ public sealed class DinoMove : DinoBody
             RunAttackAudio?.Stop();
         }
 
-        if (RealDistance <= 20 && Grounded && MoveAllowene && !FlipTime && moves && !AirBlocked && !TimeToRoar && OvraIn && alive)
+        if (RealDistance <= Scaled(20) && Grounded && MoveAllowene && !FlipTime && moves && !AirBlocked && !TimeToRoar && OvraIn && alive)
         {
             TimeToRoar = true; hInput = 0f;
             anim?.CrossFade("Roar", 0.1f);
@@ -443,6 +453,7 @@ public sealed class DinoMove : DinoBody
     {
         if (MultiAttack) Destroy(Owner, 4f);
         Owner.Tag = "Untagged";
+        if (!Bite.Missing()) Bite.SetActive(false);
         DieCommon();
     }
 

@@ -36,6 +36,11 @@ public sealed class LightBirdFollow : Behaviour
     public ClipPlayer DarkEffectHolderAnim;
     public bool OvraWallSlide, OvraLookDown;
     public ProjectileFollow1 CamHolderFollow;
+    /// <summary>
+    /// The guide point the companion is steered by (optional, authored): its local position is added to where it
+    /// hovers, so an area that moves the guide (a tall shaft) takes the companion with it.
+    /// </summary>
+    public Transform VoviGuider;
 
     /// <summary>
     /// Scene units per unit of the offset table below: the table keeps its own proportions and a level
@@ -161,7 +166,8 @@ public sealed class LightBirdFollow : Behaviour
         else lookAheadPos = MathX.MoveTowards(lookAheadPos, Vector3.Zero, lookAheadReturnSpeed * dt);
 
         if (!TryOffset(out var offset)) return;
-        var target = OvraModel.Position + lookAheadPos + new Vector3(0f, 0f, offsetZ) + offset * offsetScale;
+        var guide = VoviGuider.Missing() ? Vector3.Zero : VoviGuider.LocalPosition;
+        var target = OvraModel.Position + lookAheadPos + new Vector3(0f, 0f, offsetZ) + offset * offsetScale + guide;
         var p = MathX.SmoothDamp(Transform.Position, target, ref currentVelocity, damping, dt);
         if (p.Y < yPosRestriction) p.Y = yPosRestriction;
         Transform.Position = p;

@@ -68,6 +68,27 @@ public class LightBirdFollowTests
     }
 
     [Fact]
+    public void AGuidePointMovedByAnAreaTakesTheCompanionWithIt()
+    {
+        var (rt, vovi, m, model) = Tiny(heroineX: 5f);
+        var guide = rt.CreateObject("VoviGuider", m.Transform).Transform;
+        vovi.VoviGuider = guide;
+        Run(rt, 3f);
+        // at home the guide changes nothing
+        Assert.Equal(model.Position.Y + 5f, vovi.Transform.Position.Y, 2);
+
+        guide.LocalPosition = new Vector3(-2f, 6f, 0f);
+        Run(rt, 3f);
+        Assert.Equal(model.Position.X + 10f + 3f - 2f, vovi.Transform.Position.X, 2);
+        Assert.Equal(model.Position.Y + 5f + 6f, vovi.Transform.Position.Y, 2);
+
+        // a guide that is gone leaves the plain place
+        rt.Destroy(guide.Owner);
+        Run(rt, 3f);
+        Assert.Equal(model.Position.Y + 5f, vovi.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void NearTheOriginTheLookAheadReturnsAtItsSpeed_AndTheHeightIsHeldAboveTheRestriction()
     {
         var (rt, vovi, m, _) = Tiny(heroineX: 5f);

@@ -183,6 +183,41 @@ public sealed class PullAndLiftTests
     }
 
     [Fact]
+    public void ACrateDroppedBesideTheZoneCanBeTakenHoldOfAndPulledAgain()
+    {
+        var (rig, crate, carrier) = CrateInLiftZone();
+        var m = rig.Ovra;
+        rig.Axis(1);
+        for (int i = 0; i < 120 && carrier.CurrentPassenger == ""; i++) rig.Frames(1);
+        rig.Axis(0);
+        rig.Tap("Jump");
+        rig.Hold("Fire2", true);
+        rig.Frames(Frames(0.5f));
+        // out of the zone sideways and down: the crate drops beside it
+        rig.Axis(1);
+        for (int i = 0; i < 120 && m.Lifting; i++) rig.Frames(1);
+        rig.Hold("Fire2", false);
+        for (int i = 0; i < 240 && !(m.Grounded && crate.Transform.Position.Y - AbilityRig.Origin.Y < 0.7f && rig.Pos.X > BlockX(rig, crate) + 3); i++) rig.Frames(1);
+        rig.Axis(0);
+        rig.Frames(Frames(PullScript.ReengageDelay + 0.2f));
+        Assert.Equal("", carrier.CurrentPassenger);
+
+        // back to it, facing it: she is at the crate it was, and holding on she drags it with her
+        rig.Axis(-1);
+        for (int i = 0; i < 120 && !m.Pulling; i++) rig.Frames(1);
+        rig.Axis(0);
+        Assert.True(m.Pulling, "she never came to the dropped crate");
+        Assert.Equal("Crate", m.PullObjectName);
+        rig.Frames(Frames(0.6f));
+        float start = BlockX(rig, crate);
+        rig.Hold("Fire3", true);
+        rig.Axis(1);
+        rig.Frames(Frames(0.8f));
+        Assert.True(m.Pullable);
+        Assert.True(BlockX(rig, crate) > start + 0.5f, "the dropped crate did not come with her");
+    }
+
+    [Fact]
     public void OutsideALiftZoneTheCarrierPicksNothingUp()
     {
         var (rig, crate, carrier) = CrateInLiftZone();

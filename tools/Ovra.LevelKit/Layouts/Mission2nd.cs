@@ -25,9 +25,11 @@ public static class Mission2nd
     public const string Next = "Mission 2nd.1";
     /// <summary>How long the morning opening holds her before the lessons begin.</summary>
     public const float OpeningSeconds = 10f;
+    /// <summary>How long each lesson walks her on by herself, and how long its hint stays up.</summary>
+    public const float RunSeconds = 1.5f, JumpSeconds = 1.2f, HintSeconds = 8f;
 
     // places along the way, world units
-    public const double WalkX = 5, LogX = 14, TalkX = 22, MushroomX = 33.5, TerraceX0 = 36, TerraceX1 = 58, TerraceTop = 5;
+    public const double WalkX = 4, JumpX = 17.2, LogX = 19, TalkX = 26, MushroomX = 33.5, TerraceX0 = 36, TerraceX1 = 58, TerraceTop = 5;
     public const double FlowerX = 46, PlantX = 70, ArenaX0 = 84, ArenaX1 = 108, SpiderX = 96, ExitX = 128;
 
     public static SceneDoc Build()
@@ -105,12 +107,11 @@ public static class Mission2nd
         }, new Ref(nameof(AnimationPlayerTrueMode.SetActive1), "WakeLine")));
     }
 
-    // ---- B: she walks on by herself while the run and the jump are shown; a log; Vovi's first talk ----
+    // ---- B: the run and jump lessons (she walks on by herself while each control is shown); a log; Vovi's first talk ----
     static void Lessons(Level L)
     {
-        L.Trigger("WalkOnLesson", WalkX, 1.5, 1, 3, P(new OvraTriggerController { OvraMoves = true, DelayOvraMoves = 0.3f }));
-        L.Sign("SignRun", WalkX + 2, 3.6, "{Left} / {Right} to run");
-        L.Sign("SignJump", LogX - 3, 2.2, "{Jump} to jump");
+        Lesson(L, "RunLesson", WalkX, RunSeconds, jump: false, Hint(L, "SignRun", WalkX + 5, 3.6, "{Left} / {Right} to run"));
+        Lesson(L, "JumpLesson", JumpX, JumpSeconds, jump: true, Hint(L, "SignJump", LogX + 2, 3.6, "{Jump} to jump"));
         L.Add(new Obj("FallenLog", "Ground").At(LogX, 0.55).With(new BoxCollider2D { Size = V(2.4, 1.1) })
             .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(2.6, 1.1), Color = Look.Hex("#4a3526ff"), OutlineWidth = 0.05f, OutlineColor = Look.Hex("#20160eff"), SortOrder = 3 })
             .Add(new Obj("Moss").At(0, 0.45, -0.02).With(Rect(1.6, 0.14, Look.Hex("#5a7a3aff"), Look.Hex("#2a3a1aff"), sort: 4))));
@@ -120,20 +121,65 @@ public static class Mission2nd
         {
             ColObject = "Ovra", MCamActive = true, MCamAnim = "CamVoviTalkZoom", DelayTotal = 3.5f, OvraAnim = "OvraIdle",
         }, new Ref(nameof(VoviTalkClose.MCam), "MainCameraHolder/Main Camera"), new Ref(nameof(VoviTalkClose.GOActive), "TalkLine")));
-        L.Tree("LessonTree", 18, 0, 8, seed: 63);
-        L.Rock("LessonRock", 26, 0, 0.7, seed: 64);
+        L.Tree("LessonTree", 24, 0, 8, seed: 63);
+        L.Rock("LessonRock", 30, 0, 0.7, seed: 64);
+    }
+
+    /// <summary>
+    /// A lesson area: control is taken, she walks on by herself (and jumps, for the jump lesson) while the hint
+    /// appears beside the path, then the controls come back with the buttons on screen.
+    /// </summary>
+    static void Lesson(Level L, string name, double x, float seconds, bool jump, Obj hint)
+        => L.Trigger(name, x, 1.5, 1, 3,
+            P(new TriggerButtonActiveWDemo { ColObject = "Ovra", Delay = seconds, CameraHolderDemoPosition = false },
+                new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), hint.Name)),
+            P(new OvraTriggerController { OvraMoves = true, DoFlip = true, OvraFacingRight = true, Jump = jump }));
+
+    /// <summary>A hint sign that shows when its lesson begins and takes itself away a while later.</summary>
+    static Obj Hint(Level L, string name, double x, double y, string text)
+        => L.Sign(name, x, y, text).Inactive().With(new DestroyGameObject { DestroyTime = HintSeconds });
+
+    /// <summary>A hint that shows as she comes up to the area at <paramref name="fromX"/> and takes itself away a while later.</summary>
+    static void HintAhead(Level L, string name, double x, double y, string text, double fromX, double floor = 0)
+    {
+        Hint(L, name, x, y, text);
+        L.Trigger(name + "Shows", fromX, floor + 1.5, 1, 3, P(new OvraTriggerController(), new Ref(nameof(OvraTriggerController.GoToActive), name)));
+    }
+
+    /// <summary>
+    /// A small flock wheeling over the forest at depth z: the wheel and the wing beats play only while the flock
+    /// is in view (its faint box is what the camera sees).
+    /// </summary>
+    static void Birds(Level L, string name, double x, double y, double z)
+    {
+        var ink = Look.Hex("#1a1424ff");
+        var flock = new Obj("Flock");
+        (double X, double Y, double S)[] birds = { (0, 0, 2.4), (2.8, 1.2, 2), (-2.4, 1.8, 1.7), (4.8, -0.8, 2.2) };
+        for (int i = 0; i < birds.Length; i++)
+        {
+            var (bx, by, bs) = birds[i];
+            flock.Add(new Obj($"Bird{i}").At(bx, by)
+                .Add(new Obj("Body").With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(0.42 * bs, 0.12 * bs), Color = ink, SortOrder = -20 }))
+                .Add(new Obj("Wings").With(Poly(Pts(-0.55 * bs, 0.25 * bs, -0.2 * bs, 0.02, 0, 0.05 * bs, 0.2 * bs, 0.02, 0.55 * bs, 0.25 * bs, 0.2 * bs, -0.04, -0.2 * bs, -0.04), ink, sort: -20))));
+        }
+        L.Add(new Obj(name, "Scenery").At(x, y, z)
+            .With(new ShapeRenderer { Size = V(20, 8), Color = Look.Hex("#00000000") })
+            .With(new ClipPlayer { Clips = new[] { "BirdsWheel" }, DefaultClip = "BirdsWheel", Enabled = false })
+            .With(new OnBecomeVisible { AnimatorBool = false, AnimationBool = true })
+            .Add(flock));
     }
 
     // ---- C: the bounce mushroom up to the flower terrace ----
     static void Terrace(Level L)
     {
-        L.Sign("SignMushroom", MushroomX - 4, 2.2, "Land on the mushroom to bounce");
+        HintAhead(L, "SignMushroom", MushroomX - 4, 2.2, "Land on the mushroom to bounce", TalkX + 2);
         L.Add(Obj.FromTemplate("BounceMushroom", "BounceMushroom").At(MushroomX, 0.45));
         L.Block("FlowerTerrace", TerraceX0, TerraceX1, TerraceTop);
         L.Vine("TerraceVine0", TerraceX0 + 0.1, TerraceTop - 0.2, 4, seed: 65, z: -0.1);
         L.Vine("TerraceVine1", TerraceX1 - 0.1, TerraceTop - 0.2, 3, seed: 66, z: -0.1);
         L.GrassOn("TerraceGrass", TerraceX0, TerraceX1, TerraceTop, seed: 67);
-        L.Sign("SignFlower", FlowerX - 5, TerraceTop + 2.2, "Flowers of light feed Vovi");
+        HintAhead(L, "SignFlower", FlowerX - 5, TerraceTop + 2.2, "Flowers of light feed Vovi", TerraceX0 + 1, TerraceTop);
+        Birds(L, "Birds", FlowerX - 4, 12.5, 7);
         L.Add(Obj.FromTemplate("EnergyFlower", "EnergyFlower").At(FlowerX, TerraceTop));
         L.Tree("TerraceTree", 53, TerraceTop, 7.5, seed: 68);
         L.LightPool("TerraceGlow", FlowerX, TerraceTop + 2, 5, Look.Hex("#ffa0e0ff"), 0.4);
@@ -143,7 +189,7 @@ public static class Mission2nd
     static void Ferns(Level L)
     {
         L.GrassOn("FernGrass", TerraceX1, ArenaX0, 0, seed: 69, height: 0.7);
-        L.Sign("SignPlant", PlantX - 5, 2.2, "Jump over the snapping plant");
+        HintAhead(L, "SignPlant", PlantX - 5, 2.2, "Jump over the snapping plant", TerraceX1 + 1);
         SnappingPlant(L, "EatingPlant", PlantX);
         L.Tree("FernTree", 78, 0, 9, seed: 70);
         L.Rock("FernRock", 62, 0, 0.9, seed: 71);

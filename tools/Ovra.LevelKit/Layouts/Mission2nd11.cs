@@ -10,9 +10,11 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "Mission 2nd.1.1", the jungle. She climbs out of the pool onto the bank and learns to move the old temple
-/// stones: a push-only stone ("CaveDoorButton") pushed onto its plate opens the first gate, a
-/// pull-only stone ("CaveDoorButton 2") dragged back onto the next plate opens the second. A snapping plant
-/// and a swinging mace guard the path, and Vovi burns the vine gate at the end. Ground tops: 0 throughout.
+/// stones: a push-only stone ("CaveDoorButton") pushed onto its plate opens the first gate (the camera goes
+/// over to watch it grind up), a pull-only stone ("CaveDoorButton 2") dragged back onto the next plate opens the
+/// second. A snapping plant, a mace swinging from its beam with its gears grinding as she nears, and
+/// two seed-spitting plants guard the road; at the vine gate the action button sends Vovi's ember into the vines and
+/// the gate burns. Ground tops: 0 throughout.
 /// </summary>
 public static class Mission2nd11
 {
@@ -20,10 +22,11 @@ public static class Mission2nd11
     public const string Next = "Mission 2nd.2";
 
     // places along the way, world units
-    public const double PushX = 10, PlateAX = 22, GateA = 28, PullX = 40, PlateBX = 47, GateB = 54, PlantX = 64, MaceX = 74, VineGateX = 92;
-    const double Block = 1.2;
-    /// <summary>Half the width of a stone's hold area (the PullBlock template's).</summary>
-    const double HoldReach = 1.7;
+    public const double PushX = 10, PlateAX = 22, GateA = 28, PullX = 40, PlateBX = 47, GateB = 54, PlantX = 64, MaceX = 74, SeedPlantX = 88, SeedLedgeX = 94, VineGateX = 110;
+    /// <summary>The seed plant's ranges: world units per unit of its own.</summary>
+    public const double SeedScale = 0.1;
+    /// <summary>Where she stands to call Vovi's fire, and how far the ember flies from there to the vines' heart.</summary>
+    public const double TouchX = VineGateX - 4, EmberFlight = 4.6;
 
     public static SceneDoc Build()
     {
@@ -58,6 +61,11 @@ public static class Mission2nd11
         Stone(L, "CaveDoorButton", PushX, push: true);
         Plate(L, "PlateA", PlateAX, "CaveDoorButton", "GateA");
         Gate(L, "GateA", GateA);
+        // the stone arriving on its plate: she is held a moment while the camera goes over to watch the gate rise
+        L.Trigger("GateShot", PlateAX + 1.7, 0.6, 0.3, 0.6, P(new TriggerButtonActiveWDemo
+        {
+            Delay = 4.5f, CamAnim = "CamStoryGate", DelayCamAnim = 0.3f, CameraHolderDemoPosition = false,
+        }));
         L.Tree("BankTree", 4, 0, 9, seed: 85);
         L.Ruins("TempleRuinsA", 16, 0, seed: 86, z: 2.5);
 
@@ -75,42 +83,79 @@ public static class Mission2nd11
         Mission2nd.SnappingPlant(L, "EatingPlant", PlantX);
         L.Block("MaceBeam", MaceX - 3, MaceX + 3, 7.5, 6.8);
         SwingingMace(L, "Mace", MaceX, 6.8, 5.2);
-        L.Add(new Obj("MaceGearSound").At(MaceX, 6.8).With(new SoundSource { Clip = "MaceGear", Loop = true, Volume = 0.4f, PlayOnActivation = true }));
-        L.Tree("TempleTree", 82, 0, 10, seed: 91);
-        L.Ruins("TempleRuinsB", 86, 0, seed: 92, z: 2);
+        // the gears in the beam grind louder as she comes near, and fall quiet behind her
+        L.Add(new Obj("MaceGearSound", "Trigger").At(MaceX, 3.5)
+            .With(new BoxCollider2D { Size = V(16, 7), IsTrigger = true })
+            .With(new SoundSource { Clip = "MaceGear", Loop = true, Volume = 0, PlayOnActivation = false })
+            .With(new MaceGearSound { MaxVol = 0.5f }));
+        L.Add(new Obj("MaceSparks", "Scenery").At(MaceX, 6.9, -0.1).Inactive().With(new ParticleSystem
+        {
+            EmissionRate = 6, Lifetime = 0.6f, Speed = 1.5f, Direction = V(0, -1), SpreadAngle = 50, EmitRadius = 0.6f, StartSize = 0.12f,
+            EndSize = 0.02f, StartColor = Look.Hex("#ffc070ff"), EndColor = Look.Hex("#ff603000"), Texture = SpriteTextures.Glow, Additive = true, Seed = 96,
+        }));
+        L.Tree("TempleTree", 80, 0, 10, seed: 91);
+        L.Sign("SignSeeds", SeedPlantX - 9, 2.2, "Keep running: the seed plants spit");
+        L.Rock("SeedMound", SeedPlantX, 0, 0.8, seed: 97, z: 0.2);
+        L.SpittingPlant("SeedPlant", SeedPlantX, 0, SeedScale);
+        // a second one up on a ledge of the old temple wall, spitting down onto the road she runs under it by
+        L.Block("TempleLedge", SeedLedgeX - 1.5, SeedLedgeX + 1.5, 3.2, 2.6);
+        L.Vine("TempleLedgeVine", SeedLedgeX + 1.2, 2.6, 1.6, seed: 98, z: -0.1);
+        L.SpittingPlant("SeedPlantHigh", SeedLedgeX, 3.2, SeedScale);
+        L.Ruins("TempleRuinsB", 101, 0, seed: 92, z: 2);
 
         // ---- D: the vine gate Vovi burns ----
+        VineGate(L);
+        L.Wall("EastWall", VineGateX + 20, VineGateX + 21, 0, 24);
+
+        L.OmRig(new OmRigSettings
+        {
+            Title = "The Jungle", Subtitle = "Mission 2  -  the old temple road", Ambience = "NightInsects", AmbienceVolume = 0.25f, Music = "Mission2Theme",
+            Fog = Look.Hex("#3a5a40ff"), FogDensity = 0.35f, CameraClips = new[] { "CamStoryGate" },
+        });
+        L.StoryRig(("WalkOut", "Vovi burns the vine gate: onwards, to the valley.", 160));
+        Abilities(L, doubleJump: true, wallJump: true);
+        return L.Scene;
+    }
+
+    /// <summary>
+    /// The vine gate and its ending: standing before it the action button is armed; pressed, Vovi's ember flies
+    /// into the vines' heart, where it sets the gate alight, holds her while it burns and goes on to the valley.
+    /// </summary>
+    static void VineGate(Level L)
+    {
         L.Add(new Obj("VineGate", "Ground").At(VineGateX + 1, 4)
             .With(new BoxCollider2D { Size = V(1.2, 8) })
-            .With(Rect(1.2, 8, Look.Hex("#1e3a1aff"), Look.Hex("#0c180aff"), sort: 3)));
+            .With(Rect(1.2, 8, Look.Hex("#1e3a1aff"), Look.Hex("#0c180aff"), sort: 3))
+            .Add(new Obj("Thorns").At(-0.5, 0, -0.02).With(Poly(Pts(0, 3.6, -0.5, 3.1, 0, 2.4, -0.6, 1.6, 0, 0.9, -0.5, 0.1, 0, -0.7, -0.6, -1.5, 0, -2.4, -0.5, -3.2, 0, -3.8), Look.Hex("#2e5424ff"), sort: 4))));
         L.Vine("GateVine0", VineGateX + 0.6, 8, 8, seed: 93, z: -0.2);
         L.Vine("GateVine1", VineGateX + 1.3, 8, 7, seed: 94, z: -0.2);
-        Talk(L, "GateLine", VineGateX - 5, 4.2, "Vovi: Thorny vines... stand back, I'll burn them!");
-        var fire = new Obj("GateFire", "Scenery").At(VineGateX + 1, 3, -0.3).Inactive()
+        Talk(L, "GateLine", VineGateX - 6, 4.2, "Vovi: Thorny vines... stand by me, I will burn them!");
+        L.Add(new Obj("GateFire", "Scenery").At(VineGateX + 1, 3, -0.3).Inactive()
             .With(new ParticleSystem
             {
                 EmissionRate = 40, Lifetime = 1.4f, Speed = 2.6f, Direction = V(0, 1), SpreadAngle = 30, EmitRadius = 2.2f, StartSize = 0.8f,
                 EndSize = 0.2f, StartColor = Look.Hex("#ffd070e0"), EndColor = Look.Hex("#ff402000"), Texture = SpriteTextures.Glow, Additive = true, Seed = 95,
             })
             .With(new Light { Color = Look.Hex("#ffa040ff"), Range = 7, Intensity = 1.4f })
-            .With(new SoundSource { Clip = "FireElement", Volume = 0.6f, PlayOnActivation = true });
-        L.Add(fire);
-        // the walk-in ending: the sound fades and the next scene follows through the loading scene
-        L.Trigger("WalkIn", VineGateX - 2, 2.5, 2, 5, P(new TriggerButtonActiveWDemo
-        {
-            ColObject = "Ovra", MiddleMission = false, EndOfMission = true, LevelName = Next, DelayEnd = 4, CamAnim = "CamWalkOut",
-            TCam = true, TCamAnimation = "CaptionWalkOut", DelayTCam = 0.5f, CameraHolderDemoPosition = false,
-        }, new Ref(nameof(TriggerButtonActiveWDemo.TCamAnim), StoryText), new Ref(nameof(TriggerButtonActiveWDemo.NextToBeActived1), "GateFire")));
-        L.Wall("EastWall", VineGateX + 20, VineGateX + 21, 0, 24);
-
-        L.OmRig(new OmRigSettings
-        {
-            Title = "The Jungle", Subtitle = "Mission 2  -  the old temple road", Ambience = "NightInsects", AmbienceVolume = 0.25f, Music = "Mission2Theme",
-            Fog = Look.Hex("#3a5a40ff"), FogDensity = 0.35f,
-        });
-        L.StoryRig(("WalkOut", "Vovi burns the vine gate: onwards, to the valley.", 160));
-        Abilities(L, doubleJump: true, wallJump: true);
-        return L.Scene;
+            .With(new SoundSource { Clip = "FireElement", Volume = 0.6f, PlayOnActivation = true }));
+        // the prompt: standing here arms the action button with the ember's flight
+        L.Trigger("TouchSpot", TouchX, 1.5, 3, 3, P(new TriggerGetTouchDoStuffEnabled { Anim = "EmberToGate", Go = "EmberNest/Ember" },
+            new Ref(nameof(TriggerGetTouchDoStuffEnabled.CamAnim), StoryText)));
+        // the ember waits in a nest of light by the path (clips move it in its fixed parent's frame)
+        L.Add(new Obj("EmberNest", "Scenery").At(TouchX, 2.4, -0.3)
+            .Add(new Obj("Ember", "Scenery").With(new BoxCollider3D { Size = new(0.5f, 0.5f, 1) })
+                .With(new ClipPlayer { Clips = new[] { "EmberToGate" }, PlayOnActivation = false })
+                .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.22f, Color = Look.Hex("#ffd890ff"), SortOrder = 7 })
+                .With(new Light { Color = Look.Hex("#ffb060ff"), Range = 2.2f, Intensity = 1.1f })));
+        // the vines' heart: the ember reaching it sets the gate alight and ends the scene through the loading scene
+        L.Add(new Obj("VineHeart", "Scenery").At(TouchX + EmberFlight, 2.9, -0.3).With(new BoxCollider3D { Size = new(1.2f, 1.6f, 2), IsTrigger = true })
+            .With(new TriggerDoStuffCDH
+            {
+                ObjectTarget = "Ember", Completed = true, Delay1 = 10, Delay = 0.2f, DGODeActive = 2.5f, Cam = true, CamAnim = "CamWalkOut", CamAnimDelay = 3.5f,
+                anim1 = "CaptionWalkOut", DGO1ToPlayAnim = 0.8f, CameraHolderDemoPosition = false, EndOfMission = true, LevelName = Next, DelayEnd = 5,
+            }, new Ref(nameof(TriggerDoStuffCDH.NextToBeActivated), "GateFire"), new Ref(nameof(TriggerDoStuffCDH.NextToDeActivatedWithDelay), "VineGate"),
+               new Ref(nameof(TriggerDoStuffCDH.GoToBeDeactivated), "EmberNest"),
+               new Ref(nameof(TriggerDoStuffCDH.ObjectToPlayAnim1), StoryText), new Ref(nameof(TriggerDoStuffCDH.Cam1Anim), StoryText)));
     }
 
     /// <summary>The creature kit's mace, hung from a pivot that swings it from side to side.</summary>
@@ -120,46 +165,10 @@ public static class Mission2nd11
         var mace = L.Scene.Objects.Single(o => o.Name == name);
         L.Scene.Objects.Remove(mace);
         mace.At(0, -chain);
-        L.Add(new Obj(name + "Pivot").At(x, top).With(new ClipPlayer { Clips = new[] { "MaceSwing" }, DefaultClip = "MaceSwing" }).Add(mace));
-    }
-
-    /// <summary>An old temple stone she can move one way: push (she faces it and walks on) or pull (she walks back).</summary>
-    static void Stone(Level L, string name, double x, bool push)
-        => L.Add(Obj.FromTemplate("PullBlock", name).At(x, Block / 2)
-            .With(new PullScript { Push = push, Pull = !push })
-            .Add(new Obj("Rune").At(0, 0.05, -0.02).With(new ShapeRenderer
-            {
-                Shape = ShapeKind.Polygon, Points = Pts(0, 0.35, 0.25, 0, 0, -0.35, -0.25, 0), Color = Look.Hex(push ? "#8fd8ffc0" : "#ffc88fc0"), SortOrder = 4,
-            }))
-            .Add(new Obj("RuneGlow").With(new Light { Color = Look.Hex(push ? "#8fd8ffff" : "#ffc88fff"), Range = 1.5f, Intensity = 0.6f })));
-
-    /// <summary>A pressure plate in the road: the stone moved onto it is done there and opens its gate.</summary>
-    static void Plate(Level L, string name, double x, string stone, string gate)
-    {
-        L.Add(new Obj(name).At(x, 0)
-            .With(new BoxCollider2D { Size = V(1.2, 0.6), IsTrigger = true, Offset = V(0, 0.3) })
-            .With(new ClipPlayer { Clips = new[] { "CaveButtonDown", "CaveButtonUp" }, PlayOnActivation = false })
-            .With(new CaveDoorButtun { ColObject = stone, CaveDoorButtonDown = "CaveButtonDown", CaveDoorButtonUp = "CaveButtonUp" })
-            .With(new CaveDoorTrigger { ColObject = stone, Delay = 1f, GoToBeFind = gate, GoToBeFindAnim = "CaveDoorOpen" })
-            .With(Quiet("DoorButton"))
-            .Add(new Obj("Plate").At(0, 0.05).With(Rect(1.6, 0.12, Look.Hex("#7adf9aff"), sort: 4)))
-            .Add(new Obj("PlateGlow").At(0, 0.4).With(new Light { Color = Look.Hex("#7adf9aff"), Range = 1.6f, Intensity = 0.7f })));
-        // the stone is finished once it stands on the plate: its hold area's leading edge meets the goal then
-        L.Add(new Obj(PullScript.Goal, "Trigger").At(x + HoldReach, 0.6).With(new BoxCollider2D { Size = V(0.3, 0.6), IsTrigger = true }));
-    }
-
-    /// <summary>A temple gate whose slab grinds up into the rock when its plate is pressed.</summary>
-    static void Gate(Level L, string name, double x)
-    {
-        L.Block(name + "Lintel", x - 1.4, x + 1.4, 8.5, 6.2);
-        L.Add(new Obj(name).At(x, 0)
-            .With(new ClipPlayer { Clips = new[] { "CaveDoorOpen" }, PlayOnActivation = false })
-            .With(new SoundSource { Clip = "DoorOpen", Volume = 0.6f, PlayOnActivation = false })
-            .Add(new Obj("Slab", "Ground").At(0, 3).With(new BoxCollider2D { Size = V(1.2, 6) })
-                .With(Rect(1.2, 6, Look.Hex("#4a4a38ff"), Look.Hex("#24241aff"), sort: 3))
-                .Add(new Obj("Carving").At(0, 0.5, -0.02).With(new ShapeRenderer
-                {
-                    Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#00000000"), OutlineWidth = 0.06f, OutlineColor = Look.Hex("#8fd8ff90"), SortOrder = 4,
-                }))));
+        // it swings (and its sparks fly) only while seen: the pivot's faint box is what the camera sees
+        L.Add(new Obj(name + "Pivot").At(x, top).With(new ClipPlayer { Clips = new[] { "MaceSwing" }, DefaultClip = "MaceSwing" })
+            .With(new ShapeRenderer { Size = V(2 * chain + 1, 2 * chain + 1), Color = Look.Hex("#00000000") })
+            .With(new OnBecomeVisibleParticles(), new Ref(nameof(OnBecomeVisibleParticles.PS), name + "Sparks"))
+            .Add(mace));
     }
 }

@@ -1,0 +1,64 @@
+using System.Numerics;
+using Ovra.Engine;
+using Ovra.Game.Events;
+using Ovra.Game.Heroine;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// The forest morning's run lesson in its scene: the area takes control and she walks on by herself while its
+/// hint shows; control comes back with the walk ended, and the hint takes itself away a while later.
+/// </summary>
+public sealed class Mission2ndLessonTests : IDisposable
+{
+    private const float Dt = 1f / 60f;
+    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-lesson-" + Guid.NewGuid().ToString("N"));
+    private readonly GameHost _host;
+
+    public Mission2ndLessonTests()
+    {
+        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
+        GameSetup.Configure(_host, new GameSettings());
+        _host.Runtime.Scenes.LoadNow("Mission 2nd");
+        // the morning opening holds her for its ten seconds
+        Frames(Seconds(10.5f));
+    }
+
+    private static int Seconds(float s) => (int)MathF.Ceiling(s / Dt);
+    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
+
+    [Fact]
+    public void SheWalksOnByHerselfWhileTheHintShows_ThenHasControlBack_AndTheHintGoes()
+    {
+        var rt = _host.Runtime;
+        var m = rt.Find("Ovra").GetComponent<OvraMovement>();
+        var lesson = rt.Find("RunLesson").GetComponent<TriggerButtonActiveWDemo>();
+        Assert.True(m.Playable);
+        Assert.Null(rt.Find("SignRun")); // not shown yet
+
+        _host.Input.SetAxis("Horizontal", 1f);
+        for (int i = 0; i < 120 && !lesson.Demonstrating; i++) _host.Step();
+        _host.Input.SetAxis("Horizontal", 0f);
+        Assert.True(lesson.Demonstrating, "the lesson never began");
+        Assert.False(m.Playable);
+        float x = m.Transform.Position.X;
+        Frames(Seconds(1f));
+        // held, with no input of the player's, she still walks on
+        Assert.True(m.ScriptedWalk);
+        Assert.True(m.Transform.Position.X > x + 4f, $"she stood at {m.Transform.Position.X}");
+        Assert.NotNull(rt.Find("SignRun"));
+
+        Frames(Seconds(1f));
+        Assert.False(lesson.Demonstrating);
+        Assert.True(m.Playable);
+        Assert.False(m.ScriptedWalk);
+        Frames(Seconds(Ovra.LevelKit.Layouts.Mission2nd.HintSeconds));
+        Assert.Null(rt.Find("SignRun"));
+    }
+
+    public void Dispose()
+    {
+        GameSetup.Shutdown(_host.Runtime);
+        try { Directory.Delete(_data, true); } catch { }
+    }
+}
