@@ -24,6 +24,7 @@ public static class PerfBench
     const string DefaultScript = "mission-2nd-1-full.txt";
     const string DefaultScriptLevel = "Mission 2nd.1";
     const int SceneFrames = 3000;
+    const int WarmPlays = 3;
     const int WarmupFrames = 600;
     const int ScalingFrames = 300;
     const int ScalingBlocks = 6;
@@ -80,9 +81,15 @@ public static class PerfBench
         if (level != null) args.AddRange(new[] { "--level", level });
         double cold = Child(content, work, args.ToArray());
         PlayScript(content, script, Path.Combine(work, "warm-0"), log, start, level); // compiles what the script reaches
-        var sw = Stopwatch.StartNew();
-        string ended = PlayScript(content, script, Path.Combine(work, "warm-1"), log, start, level);
-        double warm = sw.Elapsed.TotalSeconds;
+        // the quickest of a few plays: code compiled again in the background is in place by the last
+        double warm = double.MaxValue;
+        string ended = null;
+        for (int play = 1; play <= WarmPlays; play++)
+        {
+            var sw = Stopwatch.StartNew();
+            ended = PlayScript(content, script, Path.Combine(work, "warm-" + play), log, start, level);
+            warm = Math.Min(warm, sw.Elapsed.TotalSeconds);
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"bench headless script \"{Path.GetFileName(scriptPath)}\"{(level != null ? " into \"" + level + "\"" : "")} ({frames} frames, {played:0.0} s of play, ends in \"{ended}\"): cold from process start {cold:0.000} s = {played / cold:0}x real time; warm {warm:0.000} s = {played / warm:0}x"));
     }
@@ -239,15 +246,28 @@ public static class PerfBench
     {
         var tc = AppContext.GetData("System.Runtime.TieredCompilation");
         var pgo = AppContext.GetData("System.Runtime.TieredPGO");
-        var quick = AppContext.GetData("System.Runtime.TieredCompilation.QuickJitForLoops");
-        return $"{tc ?? "default"} (PGO {pgo ?? "default"}, quick loops {quick ?? "default"})";
+        var quick = AppContext.GetData("System.Runtime.TieredCompilation.QuickJit");
+        var loops = AppContext.GetData("System.Runtime.TieredCompilation.QuickJitForLoops");
+        return $"{tc ?? "default"} (PGO {pgo ?? "default"}, quick first pass {quick ?? "default"}, quick loops {loops ?? "default"})";
     }
 
     static string BuildKind()
     {
         var debuggable = typeof(PerfBench).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false);
         bool optimised = debuggable.Length == 0 || !((DebuggableAttribute)debuggable[0]).IsJITOptimizerDisabled;
-        return optimised ? "optimised build" : "debug build (not optimised)";
+        string kind = optimised ? "optimised build" : "debug build (not optimised)";
+        return kind + (IsPrecompiled(typeof(PerfBench).Assembly) ? ", precompiled" : ", IL only");
+    }
+
+    /// <summary>Whether the assembly's file carries precompiled native code (a managed native header).</summary>
+    static bool IsPrecompiled(System.Reflection.Assembly assembly)
+    {
+        try
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            return (pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size ?? 0) > 0;
+        }
+        catch (Exception e) when (e is IOException || e is BadImageFormatException || e is UnauthorizedAccessException) { return false; }
     }
 
     // ---- window ----
