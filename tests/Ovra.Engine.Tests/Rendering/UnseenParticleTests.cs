@@ -1,0 +1,141 @@
+using System.Numerics;
+using Ovra.Engine;
+
+namespace Ovra.Engine.Tests.Rendering;
+
+/// <summary>
+/// A particle system no camera sees is moved only now and then, by the time gathered: once seen it must
+/// look as if it had been moved every frame (as many particles, as old, births spread out, not in clumps),
+/// and pausing or stopping it while unseen must act on the time it was really at.
+/// </summary>
+public sealed class UnseenParticleTests
+{
+    static readonly Vector3 Far = new(400, 0, 0);
+
+    static ParticleSystem Emitter(GameRuntime rt, Vector3 at, string kind)
+    {
+        var o = rt.CreateObject("Sparks");
+        o.Transform.Position = at;
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.Lifetime = 0.8f;
+        ps.LifetimeVariation = 0.2f;
+        ps.Speed = 2f;
+        ps.Gravity = new Vector2(0f, -3f);
+        switch (kind)
+        {
+            case "stream": ps.EmissionRate = 40f; break;
+            case "bursts": ps.EmissionRate = 0f; ps.Duration = 0.5f; ps.Bursts = new[] { new ParticleBurst(0.1f, 12) }; break;
+            case "one shot": ps.EmissionRate = 25f; ps.Loop = false; ps.Duration = 1.2f; ps.Lifetime = 2f; break;
+        }
+        o.SetActive(false);
+        o.SetActive(true);
+        return ps;
+    }
+
+    static Camera LookingAtOrigin(GameRuntime rt)
+    {
+        var camObj = rt.CreateObject("MainCamera");
+        camObj.Transform.Position = new Vector3(0, 0, -10);
+        return camObj.AddComponent<Camera>();
+    }
+
+    [Theory]
+    [InlineData("stream", 77)]
+    [InlineData("stream", 301)]
+    [InlineData("bursts", 93)]
+    [InlineData("one shot", 50)]
+    [InlineData("one shot", 100)]
+    public void Seen_again_it_matches_one_moved_every_frame(string kind, int unseenFrames)
+    {
+        // the same system with no camera about: moved every frame
+        var exactRt = TestKit.Runtime();
+        var exact = Emitter(exactRt, Far, kind);
+
+        var rt = TestKit.Runtime();
+        var cam = LookingAtOrigin(rt);
+        var ps = Emitter(rt, Far, kind);
+        rt.Frames(unseenFrames);
+        Assert.False(ps.IsVisible);
+        cam.Transform.Position = new Vector3(Far.X, Far.Y, -10f); // the camera pans to it
+        rt.Frames(2);
+        exactRt.Frames(unseenFrames + 2);
+        Assert.True(ps.IsVisible);
+
+        Assert.Equal(exact.IsPlaying, ps.IsPlaying);
+        Assert.InRange(ps.Time, exact.Time - 1e-3f, exact.Time + 1e-3f);
+        Assert.InRange(ps.ParticleCount, exact.ParticleCount - 2, exact.ParticleCount + 2);
+        if (exact.ParticleCount == 0) return;
+        float oldest = 0f, oldestExact = 0f;
+        foreach (var p in ps.Particles) oldest = MathF.Max(oldest, p.Age);
+        foreach (var p in exact.Particles) oldestExact = MathF.Max(oldestExact, p.Age);
+        Assert.InRange(oldest, oldestExact - 0.15f, oldestExact + 0.15f);
+        if (kind == "stream")
+        {
+            // births spread over the gathered time, not a clump per step
+            var ages = new HashSet<float>();
+            foreach (var p in ps.Particles) ages.Add(MathF.Round(p.Age * 60f));
+            Assert.True(ages.Count >= ps.ParticleCount * 3 / 4, $"{ages.Count} distinct ages among {ps.ParticleCount}");
+        }
+    }
+
+    [Fact]
+    public void Unseen_it_is_not_moved_every_frame_but_seen_it_is()
+    {
+        var rt = TestKit.Runtime();
+        LookingAtOrigin(rt);
+        var unseen = Emitter(rt, Far, "stream");
+        var seen = Emitter(rt, Vector3.Zero, "stream");
+        rt.Frames(5);
+        // the box of its particles shows when it moved (asking for it does not move it)
+        int unseenMoves = 0, seenMoves = 0;
+        var lastUnseen = unseen.GetWorldBounds();
+        var lastSeen = seen.GetWorldBounds();
+        for (int f = 0; f < 32; f++)
+        {
+            rt.Frames(1);
+            var u = unseen.GetWorldBounds();
+            var s = seen.GetWorldBounds();
+            if (u.Min != lastUnseen.Min || u.Max != lastUnseen.Max) unseenMoves++;
+            if (s.Min != lastSeen.Min || s.Max != lastSeen.Max) seenMoves++;
+            lastUnseen = u;
+            lastSeen = s;
+        }
+        Assert.True(seen.IsVisible);
+        Assert.Equal(32, seenMoves);
+        Assert.InRange(unseenMoves, 1, 8);
+        // asked, it is up to date
+        Assert.InRange(unseen.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
+    }
+
+    [Fact]
+    public void Paused_or_stopped_while_unseen_it_acts_on_the_time_it_was_really_at()
+    {
+        var exactRt = TestKit.Runtime();
+        var exact = Emitter(exactRt, Far, "stream");
+        var rt = TestKit.Runtime();
+        var cam = LookingAtOrigin(rt);
+        var ps = Emitter(rt, Far, "stream");
+
+        rt.Frames(21);
+        exactRt.Frames(21);
+        ps.Pause();
+        exact.Pause();
+        Assert.InRange(ps.Time, exact.Time - 1e-4f, exact.Time + 1e-4f);
+        rt.Frames(40); // paused time is not gathered
+        cam.Transform.Position = new Vector3(Far.X, Far.Y, -10f);
+        rt.Frames(2);
+        Assert.InRange(ps.Time, exact.Time - 1e-4f, exact.Time + 1e-4f);
+
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        ps.Play();
+        exact.Play();
+        rt.Frames(13);
+        exactRt.Frames(13);
+        ps.Stop();
+        exact.Stop();
+        Assert.InRange(ps.ParticleCount, exact.ParticleCount - 2, exact.ParticleCount + 2);
+        rt.Frames(60); // past every particle's life, unseen
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlayingOrFading);
+    }
+}
