@@ -194,10 +194,14 @@ public sealed class ParticleSystem : Renderer
     }
 
     // Game time this system has not been moved by yet: while no camera sees it, it moves only every few
-    // frames, by the time gathered, and catches up at once when seen again or told to change.
+    // frames, by the time gathered (or not at all while no view comes near where its particles can reach),
+    // and catches up at once when seen again, asked or told to change.
     float owed;
 
-    /// <summary>Gathers a frame's time while unseen; every <paramref name="stride"/>th call moves by all of it.</summary>
+    /// <summary>Longest step of a catch-up, so gravity and drag act about as they do frame by frame.</summary>
+    const float CatchUpStep = 8f / 60f;
+
+    /// <summary>Gathers a frame's time while unseen, and moves by all of it when <paramref name="moveNow"/>.</summary>
     internal void SimulateUnseen(float dt, bool moveNow)
     {
         if (state == PlayState.Paused || dt <= 0f) return;
@@ -212,7 +216,42 @@ public sealed class ParticleSystem : Renderer
         if (owed <= 0f) return;
         float t = owed;
         owed = 0f;
-        Step(t, spreadBirths: true);
+        // Whatever was alive, or born, longer ago than the longest life is gone by now: only the last
+        // lifetime's worth is played out.
+        float horizon = LongestLife + CatchUpStep;
+        if (t > horizon)
+        {
+            SkipDeadTime(t - horizon);
+            t = horizon;
+        }
+        while (t > 0f)
+        {
+            float step = MathF.Min(t, CatchUpStep);
+            Step(step, spreadBirths: true);
+            t -= step;
+        }
+    }
+
+    float LongestLife => MathF.Max(0.01f, Lifetime * (1f + MathF.Abs(LifetimeVariation)));
+
+    /// <summary>
+    /// Runs the emission clock on by <paramref name="seconds"/> followed by at least one full life: every
+    /// particle alive now, and any born in that time, is dead by the end, so none is made.
+    /// </summary>
+    void SkipDeadTime(float seconds)
+    {
+        if (state == PlayState.Paused) return;
+        count = 0;
+        ResetSpan();
+        if (state != PlayState.Playing) return;
+        cycleTime += seconds;
+        if (Loop && Duration > 0f) cycleTime %= Duration;
+        // the bursts of this cycle so far went off in the skipped time
+        firedBursts = 0;
+        var bursts = Bursts;
+        if (bursts != null)
+            for (int i = 0; i < bursts.Length; i++)
+                if (bursts[i].Time <= cycleTime) firedBursts |= 1 << Math.Min(i, 30);
     }
 
     int firedBursts;
@@ -389,6 +428,40 @@ public sealed class ParticleSystem : Renderer
         min = -max;
     }
 
+    /// <summary>
+    /// The emitter's box and everywhere a particle born from it can get in one life (the fastest, longest
+    /// lived, pulled by gravity the whole time; drag only slows them).
+    /// </summary>
+    internal override Bounds GetGridBounds()
+    {
+        var b = base.GetWorldBounds();
+        float life = LongestLife;
+        float speed = MathF.Abs(Speed) * (1f + MathF.Abs(SpeedVariation));
+        float reach = EmitRadius + speed * life + Gravity.Length() * life * life * 0.5f + MathF.Max(StartSize, EndSize) * 0.5f;
+        var at = Transform.Position;
+        b.Encapsulate(at - new Vector3(reach, reach, 0f));
+        b.Encapsulate(at + new Vector3(reach, reach, 0f));
+        return b;
+    }
+
+    /// <summary>Where its particles are, or can get to from where the emitter stands now.</summary>
+    internal Bounds Reach()
+    {
+        var b = GetGridBounds();
+        if (count > 0)
+        {
+            b.Encapsulate(_spanMin);
+            b.Encapsulate(_spanMax);
+        }
+        return b;
+    }
+
+    internal override bool HeldBy(in Bounds gridBox)
+    {
+        var b = GetWorldBounds();
+        return gridBox.Contains(b.Min) && gridBox.Contains(b.Max);
+    }
+
     /// <summary>The emitter and every live particle.</summary>
     public override Bounds GetWorldBounds()
     {
@@ -414,12 +487,19 @@ public sealed class ParticleSimulation
 {
     /// <summary>An unseen system moves once in this many frames (a power of two).</summary>
     internal const int UnseenStride = 8;
+    /// <summary>How far a view may move between two turns (8 frames at 60 world units a second).</summary>
+    static readonly Vector3 NearMargin = new(8f, 8f, 0f);
 
     private readonly List<ParticleSystem> _systems = new();
     private readonly List<Camera> _cameras;
+    private readonly VisibilitySystem _visibility;
     private int _frame;
 
-    internal ParticleSimulation(List<Camera> cameras) { _cameras = cameras; }
+    internal ParticleSimulation(List<Camera> cameras, VisibilitySystem visibility)
+    {
+        _cameras = cameras;
+        _visibility = visibility;
+    }
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
@@ -439,8 +519,15 @@ public sealed class ParticleSimulation
         {
             var ps = _systems[i];
             if (!ps.Enabled) continue;
-            if (ps.IsVisible || !looked) ps.Simulate(dt);
-            else ps.SimulateUnseen(dt, ((frame + ps.VisibilityOrder) & (UnseenStride - 1)) == 0);
+            if (ps.IsVisible || !looked) { ps.Simulate(dt); continue; }
+            // Unseen: near a view it moves on its turn to keep its box true; far from every view it only
+            // gathers time. Whether a view is near is asked on its turn too, of a box grown by what a camera
+            // may travel in between, and it catches up at once when one is.
+            if (((frame + ps.VisibilityOrder) & (UnseenStride - 1)) != 0) { ps.SimulateUnseen(dt, false); continue; }
+            var reach = ps.Reach();
+            reach.Min -= NearMargin;
+            reach.Max += NearMargin;
+            ps.SimulateUnseen(dt, _visibility.NearAView(reach));
         }
     }
 }

@@ -6,7 +6,8 @@ namespace Ovra.Engine.Tests.Rendering;
 /// <summary>
 /// A particle system no camera sees is moved only now and then, by the time gathered: once seen it must
 /// look as if it had been moved every frame (as many particles, as old, births spread out, not in clumps),
-/// and pausing or stopping it while unseen must act on the time it was really at.
+/// and pausing or stopping it while unseen must act on the time it was really at. Filed in the visibility
+/// grid under the box its particles can reach, it must still be seen as soon as a particle is.
 /// </summary>
 public sealed class UnseenParticleTests
 {
@@ -45,6 +46,7 @@ public sealed class UnseenParticleTests
     [InlineData("bursts", 93)]
     [InlineData("one shot", 50)]
     [InlineData("one shot", 100)]
+    [InlineData("one shot", 250)]
     public void Seen_again_it_matches_one_moved_every_frame(string kind, int unseenFrames)
     {
         // the same system with no camera about: moved every frame
@@ -62,7 +64,7 @@ public sealed class UnseenParticleTests
         Assert.True(ps.IsVisible);
 
         Assert.Equal(exact.IsPlaying, ps.IsPlaying);
-        Assert.InRange(ps.Time, exact.Time - 1e-3f, exact.Time + 1e-3f);
+        if (exact.IsPlaying) Assert.InRange(ps.Time, exact.Time - 1e-3f, exact.Time + 1e-3f); // a stopped one's clock means nothing
         Assert.InRange(ps.ParticleCount, exact.ParticleCount - 2, exact.ParticleCount + 2);
         if (exact.ParticleCount == 0) return;
         float oldest = 0f, oldestExact = 0f;
@@ -79,32 +81,53 @@ public sealed class UnseenParticleTests
     }
 
     [Fact]
-    public void Unseen_it_is_not_moved_every_frame_but_seen_it_is()
+    public void Unseen_it_moves_now_and_then_near_a_view_and_not_at_all_far_from_every_view()
     {
         var rt = TestKit.Runtime();
         LookingAtOrigin(rt);
-        var unseen = Emitter(rt, Far, "stream");
+        float edgeOfView = EdgeOfView(rt);
+        var far = Emitter(rt, Far, "stream");
         var seen = Emitter(rt, Vector3.Zero, "stream");
+        // just off the view's edge: its particles (rising) stay out of sight, but could reach into it
+        var edge = Emitter(rt, new Vector3(edgeOfView + 1.5f, 0, 0), "stream");
         rt.Frames(5);
         // the box of its particles shows when it moved (asking for it does not move it)
-        int unseenMoves = 0, seenMoves = 0;
-        var lastUnseen = unseen.GetWorldBounds();
-        var lastSeen = seen.GetWorldBounds();
+        var systems = new[] { far, seen, edge };
+        var moves = new int[3];
+        var last = systems.Select(ps => ps.GetWorldBounds()).ToArray();
         for (int f = 0; f < 32; f++)
         {
             rt.Frames(1);
-            var u = unseen.GetWorldBounds();
-            var s = seen.GetWorldBounds();
-            if (u.Min != lastUnseen.Min || u.Max != lastUnseen.Max) unseenMoves++;
-            if (s.Min != lastSeen.Min || s.Max != lastSeen.Max) seenMoves++;
-            lastUnseen = u;
-            lastSeen = s;
+            for (int i = 0; i < 3; i++)
+            {
+                var b = systems[i].GetWorldBounds();
+                if (b.Min != last[i].Min || b.Max != last[i].Max) moves[i]++;
+                last[i] = b;
+            }
         }
         Assert.True(seen.IsVisible);
-        Assert.Equal(32, seenMoves);
-        Assert.InRange(unseenMoves, 1, 8);
-        // asked, it is up to date
-        Assert.InRange(unseen.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
+        Assert.False(edge.IsVisible);
+        Assert.Equal(0, moves[0]);
+        Assert.Equal(32, moves[1]);
+        Assert.InRange(moves[2], 2, 8);
+        // asked, each is up to date
+        Assert.InRange(far.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
+        Assert.InRange(edge.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
+    }
+
+    /// <summary>Half the width the camera sees at the depth of the emitters.</summary>
+    static float EdgeOfView(GameRuntime rt)
+    {
+        var probe = rt.CreateObject("Probe").AddComponent<ShapeRenderer>();
+        float x = 0f;
+        for (; x < 100f; x += 0.25f)
+        {
+            probe.Transform.Position = new Vector3(x, 0, 0);
+            rt.Frames(1);
+            if (!probe.IsVisible) break;
+        }
+        probe.Owner.SetActive(false);
+        return x;
     }
 
     [Fact]
@@ -137,5 +160,33 @@ public sealed class UnseenParticleTests
         rt.Frames(60); // past every particle's life, unseen
         Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsPlayingOrFading);
+    }
+
+    [Fact]
+    public void A_still_emitter_goes_into_the_grid_and_is_seen_when_its_particles_come_into_view()
+    {
+        var rt = TestKit.Runtime();
+        var cam = LookingAtOrigin(rt);
+        // off the top of the view, raining straight down into it after a while
+        var rain = Emitter(rt, new Vector3(0, 40, 0), "stream");
+        rain.Speed = 0f;
+        rain.Lifetime = 4f;
+        rain.LifetimeVariation = 0f;
+        rain.Gravity = new Vector2(0f, -8f);
+        int before = rt.Visibility.GridCount;
+        var far = Emitter(rt, Far, "stream");
+        rt.Frames(40);
+        Assert.True(rt.Visibility.GridCount >= before + 1, "a still emitter is filed in the grid");
+        Assert.False(far.IsVisible);
+        Assert.False(rain.IsVisible);
+        rt.Frames(160); // after 3.3 s the first drops have fallen 8 * 3.3^2 / 2 = 44 units, through the view
+        bool dropInView = false;
+        foreach (var p in rain.Particles) dropInView |= MathF.Abs(p.Position.Y) < 3f;
+        Assert.True(dropInView);
+        Assert.True(rain.IsVisible, "seen once its particles are");
+
+        cam.Transform.Position = new Vector3(Far.X, Far.Y, -10f);
+        rt.Frames(1);
+        Assert.True(far.IsVisible);
     }
 }
