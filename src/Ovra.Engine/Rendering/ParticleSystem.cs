@@ -456,8 +456,24 @@ public sealed class ParticleSystem : Renderer
         return b;
     }
 
+    /// <summary>
+    /// Its object carries behaviours, which hear when it comes into view or leaves it: such a system is
+    /// moved every frame and tested every frame, so they hear it on the frame they always did.
+    /// </summary>
+    internal bool Watched
+    {
+        get
+        {
+            var comps = Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour) return true;
+            return false;
+        }
+    }
+
     internal override bool HeldBy(in Bounds gridBox)
     {
+        if (Watched) return false;
         var b = GetWorldBounds();
         return gridBox.Contains(b.Min) && gridBox.Contains(b.Max);
     }
@@ -481,7 +497,7 @@ public sealed class ParticleSystem : Renderer
 /// Advances every active particle system once a frame in game time (with the clip players), so that a
 /// paused game freezes them and headless runs see the same particles as the window. A system no camera saw
 /// last frame moves only every few frames (they take turns), by the time gathered, and catches up when seen;
-/// with no camera on at all every system moves every frame.
+/// with no camera on at all, or behaviours on its object, a system moves every frame.
 /// </summary>
 public sealed class ParticleSimulation
 {
@@ -519,7 +535,7 @@ public sealed class ParticleSimulation
         {
             var ps = _systems[i];
             if (!ps.Enabled) continue;
-            if (ps.IsVisible || !looked) { ps.Simulate(dt); continue; }
+            if (ps.IsVisible || !looked || ps.Watched) { ps.Simulate(dt); continue; }
             // Unseen: near a view it moves on its turn to keep its box true; far from every view it only
             // gathers time. Whether a view is near is asked on its turn too, of a box grown by what a camera
             // may travel in between, and it catches up at once when one is.

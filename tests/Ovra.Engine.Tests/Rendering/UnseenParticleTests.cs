@@ -90,15 +90,18 @@ public sealed class UnseenParticleTests
         var seen = Emitter(rt, Vector3.Zero, "stream");
         // just off the view's edge: its particles (rising) stay out of sight, but could reach into it
         var edge = Emitter(rt, new Vector3(edgeOfView + 1.5f, 0, 0), "stream");
+        // far away too, but on an object whose behaviour hears when it comes into view
+        var watched = Emitter(rt, Far, "stream");
+        watched.Owner.AddComponent<Listener>();
         rt.Frames(5);
         // the box of its particles shows when it moved (asking for it does not move it)
-        var systems = new[] { far, seen, edge };
-        var moves = new int[3];
+        var systems = new[] { far, seen, edge, watched };
+        var moves = new int[systems.Length];
         var last = systems.Select(ps => ps.GetWorldBounds()).ToArray();
         for (int f = 0; f < 32; f++)
         {
             rt.Frames(1);
-            for (int i = 0; i < 3; i++)
+            for (int i = 0; i < systems.Length; i++)
             {
                 var b = systems[i].GetWorldBounds();
                 if (b.Min != last[i].Min || b.Max != last[i].Max) moves[i]++;
@@ -110,9 +113,16 @@ public sealed class UnseenParticleTests
         Assert.Equal(0, moves[0]);
         Assert.Equal(32, moves[1]);
         Assert.InRange(moves[2], 2, 8);
+        Assert.Equal(32, moves[3]);
         // asked, each is up to date
         Assert.InRange(far.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
         Assert.InRange(edge.Time, seen.Time - 1e-4f, seen.Time + 1e-4f);
+    }
+
+    sealed class Listener : Behaviour
+    {
+        public int Shown;
+        public override void OnBecameVisible() => Shown++;
     }
 
     /// <summary>Half the width the camera sees at the depth of the emitters.</summary>
