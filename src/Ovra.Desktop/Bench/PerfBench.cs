@@ -22,7 +22,9 @@ public static class PerfBench
 {
     const string DefaultScene = "Mission 2nd.1";
     const string DefaultScript = "mission-2nd-1-full.txt";
+    const string DefaultScriptLevel = "Mission 2nd.1";
     const int SceneFrames = 3000;
+    const int WarmPlays = 3;
     const int WarmupFrames = 600;
     const int ScalingFrames = 300;
     const int ScalingBlocks = 6;
@@ -69,23 +71,35 @@ public static class PerfBench
         int frames = 0;
         foreach (var c in script.Commands) if (c.Op == InputScript.Op.Wait) frames += c.Count;
         double played = frames / 60.0;
-        // a script recorded from a scene's own start (--scene) is played from there, else from a fresh start
+        // a script recorded from a scene's own start (--scene) is played from there; one recorded into a level
+        // (--level, and the cliffs' own script) enters it as a new game would; else from a fresh start
         string start = string.IsNullOrEmpty(cl.Scene) ? null : cl.Scene;
+        string level = !string.IsNullOrEmpty(cl.Level) ? cl.Level
+            : start == null && cl.InputFile == null ? DefaultScriptLevel : null;
         var args = new List<string> { "--headless", "--input", Path.GetFullPath(scriptPath), "--data-dir", Path.Combine(work, "cold-script") };
         if (start != null) args.AddRange(new[] { "--scene", start });
+        if (level != null) args.AddRange(new[] { "--level", level });
         double cold = Child(content, work, args.ToArray());
-        PlayScript(content, script, Path.Combine(work, "warm-0"), log, start); // compiles what the script reaches
-        var sw = Stopwatch.StartNew();
-        PlayScript(content, script, Path.Combine(work, "warm-1"), log, start);
-        double warm = sw.Elapsed.TotalSeconds;
+        PlayScript(content, script, Path.Combine(work, "warm-0"), log, start, level); // compiles what the script reaches
+        // the quickest of a few plays: code compiled again in the background is in place by the last
+        double warm = double.MaxValue;
+        string ended = null;
+        for (int play = 1; play <= WarmPlays; play++)
+        {
+            var sw = Stopwatch.StartNew();
+            ended = PlayScript(content, script, Path.Combine(work, "warm-" + play), log, start, level);
+            warm = Math.Min(warm, sw.Elapsed.TotalSeconds);
+        }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench headless script \"{Path.GetFileName(scriptPath)}\" ({frames} frames, {played:0.0} s of play): cold from process start {cold:0.000} s = {played / cold:0}x real time; warm {warm:0.000} s = {played / warm:0}x"));
+            $"bench headless script \"{Path.GetFileName(scriptPath)}\"{(level != null ? " into \"" + level + "\"" : "")} ({frames} frames, {played:0.0} s of play, ends in \"{ended}\"): cold from process start {cold:0.000} s = {played / cold:0}x real time; warm {warm:0.000} s = {played / warm:0}x"));
     }
 
-    static void PlayScript(string content, InputScript script, string data, ILog log, string startScene)
+    /// <summary>Plays the script in a new host and returns the scene it ends in.</summary>
+    static string PlayScript(string content, InputScript script, string data, ILog log, string startScene, string level)
     {
-        var host = NewHost(content, data, log, startScene);
+        var host = NewHost(content, data, log, startScene, level);
         host.Play(script, onDump: _ => { });
+        return host.Runtime.Scenes.ActiveSceneName;
     }
 
     static void SceneLine(CommandLine cl, string content, string scene, string work, ILog log)
@@ -190,12 +204,12 @@ public static class PerfBench
         return found;
     }
 
-    static GameHost NewHost(string content, string data, ILog log, string scene)
+    static GameHost NewHost(string content, string data, ILog log, string scene, string level = null)
     {
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data, StartScene = scene };
+        var settings = new GameSettings { DataFolder = data, StartScene = scene, EnterLevel = level };
         GameSetup.Configure(host, settings);
         host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
         return host;
@@ -232,15 +246,28 @@ public static class PerfBench
     {
         var tc = AppContext.GetData("System.Runtime.TieredCompilation");
         var pgo = AppContext.GetData("System.Runtime.TieredPGO");
-        var quick = AppContext.GetData("System.Runtime.TieredCompilation.QuickJitForLoops");
-        return $"{tc ?? "default"} (PGO {pgo ?? "default"}, quick loops {quick ?? "default"})";
+        var quick = AppContext.GetData("System.Runtime.TieredCompilation.QuickJit");
+        var loops = AppContext.GetData("System.Runtime.TieredCompilation.QuickJitForLoops");
+        return $"{tc ?? "default"} (PGO {pgo ?? "default"}, quick first pass {quick ?? "default"}, quick loops {loops ?? "default"})";
     }
 
     static string BuildKind()
     {
         var debuggable = typeof(PerfBench).Assembly.GetCustomAttributes(typeof(DebuggableAttribute), false);
         bool optimised = debuggable.Length == 0 || !((DebuggableAttribute)debuggable[0]).IsJITOptimizerDisabled;
-        return optimised ? "optimised build" : "debug build (not optimised)";
+        string kind = optimised ? "optimised build" : "debug build (not optimised)";
+        return kind + (IsPrecompiled(typeof(PerfBench).Assembly) ? ", precompiled" : ", IL only");
+    }
+
+    /// <summary>Whether the assembly's file carries precompiled native code (a managed native header).</summary>
+    static bool IsPrecompiled(System.Reflection.Assembly assembly)
+    {
+        try
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(assembly.Location));
+            return (pe.PEHeaders.CorHeader?.ManagedNativeHeaderDirectory.Size ?? 0) > 0;
+        }
+        catch (Exception e) when (e is IOException || e is BadImageFormatException || e is UnauthorizedAccessException) { return false; }
     }
 
     // ---- window ----

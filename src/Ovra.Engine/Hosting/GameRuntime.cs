@@ -54,7 +54,7 @@ public sealed class GameRuntime
         Audio = new AudioSystem(this);
         Visibility = new VisibilitySystem(this);
         Materials = new MaterialLibrary();
-        Particles = new ParticleSimulation();
+        Particles = new ParticleSimulation(Cameras, Visibility);
         Types = new TypeRegistry(options.Assemblies);
         Content = new ContentLibrary(this, options.ContentRoot, Types);
         Services = ServiceSet.Scripted(this, options.DataFolder);

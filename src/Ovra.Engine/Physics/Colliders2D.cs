@@ -57,6 +57,7 @@ public abstract class Collider2D : Component
     internal int Id;
     internal bool Registered;
     internal bool Queued;
+    internal bool ListedAsTrigger;
     internal bool ShapeDirty = true;
     internal int SyncedVersion = int.MinValue;
     internal List<Fixture> Fixtures = new();

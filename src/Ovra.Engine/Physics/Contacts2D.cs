@@ -138,15 +138,43 @@ public sealed partial class Physics2DWorld
     /// turns the change since the last pass into enter, stay and exit calls for both sides.
     /// A collider disabled, deactivated or destroyed while overlapping leaves its pairs: that is an exit.
     /// </summary>
+    // The colliders that are triggers, in the order they joined the world (the order the pass reports in),
+    // listed again only when one became or stopped being a trigger, joined or left.
+    private readonly List<Collider2D> _triggers = new();
+    private bool _triggersStale = true;
+
+    /// <summary>Marks the trigger list stale when a changed collider's trigger flag no longer matches it.</summary>
+    private void NoteTriggerChanges()
+    {
+        for (int i = 0; i < _dirtyColliders.Count && !_triggersStale; i++)
+            if (_dirtyColliders[i].IsTrigger != _dirtyColliders[i].ListedAsTrigger) _triggersStale = true;
+    }
+
+    private void RefreshTriggers()
+    {
+        NoteTriggerChanges(); // changes made since the last sync (by contact hooks of this step)
+        if (!_triggersStale) return;
+        _triggersStale = false;
+        for (int i = 0; i < _triggers.Count; i++) _triggers[i].ListedAsTrigger = false;
+        _triggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsTrigger) continue;
+            _colliders[i].ListedAsTrigger = true;
+            _triggers.Add(_colliders[i]);
+        }
+    }
+
     private void TriggerPass()
     {
         _stamp++;
+        RefreshTriggers();
         // A trigger on no body pairs only with colliders carried by one: where no body's piece is near, its
         // search of the tree would find nothing to pair with (still scenery far away costs no search).
         bool anyCarried = CarriedBox(out var carried);
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _triggers.Count; i++)
         {
-            var t = _colliders[i];
+            var t = _triggers[i];
             if (!t.IsTrigger || !t.IsLive || t.Fixtures.Count == 0) continue;
             for (int k = 0; k < t.Fixtures.Count; k++)
             {

@@ -140,6 +140,7 @@ public sealed partial class Physics2DWorld
         if (!c.Registered)
         {
             c.Registered = true;
+            c.ListedAsTrigger = false;
             EnsureId(c);
             _colliders.Add(c);
             c.Owner.HasPhysics2D = true;
@@ -193,6 +194,7 @@ public sealed partial class Physics2DWorld
             if (rb.Native != null && rb.SettingsDirty) ApplySettings(rb);
         }
         for (int i = 0; i < _dirtyColliders.Count; i++) _dirtyColliders[i].Queued = false;
+        NoteTriggerChanges();
         LastSyncCount = _dirtyBodies.Count + _dirtyColliders.Count;
         _dirtyBodies.Clear();
         _dirtyColliders.Clear();
@@ -200,6 +202,7 @@ public sealed partial class Physics2DWorld
         {
             _prune = false;
             _colliders.RemoveAll(_colliderGone);
+            _triggersStale = true;
             _bodies.RemoveAll(_bodyGone);
         }
         SyncJoints(); // after the bodies they join

@@ -95,24 +95,26 @@ public sealed class ParticleSystem : Renderer
     float emitCarry;
     Random random;
 
-    public bool IsPlaying => state == PlayState.Playing;
-    public bool IsPaused => state == PlayState.Paused;
+    // Whoever asks sees the system as of now, however long it went unmoved while unseen.
+    public bool IsPlaying { get { CatchUp(); return state == PlayState.Playing; } }
+    public bool IsPaused { get { CatchUp(); return state == PlayState.Paused; } }
 
     /// <summary>Still giving out new particles.</summary>
-    public bool IsEmitting => state == PlayState.Playing && (Loop || cycleTime < Duration);
+    public bool IsEmitting { get { CatchUp(); return state == PlayState.Playing && (Loop || cycleTime < Duration); } }
 
     /// <summary>Playing, or stopped with particles still alive.</summary>
-    public bool IsPlayingOrFading => state != PlayState.Stopped || count > 0;
+    public bool IsPlayingOrFading { get { CatchUp(); return state != PlayState.Stopped || count > 0; } }
 
-    public int ParticleCount => count;
+    public int ParticleCount { get { CatchUp(); return count; } }
 
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => cycleTime;
+    public float Time { get { CatchUp(); return cycleTime; } }
 
-    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+    public ReadOnlySpan<Particle> Particles { get { CatchUp(); return new(particles, 0, count); } }
 
     public void Play()
     {
+        CatchUp();
         if (state == PlayState.Paused)
         {
             state = PlayState.Playing;
@@ -127,16 +129,19 @@ public sealed class ParticleSystem : Renderer
 
     public void Stop()
     {
+        CatchUp();
         state = PlayState.Stopped;
     }
 
     public void Pause()
     {
+        CatchUp();
         if (state == PlayState.Playing) state = PlayState.Paused;
     }
 
     public void Clear()
     {
+        CatchUp();
         count = 0;
         ResetSpan();
     }
@@ -144,6 +149,7 @@ public sealed class ParticleSystem : Renderer
     /// <summary>Gives out <paramref name="n"/> particles at once, playing or not.</summary>
     public void Emit(int n)
     {
+        CatchUp();
         EnsureStorage();
         for (int i = 0; i < n && count < particles.Length; i++) Spawn();
     }
@@ -165,6 +171,7 @@ public sealed class ParticleSystem : Renderer
         base.OnDeactivated();
         Runtime.Particles.Remove(this);
         state = PlayState.Stopped;
+        owed = 0f;
         Clear();
     }
 
@@ -183,12 +190,80 @@ public sealed class ParticleSystem : Renderer
         ResetSpan();
         random = null;
         state = PlayState.Stopped;
+        owed = 0f;
+    }
+
+    // Game time this system has not been moved by yet: while no camera sees it, it moves only every few
+    // frames, by the time gathered (or not at all while no view comes near where its particles can reach),
+    // and catches up at once when seen again, asked or told to change.
+    float owed;
+
+    /// <summary>Longest step of a catch-up, so gravity and drag act about as they do frame by frame.</summary>
+    const float CatchUpStep = 8f / 60f;
+
+    /// <summary>Gathers a frame's time while unseen, and moves by all of it when <paramref name="moveNow"/>.</summary>
+    internal void SimulateUnseen(float dt, bool moveNow)
+    {
+        if (state == PlayState.Paused || dt <= 0f) return;
+        if (state == PlayState.Stopped && count == 0) { owed = 0f; return; }
+        owed += dt;
+        if (moveNow) CatchUp();
+    }
+
+    /// <summary>Moves by the time gathered while unseen, births spread over it as if it had been moved every frame.</summary>
+    internal void CatchUp()
+    {
+        if (owed <= 0f) return;
+        float t = owed;
+        owed = 0f;
+        // Whatever was alive, or born, longer ago than the longest life is gone by now: only the last
+        // lifetime's worth is played out.
+        float horizon = LongestLife + CatchUpStep;
+        if (t > horizon)
+        {
+            SkipDeadTime(t - horizon);
+            t = horizon;
+        }
+        while (t > 0f)
+        {
+            float step = MathF.Min(t, CatchUpStep);
+            Step(step, spreadBirths: true);
+            t -= step;
+        }
+    }
+
+    float LongestLife => MathF.Max(0.01f, Lifetime * (1f + MathF.Abs(LifetimeVariation)));
+
+    /// <summary>
+    /// Runs the emission clock on by <paramref name="seconds"/> followed by at least one full life: every
+    /// particle alive now, and any born in that time, is dead by the end, so none is made.
+    /// </summary>
+    void SkipDeadTime(float seconds)
+    {
+        if (state == PlayState.Paused) return;
+        count = 0;
+        ResetSpan();
+        if (state != PlayState.Playing) return;
+        cycleTime += seconds;
+        if (Loop && Duration > 0f) cycleTime %= Duration;
+        // the bursts of this cycle so far went off in the skipped time
+        firedBursts = 0;
+        var bursts = Bursts;
+        if (bursts != null)
+            for (int i = 0; i < bursts.Length; i++)
+                if (bursts[i].Time <= cycleTime) firedBursts |= 1 << Math.Min(i, 30);
     }
 
     int firedBursts;
 
     /// <summary>Advances the system by <paramref name="dt"/> seconds of game time.</summary>
     public void Simulate(float dt)
+    {
+        CatchUp();
+        Step(dt, spreadBirths: false);
+    }
+
+    void Step(float dt, bool spreadBirths)
     {
         if (state == PlayState.Paused || dt <= 0f) return;
         EnsureStorage();
@@ -210,21 +285,36 @@ public sealed class ParticleSystem : Renderer
             emitCarry += EmissionRate * emitting;
             int n = (int)emitCarry;
             emitCarry -= n;
+            int first = count;
             for (int i = 0; i < n && count < particles.Length; i++) Spawn();
+            // over a long step the births spread evenly across the time emitted, the last the youngest
+            if (spreadBirths)
+                for (int i = first; i < count; i++) PreAge(i, emitting * (count - i - 0.5f) / (count - first));
         }
 
-        FireBursts();
+        FireBursts(spreadBirths);
 
-        if (Loop && Duration > 0f && cycleTime >= Duration)
+        // a long step may cross more than one cycle
+        while (Loop && Duration > 0f && cycleTime >= Duration)
         {
             cycleTime -= Duration;
             firedBursts = 0;
             // Bursts at the very start of the next cycle belong to it.
-            FireBursts();
+            FireBursts(spreadBirths);
         }
     }
 
-    void FireBursts()
+    /// <summary>Moves a particle born <paramref name="age"/> seconds ago to where it would be now.</summary>
+    void PreAge(int i, float age)
+    {
+        ref var p = ref particles[i];
+        p.Age = age;
+        p.Position += new Vector3(p.Velocity * age, 0f);
+        _spanMin = Vector3.Min(_spanMin, p.Position);
+        _spanMax = Vector3.Max(_spanMax, p.Position);
+    }
+
+    void FireBursts(bool spreadBirths = false)
     {
         var bursts = Bursts;
         if (bursts == null) return;
@@ -233,7 +323,10 @@ public sealed class ParticleSystem : Renderer
             if ((firedBursts & (1 << Math.Min(i, 30))) != 0) continue;
             if (bursts[i].Time > cycleTime) continue;
             firedBursts |= 1 << Math.Min(i, 30);
+            int first = count;
             for (int k = 0; k < bursts[i].Count && count < particles.Length; k++) Spawn();
+            if (spreadBirths && cycleTime > bursts[i].Time)
+                for (int k = first; k < count; k++) PreAge(k, cycleTime - bursts[i].Time);
         }
     }
 
@@ -335,6 +428,56 @@ public sealed class ParticleSystem : Renderer
         min = -max;
     }
 
+    /// <summary>
+    /// The emitter's box and everywhere a particle born from it can get in one life (the fastest, longest
+    /// lived, pulled by gravity the whole time; drag only slows them).
+    /// </summary>
+    internal override Bounds GetGridBounds()
+    {
+        var b = base.GetWorldBounds();
+        float life = LongestLife;
+        float speed = MathF.Abs(Speed) * (1f + MathF.Abs(SpeedVariation));
+        float reach = EmitRadius + speed * life + Gravity.Length() * life * life * 0.5f + MathF.Max(StartSize, EndSize) * 0.5f;
+        var at = Transform.Position;
+        b.Encapsulate(at - new Vector3(reach, reach, 0f));
+        b.Encapsulate(at + new Vector3(reach, reach, 0f));
+        return b;
+    }
+
+    /// <summary>Where its particles are, or can get to from where the emitter stands now.</summary>
+    internal Bounds Reach()
+    {
+        var b = GetGridBounds();
+        if (count > 0)
+        {
+            b.Encapsulate(_spanMin);
+            b.Encapsulate(_spanMax);
+        }
+        return b;
+    }
+
+    /// <summary>
+    /// Its object carries behaviours, which hear when it comes into view or leaves it: such a system is
+    /// moved every frame and tested every frame, so they hear it on the frame they always did.
+    /// </summary>
+    internal bool Watched
+    {
+        get
+        {
+            var comps = Owner.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour) return true;
+            return false;
+        }
+    }
+
+    internal override bool HeldBy(in Bounds gridBox)
+    {
+        if (Watched) return false;
+        var b = GetWorldBounds();
+        return gridBox.Contains(b.Min) && gridBox.Contains(b.Max);
+    }
+
     /// <summary>The emitter and every live particle.</summary>
     public override Bounds GetWorldBounds()
     {
@@ -352,11 +495,27 @@ public sealed class ParticleSystem : Renderer
 
 /// <summary>
 /// Advances every active particle system once a frame in game time (with the clip players), so that a
-/// paused game freezes them and headless runs see the same particles as the window.
+/// paused game freezes them and headless runs see the same particles as the window. A system no camera saw
+/// last frame moves only every few frames (they take turns), by the time gathered, and catches up when seen;
+/// with no camera on at all, or behaviours on its object, a system moves every frame.
 /// </summary>
 public sealed class ParticleSimulation
 {
+    /// <summary>An unseen system moves once in this many frames (a power of two).</summary>
+    internal const int UnseenStride = 8;
+    /// <summary>How far a view may move between two turns (8 frames at 60 world units a second).</summary>
+    static readonly Vector3 NearMargin = new(8f, 8f, 0f);
+
     private readonly List<ParticleSystem> _systems = new();
+    private readonly List<Camera> _cameras;
+    private readonly VisibilitySystem _visibility;
+    private int _frame;
+
+    internal ParticleSimulation(List<Camera> cameras, VisibilitySystem visibility)
+    {
+        _cameras = cameras;
+        _visibility = visibility;
+    }
 
     public IReadOnlyList<ParticleSystem> Systems => _systems;
 
@@ -369,10 +528,22 @@ public sealed class ParticleSimulation
 
     internal void Advance(float dt)
     {
+        bool looked = false;
+        for (int c = 0; c < _cameras.Count && !looked; c++) looked = _cameras[c].Enabled;
+        int frame = ++_frame;
         for (int i = 0; i < _systems.Count; i++)
         {
             var ps = _systems[i];
-            if (ps.Enabled) ps.Simulate(dt);
+            if (!ps.Enabled) continue;
+            if (ps.IsVisible || !looked || ps.Watched) { ps.Simulate(dt); continue; }
+            // Unseen: near a view it moves on its turn to keep its box true; far from every view it only
+            // gathers time. Whether a view is near is asked on its turn too, of a box grown by what a camera
+            // may travel in between, and it catches up at once when one is.
+            if (((frame + ps.VisibilityOrder) & (UnseenStride - 1)) != 0) { ps.SimulateUnseen(dt, false); continue; }
+            var reach = ps.Reach();
+            reach.Min -= NearMargin;
+            reach.Max += NearMargin;
+            ps.SimulateUnseen(dt, _visibility.NearAView(reach));
         }
     }
 }

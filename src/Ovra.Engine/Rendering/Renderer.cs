@@ -110,6 +110,15 @@ public abstract class Renderer : Component
         return b;
     }
 
+    /// <summary>
+    /// The box the visibility grid files this renderer under while its transform keeps still: its world
+    /// bounds, or a box sure to hold them for as long as nothing moves it.
+    /// </summary>
+    internal virtual Bounds GetGridBounds() => GetWorldBounds();
+
+    /// <summary>Whether the world bounds lie inside a grid box taken from <see cref="GetGridBounds"/>.</summary>
+    internal virtual bool HeldBy(in Bounds gridBox) => true;
+
     // Kept by the visibility pass: activation order, where the renderer sits in its lists, how long its box stood still.
     internal int VisibilityOrder;
     internal int LooseIndex = -1, GridIndex = -1;

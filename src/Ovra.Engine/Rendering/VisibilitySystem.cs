@@ -6,6 +6,8 @@ namespace Ovra.Engine;
 /// Tells renderers whether any enabled camera sees them and delivers the changes. Each camera's view is
 /// taken once a frame. Renderers whose box stood still for a while go into a coarse grid and are tested
 /// only when a camera's view covers their cells (or they were visible); the rest are tested every frame.
+/// A particle system's box moves with its particles: it is filed under the box its particles can reach
+/// from a still emitter.
 /// A moved grid renderer leaves the grid at once; a few grid boxes a frame are checked again for changes
 /// that come from their own fields.
 /// </summary>
@@ -124,10 +126,10 @@ public sealed class VisibilitySystem
             var r = _loose[i];
             r.CandidateStamp = stamp;
             candidates.Add(r);
-            var b = r.GetWorldBounds();
+            var b = r.GetGridBounds();
             if (b.Min == r.LastBounds.Min && b.Max == r.LastBounds.Max) r.StillFrames++;
             else { r.StillFrames = 0; r.LastBounds = b; }
-            if (r.StillFrames >= StillFramesForGrid && r is not ParticleSystem && SpatialGrid.Fits(b)) ToGrid(r, b);
+            if (r.StillFrames >= StillFramesForGrid && SpatialGrid.Fits(b) && r.HeldBy(b)) ToGrid(r, b);
         }
         // Grid renderers under a camera's view.
         for (int c = 0; c < _camCount; c++)
@@ -167,6 +169,14 @@ public sealed class VisibilitySystem
         Array.Clear(_cams, 0, _camCount); // hold no destroyed camera until the next pass
     }
 
+    /// <summary>Whether the box meets any enabled camera's view of the last pass (whatever the camera's layers).</summary>
+    internal bool NearAView(in Bounds b)
+    {
+        for (int c = 0; c < _camCount; c++)
+            if (_views[c].Sees(b)) return true;
+        return false;
+    }
+
     bool Seen(Renderer r)
     {
         if (!r.Enabled || r.Removed || !r.Owner.ActiveInHierarchy) return false;
@@ -196,7 +206,7 @@ public sealed class VisibilitySystem
         {
             if (_recheck >= _gridded.Count) _recheck = 0;
             var r = _gridded[_recheck];
-            var b = r.GetWorldBounds();
+            var b = r.GetGridBounds();
             if (b.Min != r.LastBounds.Min || b.Max != r.LastBounds.Max) ToLoose(r);
             else _recheck++;
         }

@@ -44,6 +44,30 @@ public sealed class TriggerTests
     }
 
     [Fact]
+    public void ASolidAreaTurnedIntoATriggerReportsInJoiningOrderAndTurnedBackLeaves()
+    {
+        var (rt, area, ovra, areaLog, ovraLog) = AreaAndMover();
+        var solid = area.GetComponent<BoxCollider2D>();
+        solid.IsTrigger = false;
+        var later = rt.Obj("Later", 5f, 0f);
+        later.Box(2f, 2f, trigger: true);
+        MoveTo(rt, ovra, 5f);
+        Assert.Equal(new[] { "enter:Later" }, ovraLog.Lines);
+
+        // both report in the order they joined the world, the first one turned into a trigger now
+        solid.IsTrigger = true;
+        ovraLog.Clear();
+        MoveTo(rt, ovra, 5f);
+        Assert.Equal(new[] { "enter:Area", "stay:Later" }, ovraLog.Lines);
+
+        solid.IsTrigger = false;
+        ovraLog.Clear();
+        MoveTo(rt, ovra, 5f);
+        Assert.Equal(new[] { "exit:Area", "stay:Later" }.Order(), ovraLog.Lines.Order());
+        Assert.Equal(1, areaLog.Count("exit:Ovra"));
+    }
+
+    [Fact]
     public void DeactivatingWhileInsideDeliversTheExitAndReactivatingANewEnter()
     {
         var (rt, _, ovra, areaLog, ovraLog) = AreaAndMover();
