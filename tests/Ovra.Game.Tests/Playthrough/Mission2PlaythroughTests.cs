@@ -54,6 +54,8 @@ public class Mission2PlaythroughTests
     [InlineData("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", "Mission 2nd.1.1|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
     // the cave beyond the valley is not laid out yet: its ending goes on with the valley
     [InlineData("Mission 2nd.2", "mission-2nd-2-playthrough.txt", "Mission 2nd.2|LoadingScene|Mission 2nd.2", "Mission 2nd.2")]
+    // the third mission is not laid out yet: the fall ends on the "to be continued" card and the menu, the pre-save kept
+    [InlineData("Mission 2nd.4", "mission-2nd-4-playthrough.txt", "Mission 2nd.4|LoadingScene|MainMenu", "Mission 3rd")]
     public void TheRecordedRunPlaysFromTheStartToTheEnding(string scene, string script, string loaded, string saved)
     {
         var run = Play(scene, script);

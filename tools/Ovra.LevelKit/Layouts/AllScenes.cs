@@ -22,6 +22,7 @@ public static class AllScenes
         (Mission2nd11.Name, Mission2nd11.Build),
         (Mission2nd2.Name, Mission2nd2.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
+        (Mission2nd4.Name, Mission2nd4.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
         (PlayerMovementTest.Name, PlayerMovementTest.Build),
