@@ -120,9 +120,8 @@ public static class Mission2nd4
             .With(new ClipPlayer { Clips = new[] { "VoviReunion" }, DefaultClip = "VoviReunion" })
             .With(new TriggerDoStuffCDH { ObjectTarget = "NothingCarriesThisName", EndOfMission = false, DelayEnd = 0, LevelName = Name, CameraHolderDemoPosition = false })
             .With(new SoundSource { Clip = "LightMagic", Volume = 0.6f, PlayOnActivation = false })
-            .With(new Light { Color = Look.Hex("#ffe8b0ff"), Range = 8, Intensity = 0.7f })
-            .Add(new Obj("Ring").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1, Color = Look.Hex("#fff4d800"), SortOrder = 30 }))
-            .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 3, Color = Look.Hex("#ffe8b000"), SortOrder = 29 }))
+            .Add(new Obj("Ring").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1, Color = Look.Hex("#ffd89a00"), SortOrder = 30 }))
+            .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 3, Color = Look.Hex("#c8b0ff00"), SortOrder = 29 }))
             .Add(new Obj("Sparks").With(new ParticleSystem
             {
                 EmissionRate = 0, Bursts = new[] { new ParticleBurst(ReunionEvent, 40) }, Loop = false, Duration = 8, Lifetime = 2.2f, Speed = 1.6f,
@@ -135,11 +134,11 @@ public static class Mission2nd4
             StartColor = Look.Hex("#d8e4ffc0"), EndColor = Look.Hex("#a0b8ff00"), Additive = true, Seed = 424,
         }));
         L.LightPool("ClearingMoonlight", 0, 4, 10, Look.Hex("#a8b8ffff"), 0.5);
-        Talk(L, "VoviThanks", TalkX, 3.4, "Vovi: You came for me. Now let my light show you the way.");
-        L.Sign("SignWalk", TalkX + 5, 2.2, "{Left} {Right} to walk, {Jump} to jump");
+        Talk(L, "VoviThanks", TalkX, 4, "Vovi: You came for me. Now let my light show you the way.");
+        L.Sign("SignWalk", TalkX - 2, 2.2, "{Left} {Right} to walk, {Jump} to jump");
 
         // ---- the second jump, tried on a boulder where a miss costs nothing ----
-        L.Sign("SignDoubleJump", BoulderFrom - 4, 2.2, "{Jump}, then {Jump} again in the air");
+        L.Sign("SignDoubleJump", BoulderFrom - 4.5, 2.2, "{Jump}, then {Jump} again in the air");
         L.Block("Boulder", BoulderFrom, BoulderTo, BoulderTop, bottom: -1);
         L.Rock("BoulderMoss", BoulderTo - 1, BoulderTop, 0.6, seed: 425);
         L.GrassOn("BoulderGrass", BoulderFrom, BoulderTo, BoulderTop, seed: 426, height: 0.3);
