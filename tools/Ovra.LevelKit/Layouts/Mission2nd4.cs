@@ -11,9 +11,10 @@ namespace Ovra.LevelKit.Layouts;
 /// "Mission 2nd.4", the reunion under the stars and the fall into the depths, on the older controller. West to
 /// east: the clearing by the broken cage where the film shows Vovi and Ovra together again (the light's ring is
 /// the moment the second achievement is earned), the boulder where the second jump in the air is tried, the
-/// stone that starts the night music, a practice light for the shots, three pits (one jump, two jumps, a glide),
-/// and the hollow meadow whose ground gives way under her: the screen closes and the third mission follows.
-/// Ground tops: 0, the boulder 3.5, the glide ledge 4.
+/// stone that starts the night music, a practice light for the shots, three pits (one jump, two jumps, two from
+/// the ledge), the ridge under the moon where Vovi feels the fire below, the ravine only a glide crosses, and the
+/// hollow meadow whose ground gives way under her: the screen closes and the third mission follows.
+/// Ground tops: 0, the boulder 3.5, the ledge 4, the ridge's step 3 and the ridge 6.
 /// </summary>
 public static class Mission2nd4
 {
@@ -30,7 +31,8 @@ public static class Mission2nd4
     // stations along the way, world units
     const double CageX = -5, TalkX = 7, BoulderFrom = 18, BoulderTo = 26, BoulderTop = 3.5, NightX = 34, TargetX = 44;
     const double Pit1From = 54, Pit1To = 57.5, Pit2From = 68, Pit2To = 74.5, LedgeFrom = 86, LedgeTo = 94, LedgeTop = 4;
-    const double Pit3From = 94, Pit3To = 104, PreSaveX = 118, HollowFrom = 126, HollowTo = 140, FallX = 133, EastEnd = 150;
+    const double Pit3From = 94, Pit3To = 104, StepFrom = 116, RidgeFrom = 126, RidgeTop = 6, RavineFrom = 143, RavineTo = 159;
+    const double PreSaveX = 185, HollowFrom = 195, HollowTo = 209, FallX = 202, EastEnd = 219;
 
     static readonly Vector3 Spawn = new(0, 1, 0);
 
@@ -47,6 +49,7 @@ public static class Mission2nd4
         Clearing(L);
         NightWalk(L);
         Pits(L);
+        Ridge(L);
         Hollow(L);
 
         L.PmRig(new PmRigSettings
@@ -183,7 +186,7 @@ public static class Mission2nd4
         L.Block("FarBank", Pit2To, LedgeFrom, 0);
         L.GrassOn("FarBankGrass", Pit2To, LedgeFrom, 0, seed: 441);
         L.Ruins("BankRuins", 80, 0, seed: 442, z: 2.5);
-        L.Sign("SignGlide", LedgeFrom - 5, 2.2, "Up, then {Jump} and hold {Fire2} to glide");
+        L.Sign("SignLedge", LedgeFrom - 5, 2.2, "Up on the ledge: jump twice");
         L.Block("GlideLedge", LedgeFrom, LedgeTo, LedgeTop, bottom: -16);
         L.GrassOn("LedgeGrass", LedgeFrom, LedgeTo, LedgeTop, seed: 443, height: 0.3);
         Pit(L, "Pit3", Pit3From, Pit3To, 0);
@@ -203,12 +206,32 @@ public static class Mission2nd4
         }));
     }
 
-    // ---- D: the hollow meadow: the pre-save, and the ground that gives way ----
+    // ---- D: the ridge under the moon, and the ravine only a glide crosses ----
+
+    static void Ridge(Level L)
+    {
+        L.Block("RidgeFoot", Pit3To, StepFrom, 0);
+        L.GrassOn("RidgeFootGrass", Pit3To, StepFrom, 0, seed: 460);
+        L.Block("RidgeStep", StepFrom, RidgeFrom, 3, bottom: -1);
+        L.Block("Ridge", RidgeFrom, RavineFrom, RidgeTop, bottom: -16);
+        L.GrassOn("RidgeGrass", RidgeFrom, RavineFrom, RidgeTop, seed: 461, height: 0.35);
+        L.Rock("RidgeRock", RidgeFrom + 3, RidgeTop, 0.7, seed: 462);
+        Talk(L, "VoviRidge", RidgeFrom + 7, RidgeTop + 3.6, "Vovi: Far below these hills an old fire still burns. Can you feel it?");
+        L.LightPool("RidgeMoonlight", RidgeFrom + 8, RidgeTop + 4, 10, Look.Hex("#b0c0ffff"), 0.5);
+        L.Sign("SignGlide", RavineFrom - 4, RidgeTop + 2.2, "Jump twice, then hold {Fire2} to glide");
+        Pit(L, "Ravine", RavineFrom, RavineTo, 0);
+        L.Add(new Obj("RavineGlow", "Scenery").At((RavineFrom + RavineTo) / 2, -10, 1).With(new Light { Color = Look.Hex("#a04a2aff"), Range = 9, Intensity = 0.45f }));
+        L.Fireflies("RavineFireflies", (RavineFrom + RavineTo) / 2, 4, 10);
+    }
+
+    // ---- E: the hollow meadow: the pre-save, and the ground that gives way ----
 
     static void Hollow(Level L)
     {
-        L.Block("Meadow", Pit3To, HollowFrom, 0);
-        L.GrassOn("MeadowGrass", Pit3To, HollowFrom, 0, seed: 450);
+        L.Block("Meadow", RavineTo, HollowFrom, 0);
+        L.GrassOn("MeadowGrass", RavineTo, HollowFrom, 0, seed: 450);
+        L.Tree("MeadowTree", RavineTo + 12, 0, 9, seed: 454, z: 0.7);
+        L.Fireflies("MeadowFireflies", RavineTo + 16, 2.5, 12);
         L.Checkpoint("PreSaveMission3rd", PreSaveX, 1.5, 2, 4, Next);
         Talk(L, "VoviHollow", PreSaveX + 3, 3.4, "Vovi: Wait... the ground here sounds hollow.");
         // the thin crust over the deep: solid until it breaks (its pieces fall in the ending's clip)
