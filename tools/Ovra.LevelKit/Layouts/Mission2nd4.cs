@@ -79,7 +79,7 @@ public static class Mission2nd4
             EmissionRate = 10, Lifetime = 8, Speed = 0.01f, SpreadAngle = 180, EmitRadius = 110, StartSize = 0.4f, EndSize = 0.4f,
             StartColor = Look.Hex("#ffffffd0"), EndColor = Look.Hex("#c8d8ff00"), Texture = SpriteTextures.Glow, Additive = true, Seed = 401,
         }));
-        L.Add(new Obj("Moon", "Scenery").At(120, 12, 80)
+        L.Add(new Obj("Moon", "Scenery").At(205, 14, 80)
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#e8e4ffff"), SortOrder = -90 })
             .With(new Light { Color = Look.Hex("#b8c4ffff"), Range = 50, Intensity = 0.7f })
             .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 11, Color = Look.Hex("#9aa8ff28"), SortOrder = -91 })));
@@ -217,7 +217,7 @@ public static class Mission2nd4
         L.GrassOn("RidgeGrass", RidgeFrom, RavineFrom, RidgeTop, seed: 461, height: 0.35);
         L.Rock("RidgeRock", RidgeFrom + 3, RidgeTop, 0.7, seed: 462);
         Talk(L, "VoviRidge", RidgeFrom + 7, RidgeTop + 3.6, "Vovi: Far below these hills an old fire still burns. Can you feel it?");
-        L.LightPool("RidgeMoonlight", RidgeFrom + 8, RidgeTop + 4, 10, Look.Hex("#b0c0ffff"), 0.5);
+        L.LightPool("RidgeMoonlight", RidgeFrom + 8, RidgeTop + 2, 8, Look.Hex("#b0c0ffff"), 0.3);
         L.Sign("SignGlide", RavineFrom - 4, RidgeTop + 2.2, "Jump twice, then hold {Fire2} to glide");
         Pit(L, "Ravine", RavineFrom, RavineTo, 0);
         L.Add(new Obj("RavineGlow", "Scenery").At((RavineFrom + RavineTo) / 2, -10, 1).With(new Light { Color = Look.Hex("#a04a2aff"), Range = 9, Intensity = 0.45f }));
