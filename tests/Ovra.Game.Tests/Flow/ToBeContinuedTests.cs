@@ -2,6 +2,7 @@ using Ovra.Engine;
 using Ovra.Game.Flow;
 using Ovra.Game.State;
 using Ovra.Game.Tests.State;
+using Ovra.Game.Ui;
 
 namespace Ovra.Game.Tests.Flow;
 
@@ -15,7 +16,9 @@ public sealed class ToBeContinuedTests
     private const string Built = "Mission 2nd.1";
 
     /// <summary>A loading scene with its card, the game state naming <paramref name="level"/>, and the scenes given.</summary>
-    private static StateRig Rig(string level, params string[] scenes)
+    private static StateRig Rig(string level, params string[] scenes) => Rig(level, true, scenes);
+
+    private static StateRig Rig(string level, bool withCard, params string[] scenes)
     {
         var rig = new StateRig();
         rig.Holder<GameControl>().LevelName = level;
@@ -25,6 +28,7 @@ public sealed class ToBeContinuedTests
             var screen = rt.CreateObject("LoadingScreen");
             screen.AddComponent<Animator>().Enabled = false;
             var handler = screen.AddComponent<LoadingHandler>();
+            if (!withCard) return;
             handler.ToBeContinuedCard = rt.CreateObject("ToBeContinued", screen.Transform);
             handler.ToBeContinuedCard.SetActive(false);
         });
@@ -38,18 +42,19 @@ public sealed class ToBeContinuedTests
     private static byte[] Saved(StateRig rig) => File.Exists(rig.MainFile) ? File.ReadAllBytes(rig.MainFile) : null;
 
     [Theory]
-    [InlineData("MainMenu|MainMenuStarter|IntroScene", "MainMenu")]
-    [InlineData("MainMenuStarter|IntroScene", "MainMenuStarter")]
-    [InlineData("IntroScene", "IntroScene")]        // a build without menus: the start of a new game
-    public void TheLoadingScene_ShowsTheCardForALevelAhead_ThenGoesToAMenu_AndTheSaveKeepsTheLevel(string scenes, string expected)
+    [InlineData("MainMenu|MainMenuStarter|IntroScene", "MainMenu", true)]
+    [InlineData("MainMenuStarter|IntroScene", "MainMenuStarter", true)]
+    [InlineData("IntroScene", "IntroScene", true)]        // a build without menus: the start of a new game
+    [InlineData("MainMenu", "MainMenu", false)]           // a loading scene without its card says it in a notice line
+    public void TheLoadingScene_ShowsTheCardForALevelAhead_ThenGoesToAMenu_AndTheSaveKeepsTheLevel(string scenes, string expected, bool withCard)
     {
-        using var rig = Rig(Ahead, scenes.Split('|'));
+        using var rig = Rig(Ahead, withCard, scenes.Split('|'));
         GameControl.control.In(rig.Runtime).Save();
         byte[] before = Saved(rig);
         Assert.NotNull(before);
 
         rig.Runtime.Scenes.LoadNow(LevelCatalogue.LoadingScene);
-        Assert.True(rig.RunUntil(() => CardShown(rig), 2f));
+        Assert.True(rig.RunUntil(() => withCard ? CardShown(rig) : ScreenNotice.Current(rig.Runtime) == ToBeContinued.Line, 2f));
         rig.Run(ToBeContinued.CardSeconds - 0.5f);
         Assert.Equal(LevelCatalogue.LoadingScene, rig.Runtime.Scenes.ActiveSceneName); // long enough to read
         Assert.True(rig.RunUntil(() => rig.Runtime.Scenes.ActiveSceneName == expected, 3f));
