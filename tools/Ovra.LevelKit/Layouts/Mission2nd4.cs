@@ -9,7 +9,7 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "Mission 2nd.4", the reunion under the stars and the fall into the depths, on the older controller. West to
-/// east: the clearing by the broken cage where the film shows Vovi and Ovra together again (the light's ring is
+/// east: the clearing by the broken cage where the film shows Vovi fly down to Ovra's side (the light's ring is
 /// the moment the second achievement is earned), the boulder where the second jump in the air is tried, the
 /// stone that starts the night music, a practice light for the shots, three pits (one jump, two jumps, two from
 /// the ledge), the ridge under the moon where Vovi feels the fire below, the ravine only a glide crosses, and the
@@ -23,6 +23,8 @@ public static class Mission2nd4
 
     /// <summary>Seconds the opening film holds her before the hand-over.</summary>
     public const float FilmLength = 8f;
+    /// <summary>When Vovi, flying down in the film, reaches her side (the length of her arrival clip), seconds.</summary>
+    public const float VoviLands = 4.6f;
     /// <summary>When the reunion's ring of light blooms (its clip's event starts the achievement's wait), seconds.</summary>
     public const float ReunionEvent = 5f;
     /// <summary>How long the ending's sounds fade and the screen closes before the next scene, seconds.</summary>
@@ -57,6 +59,10 @@ public static class Mission2nd4
             Spawn = Spawn, CameraStart = new Vector3(Spawn.X, Spawn.Y + 3, -11), DoubleJump = true, Glide = true, Shots = true, WallJumps = true,
             Companion = true, OpensAsFilm = true, Fog = Look.Hex("#1c2050ff"), FogDensity = 0.4f, FogDepth = 80, Ambience = null,
         });
+        // the film: Vovi flies down from the stars to her side, then flutters there until the hand-over lets her follow
+        L.Scene.Objects.Single(o => o.Name == "Ovra'sHopeCell")
+            .With(new ClipPlayer { Clips = new[] { "VoviFlutter", "VoviArrives" }, DefaultClip = "VoviArrives" })
+            .With(new DelayForAnimation { Delay = VoviLands, Animation = "VoviFlutter" });
         var lens = L.Scene.Objects.First(o => o.Template == "MainCameraHolder").Overrides.First(o => o.Path == "Main Camera").Entry;
         // the film: the camera comes down from the stars to the two of them
         lens.With(new DelayForAnimation { Delay = 0, Animation = "CamReunionOpening" });
