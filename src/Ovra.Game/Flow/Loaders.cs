@@ -26,6 +26,8 @@ public sealed class LoadLevelDelayed : Behaviour
     private IEnumerator LoadAfterDelay()
     {
         yield return new WaitSeconds(Delay);
+        // a story scene ahead of this build goes through the loading scene's card, never a dead load
+        if (ToBeContinued.Enter(Runtime, Level)) yield break;
         Scenes.Load(Level);
     }
 }

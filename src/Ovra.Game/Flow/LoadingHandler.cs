@@ -20,6 +20,11 @@ public abstract class LoadingSceneBehaviour : Behaviour
     public Animator CheckingInternetConnection;
     public Animator Anim;
     public bool AdDone;
+    /// <summary>The card shown instead of a story scene this build does not have yet (optional: a notice line otherwise).</summary>
+    public SceneObject ToBeContinuedCard;
+
+    // a direct load of a scene ahead of this build names it here, whatever the game state holds
+    private string _asked;
 
     /// <summary>The level load once it has begun, for the progress bar.</summary>
     public LoadOperation CurrentLoad { get; private set; }
@@ -29,6 +34,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
         // Whatever the previous scene left (pause, slow motion), loading runs at normal speed.
         Time.Scale = 1f;
         Anim = GetComponent<Animator>();
+        _asked = ToBeContinued.TakeAsked(Runtime);
     }
 
     protected void BeginForEdition()
@@ -44,7 +50,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
         if (!Anim.Missing())
             Anim.Enabled = true;
         Time.Scale = 1f;
-        FigureObject(LevelCatalogue.FigureFor(CurrentLevelName()))?.SetActive(true);
+        FigureObject(LevelCatalogue.FigureFor(LevelToLoad()))?.SetActive(true);
         StartSequence(WaitLoad());
     }
 
@@ -116,7 +122,7 @@ public abstract class LoadingSceneBehaviour : Behaviour
     public IEnumerator WaitDoLoad()
     {
         yield return new WaitSeconds(0.1f);
-        string level = CurrentLevelName();
+        string level = LevelToLoad();
         if (string.IsNullOrEmpty(level))
         {
             Log.Warning("Loading scene: no level to load");
@@ -131,6 +137,18 @@ public abstract class LoadingSceneBehaviour : Behaviour
             yield return new WaitRealSeconds(BrokenNoticeSeconds);
             if (level == null)
                 yield break;
+        }
+        else if (ToBeContinued.Applies(Scenes, level))
+        {
+            // the story goes on in a later build: say so and go back to the menu, leaving the save as it is
+            Log.Info($"Loading scene: \"{level}\" is not in this build yet; to be continued");
+            if (!ToBeContinuedCard.Missing()) ToBeContinuedCard.SetActive(true);
+            else ScreenNotice.Show(Runtime, ToBeContinued.Line);
+            yield return new WaitRealSeconds(ToBeContinued.CardSeconds);
+            string after = ToBeContinued.Afterwards(Scenes);
+            if (after != null) Scenes.LoadAsync(after);
+            else Log.Warning("Loading scene: no menu and no first level to go back to");
+            yield break;
         }
         else if (!Scenes.CanLoad(level))
         {
@@ -173,6 +191,8 @@ public abstract class LoadingSceneBehaviour : Behaviour
     }
 
     private string CurrentLevelName() => GameControl.control.In(Runtime)?.LevelName;
+
+    private string LevelToLoad() => _asked ?? CurrentLevelName();
 
     private SceneObject FigureObject(LoadingFigure figure)
     {

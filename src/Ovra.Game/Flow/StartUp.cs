@@ -22,7 +22,12 @@ public static class StartUp
         GameControl control = EnsureHolders(runtime, out GameControlFV controlFV);
         control.Load();
         controlFV.Load();
-        if (!string.IsNullOrEmpty(control.LevelName) && !runtime.Scenes.CanLoad(control.LevelName))
+        if (ToBeContinued.Applies(runtime.Scenes, control.LevelName))
+        {
+            // kept: the loading scene shows the card, the menu says so, and a later build resumes it
+            runtime.Log.Info($"Saved level '{control.LevelName}' is not in this build yet; the save keeps it");
+        }
+        else if (!string.IsNullOrEmpty(control.LevelName) && !runtime.Scenes.CanLoad(control.LevelName))
         {
             string start = LevelCatalogue.SafeStart(runtime.Scenes);
             runtime.Log.Warning($"Saved level '{control.LevelName}' cannot be loaded; starting at '{start}'");

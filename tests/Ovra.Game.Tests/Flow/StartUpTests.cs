@@ -11,6 +11,7 @@ public sealed class StartUpTests
     [InlineData(null, StartUp.FirstPlayableLevel, 0)]            // first start
     [InlineData("Mission 3rd.2", "Mission 3rd.2", 0)]           // resume the saved level
     [InlineData("Mission 9th", StartUp.FirstPlayableLevel, 1)]  // a saved name no scene answers to
+    [InlineData("Mission 3rd", "Mission 3rd", 1)]                // a story level ahead of this build: kept for a later one
     public void FirstScene_IsTheLoadingScene_WithTheLevelToResume(string saved, string level, int logLines)
     {
         using var rig = new StateRig();

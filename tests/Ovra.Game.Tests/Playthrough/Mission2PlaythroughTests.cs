@@ -56,8 +56,9 @@ public class Mission2PlaythroughTests
     [InlineData("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", "Mission 2nd.2.1|LoadingScene|Mission 2nd.2.2", "Mission 2nd.2.2")]
     [InlineData("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", "Mission 2nd.2.2|LoadingScene|Mission 2nd.3", "Mission 2nd.3")]
     [InlineData("Mission 2nd.3", "mission-2nd-3-playthrough.txt", "Mission 2nd.3|LoadingScene|Mission 2nd.3.1", "Mission 2nd.3.1")]
-    // the reunion under the stars is not laid out yet: the nest's touch ending goes on with the nest
-    [InlineData("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", "Mission 2nd.3.1|LoadingScene|Mission 2nd.3.1", "Mission 2nd.3.1")]
+    [InlineData("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", "Mission 2nd.3.1|LoadingScene|Mission 2nd.4", "Mission 2nd.4")]
+    // the third mission is not laid out yet: the fall ends on the "to be continued" card and the menu, the pre-save kept
+    [InlineData("Mission 2nd.4", "mission-2nd-4-playthrough.txt", "Mission 2nd.4|LoadingScene|MainMenu", "Mission 3rd")]
     public void TheRecordedRunPlaysFromTheStartToTheEnding(string scene, string script, string loaded, string saved)
     {
         var run = Play(scene, script);

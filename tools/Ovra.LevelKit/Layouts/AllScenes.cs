@@ -26,6 +26,7 @@ public static class AllScenes
         (Mission2nd3.Name, Mission2nd3.Build),
         (Mission2nd31.Name, Mission2nd31.Build),
         (Mission2nd1.Name, Mission2nd1.Build),
+        (Mission2nd4.Name, Mission2nd4.Build),
         (MovementTest.Name, MovementTest.Build),
         (PlayScreenTest.Name, PlayScreenTest.Build),
         (PlayerMovementTest.Name, PlayerMovementTest.Build),

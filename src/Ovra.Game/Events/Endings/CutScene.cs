@@ -146,12 +146,15 @@ public abstract class CutScene : Behaviour
     /// <summary>
     /// A direct load of <paramref name="level"/> after <paramref name="delay"/> scaled seconds; the game state
     /// is not touched (the ending area's checkpoint has already written the next scene). A scene that is not
-    /// in the game yet falls back to <paramref name="fallback"/>, or to this scene when none is given.
+    /// in the game at all falls back to <paramref name="fallback"/>, or to this scene when none is given; a
+    /// story scene this build lacks leads to the loading scene's "to be continued" card.
     /// </summary>
     protected LoadLevelDelayed LoadLater(string level, float delay, string fallback = null)
     {
         RespawnMemory.Forget(Runtime);
-        string target = Scenes.CanLoad(level) ? level : (string.IsNullOrEmpty(fallback) ? Scenes.ActiveSceneName : fallback);
+        // a story scene ahead of this build is still asked for: the loader turns it into the loading scene's card
+        string target = Scenes.CanLoad(level) || ToBeContinued.Shows(Scenes, level) ? level
+            : (string.IsNullOrEmpty(fallback) ? Scenes.ActiveSceneName : fallback);
         if (target != level) Log.Info($"{Owner.Transform.Path}: \"{level}\" is not in the game yet; going on to \"{target}\"");
         return LoadLevelDelayed.Load(Runtime, target, delay);
     }

@@ -1,0 +1,156 @@
+using System.Text.Json;
+using Ovra.Engine;
+using Ovra.Game.Flow;
+using Ovra.Game.Heroine;
+using Ovra.Game.State;
+using Ovra.Game.Ui.Menus;
+using Xunit.Abstractions;
+
+namespace Ovra.Game.Tests.Playthrough;
+
+/// <summary>
+/// The second mission as one run: entered as a Continue would enter it, each scene's recorded playthrough played
+/// from the frame its scene arrives, each ending leading into the next scene, until the fall at the end of
+/// "Mission 2nd.4" brings up the "to be continued" card and the menu. A scene this build does not have yet is
+/// left out with a line in the test output, and the run enters the next one it has through the loading scene.
+/// </summary>
+public class Mission2ChainTests(ITestOutputHelper output)
+{
+    /// <summary>The scenes in story order with their recordings; some recordings begin in the loading scene before their scene.</summary>
+    private static readonly (string Scene, string Script, bool FromLoadingScene)[] Chain =
+    [
+        ("Mission 2nd", "mission-2nd-playthrough.txt", false),
+        ("Mission 2nd.1", "mission-2nd-1-full.txt", true),
+        ("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", false),
+        ("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", false),
+        ("Mission 2nd.2", "mission-2nd-2-playthrough.txt", false),
+        ("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", false),
+        ("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", false),
+        ("Mission 2nd.3", "mission-2nd-3-playthrough.txt", false),
+        ("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", false),
+        ("Mission 2nd.4", "mission-2nd-4-playthrough.txt", false),
+    ];
+
+    /// <summary>
+    /// Plays a recording until <paramref name="scene"/> gives way to another (the next recording starts on the new
+    /// scene's first frame); one that begins in the loading scene plays on through it into its scene.
+    /// </summary>
+    private static void PlayScene(GameHost host, string scene, string scriptPath, List<string> trace)
+    {
+        var rt = host.Runtime;
+        string start = rt.Scenes.ActiveSceneName;
+        bool On() => rt.Scenes.ActiveSceneName == scene || (rt.Scenes.ActiveSceneName == start && start == LevelCatalogue.LoadingScene);
+        var held = new HashSet<string>();
+        foreach (var c in InputScript.Load(scriptPath).Commands)
+        {
+            if (!On()) break;
+            if (c.Op == InputScript.Op.Wait)
+                for (int i = 0; i < c.Count && On(); i++) host.Step();
+            else if (c.Op == InputScript.Op.Dump)
+                trace.Add($"{scene} {c.Text}: {JsonSerializer.Serialize(host.Dump().GetValueOrDefault("heroine") ?? "no heroine")}");
+            else
+            {
+                host.Input.Apply(c);
+                if (c.Op == InputScript.Op.Axis) held.Add($"axis {c.Text} 0");
+                else if (c.Op == InputScript.Op.ButtonDown) held.Add($"button up {c.Text}");
+                else if (c.Op == InputScript.Op.KeyDown) held.Add($"key up {c.Text}");
+                else if (c.Op == InputScript.Op.PadDown) held.Add($"pad up {c.Text}");
+            }
+        }
+        // the player lets go between scenes: each recording starts with nothing held, as it was made
+        foreach (var c in InputScript.Parse(string.Join("\n", held)).Commands) host.Input.Apply(c);
+    }
+
+    /// <summary>
+    /// A recording made from the scene's own start can stop a hand's breadth short of a walk-in ending here: the
+    /// fixed physics step's phase at the scene's start depends on the frames played before it. She walks on east
+    /// for up to four seconds, as a player would; true when that took her out of the scene.
+    /// </summary>
+    private static bool WalkOn(GameHost host, string scene)
+    {
+        var walk = InputScript.Parse("axis Horizontal 1\nwait 240\naxis Horizontal 0").Commands;
+        host.Input.Apply(walk[0]);
+        for (int i = 0; i < walk[1].Count && host.Runtime.Scenes.ActiveSceneName == scene; i++) host.Step();
+        host.Input.Apply(walk[2]);
+        return host.Runtime.Scenes.ActiveSceneName != scene;
+    }
+
+    private static bool AwaitScene(GameHost host, string scene, int frames = 1200)
+    {
+        for (int i = 0; i < frames && host.Runtime.Scenes.ActiveSceneName != scene; i++) host.Step();
+        return host.Runtime.Scenes.ActiveSceneName == scene;
+    }
+
+    private static string SavedLevel(string dataDir)
+    {
+        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
+        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
+            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
+                return f.GetProperty("members").GetProperty("LevelName").GetString();
+        return null;
+    }
+
+    [Fact]
+    public void FromTheForestMorningToTheFallIntoTheDeep()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string scripts = Path.Combine(content, "scripts");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission2-chain-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
+        var rt = host.Runtime;
+        var games = (ScriptedGamesService)rt.Services.Games;
+        games.IsSignedIn = true;
+        var settings = new GameSettings { DataFolder = data, EnterLevel = Chain[0].Scene };
+        GameSetup.Configure(host, settings);
+        var scenes = new List<string>();
+        rt.Scenes.SceneLoaded += scenes.Add;
+        var trace = new List<string>();
+        try
+        {
+            rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+            bool skipped = false;
+            foreach (var (scene, script, fromLoadingScene) in Chain)
+            {
+                string scriptPath = Path.Combine(scripts, script);
+                if (!rt.Scenes.CanLoad(scene) || !File.Exists(scriptPath))
+                {
+                    output.WriteLine($"skipped \"{scene}\": not laid out in this build yet (no scene or no playthrough)");
+                    skipped = true;
+                    continue;
+                }
+                if (skipped)
+                {
+                    // the scene before it is missing: enter it as a Continue would
+                    output.WriteLine($"entering \"{scene}\" through the loading scene");
+                    GameControl.control.In(rt).LevelName = scene;
+                    rt.Scenes.Load(LevelCatalogue.LoadingScene);
+                    skipped = false;
+                }
+                Assert.True(AwaitScene(host, fromLoadingScene ? LevelCatalogue.LoadingScene : scene), $"expected \"{scene}\", in \"{rt.Scenes.ActiveSceneName}\" after {string.Join(" > ", scenes)}\n" + string.Join("\n", trace));
+                // each recording was made from a fresh start: she begins every scene with the new game's health,
+                // the health its own playthrough starts with (the water scenes have no hearts to set)
+                var control = GameControl.control.In(rt);
+                control.OvraHealthValue = MainMenu.StartingHealth(control.Difficulty);
+                if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is { } health) health.currentHealth = control.OvraHealthValue;
+                PlayScene(host, scene, scriptPath, trace);
+                if (rt.Scenes.ActiveSceneName == scene && WalkOn(host, scene))
+                    output.WriteLine($"\"{scene}\": the recording stopped short of the way out; she walked on into it");
+            }
+
+            // the fall: the card in the loading scene, then the menu; the save names the third mission for a later build
+            Assert.True(AwaitScene(host, LevelCatalogue.MainMenu, 900), $"in \"{rt.Scenes.ActiveSceneName}\"\n" + string.Join("\n", trace));
+            Assert.Equal(new[] { "Mission 2nd.4", LevelCatalogue.LoadingScene, LevelCatalogue.MainMenu }, scenes.TakeLast(3));
+            Assert.Equal("Mission 3rd", SavedLevel(data));
+            Assert.Contains(games.Reported, r => r.id == GameAchivements.achievement_the_savior);
+            output.WriteLine("scenes: " + string.Join(" > ", scenes));
+            Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+        }
+        finally
+        {
+            GameSetup.Shutdown(rt);
+            try { Directory.Delete(data, true); } catch (IOException) { }
+        }
+    }
+}
