@@ -65,10 +65,15 @@ public class IntroScene1PlaythroughTests
         Assert.True(m["shelf.json"].Position[1] > 4.5, $"at {string.Join(", ", m["shelf.json"].Position)}");
         Assert.True(m["door.json"].Position[0] > 153, $"at {string.Join(", ", m["door.json"].Position)}");
         Assert.True(m["door.json"].Health < m["shelf.json"].Health);
+        // the thorny roots were jumped clean (the tuft under the sign, then the wide bed), and she leaves the
+        // cave with more than half of her health: the one stone is all the walk cost her
+        Assert.Equal(m["awake.json"].Health, m["shelf.json"].Health);
+        Assert.True(m["light.json"].Health > m["awake.json"].Health / 2, $"left with {m["light.json"].Health}");
 
-        // out of the cave the dawn held her and gave her back on the hilltop
+        // out of the cave the dawn held her and gave her back on the hilltop, and she walked up its slope to the light
         Assert.True(m["dawn.json"].Playable);
         Assert.True(m["dawn.json"].Position[1] > 10.5);
+        Assert.True(m["light.json"].Position[1] > m["dawn.json"].Position[1] + 2, $"at {string.Join(", ", m["light.json"].Position)}");
 
         // she met the light: out of the player's hands, the hilltop's checkpoint already saved the first mission,
         // and the distant light's wait reported the first achievement before that
