@@ -25,7 +25,7 @@ public static class Mission1st
     const double Glade = 0, Meadow = 1, Ledge = 4, Hollow = 2.5, HillTop = 12, Valley = -6, RootFloor = -3;
     // stations along the way
     const double TargetX = 22, Spider1X = 64, GlideFrom = 92, GlideTo = 104, Thorns1X = 120, PitFrom = 130, PitTo = 144;
-    const double HillEdge = 186, ChaseX = 200, Spider2X = 236, Thorns2X = 257, Pit2From = 266, Pit2To = 269, RootX = 304;
+    const double HillEdge = 186, ChaseX = 200, Spider2X = 236, GateFrom = 246, GateTo = 251, Thorns2X = 257, Pit2From = 266, Pit2To = 269, RootX = 304;
 
     static readonly Vector3 Spawn = new(0, 1, 0);
 
@@ -122,11 +122,17 @@ public static class Mission1st
             .With(new GameControlSave { LevelName = Name },
                 new Ref(nameof(GameControlSave.SaveShape), "SaveIndicator/SaveShape"), new Ref(nameof(GameControlSave.Ovra), "Ovra")));
         L.Add(after);
+        // a healing stone where she gets up: the hill and the meadow have cost her, the chase is next
+        L.Add(new Obj("HealthStone", "Pickup").At(HillEdge + 10, Valley + 1)
+            .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
+            .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
+            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
         Chaser(L, "Allosaurus", HillEdge + 2, Valley);
         L.Trigger("ChaseStarts", ChaseX, Valley + 1.5, 2, 4, P(new TriggerEnterSetActive { DelayActive = 0.2f, ActiveAudio = true },
             new Ref(nameof(TriggerEnterSetActive.ToBeActive), "Allosaurus")));
         L.Sign("SignRun", ChaseX + 4, Valley + 2.2, "Run! {Fire1} slows it down");
         GroundSpider(L, "SpiderGround2", Spider2X, Valley, Spider2X - 12, Spider2X + 12);
+        RockGate(L, "RockGate", GateFrom, GateTo, Valley);
         Thorns(L, "Thorns2", Thorns2X, Valley);
         L.GrassOn("ValleyGrass", HillEdge + 6, Thorns2X - 2, Valley, seed: 114);
         L.Block("Pit2Floor", Pit2From - 2, Pit2To + 2, -22, -26);
@@ -282,6 +288,8 @@ public static class Mission1st
         foreach (var (n, px, py) in new[] { ("BlockedCheck", 2.2, 0.0), ("GroundCheck", 0.0, -1.5), ("AirBlockCheck", 1.4, 2.6) })
             model.Add(new Obj(n).At(px, py));
         o.Add(model);
+        // its own clip player: the rock gate shuts it out of the valley
+        o.With(new ClipPlayer { PlayOnActivation = false });
         foreach (var (n, clip) in new[] { ("Roar", "ChaserRoar"), ("Run", "ChaserRun"), ("Death", "ChaserDeath"), ("Bite", "ChaserAttack") })
             o.Add(new Obj(n).Inactive().With(new SoundSource { Clip = clip, Loop = n == "Run", Volume = 0.6f }));
         o.Add(new Obj("BiteZone", "Trigger").At(1.2, 0.2).With(new BoxCollider2D { Size = V(2.4, 2.2), IsTrigger = true })
@@ -289,12 +297,38 @@ public static class Mission1st
         L.Add(o);
     }
 
-    /// <summary>A patch of thorns three wide: 10 every half second while she stands in it.</summary>
+    /// <summary>
+    /// A patch of thorns three wide: 10 every half second while she stands in it. The stinging box is no taller
+    /// or wider than the drawn spikes, so a jump that clears what she sees clears the sting too.
+    /// </summary>
     static void Thorns(Level L, string name, double x, double floor)
-        => L.Trigger(name, x, floor + 0.5, 3, 1.2, P(new EnemyKinematic { attackDamage = 10, timeBetweenAttacks = 0.5f }))
-            .Add(new Obj("Spikes").At(0, -0.1, -0.02).With(Poly(
+        => L.Trigger(name, x, floor + 0.3, 2.6, 0.6, P(new EnemyKinematic { attackDamage = 10, timeBetweenAttacks = 0.5f }))
+            .Add(new Obj("Spikes").At(0, 0.1, -0.02).With(Poly(
                 Pts(-1.5, -0.5, -1.2, 0.35, -0.9, -0.2, -0.55, 0.5, -0.2, -0.2, 0.1, 0.45, 0.45, -0.2, 0.8, 0.4, 1.15, -0.2, 1.5, -0.5),
                 Look.Hex("#2a0e18ff"), Look.Hex("#10040aff"), sort: 5)));
+
+    /// <summary>
+    /// The end of the chase: a low arch through a tall crag on the valley floor. She walks under it; the chaser is
+    /// too tall, its head strikes the rock and it stays behind roaring.
+    /// </summary>
+    static void RockGate(Level L, string name, double x0, double x1, double floor)
+    {
+        const double clearance = 2.2; // she stands 1.6 tall, the chaser 2.5
+        // the rock rises far above any leap of the chaser's: the arch is the only way on
+        L.Terrain(name, floor + 48, Pts(x0 - 1.5, floor + 5, x0 - 0.6, floor + 3.4, x0, floor + clearance + 0.3, x0 + 1.2, floor + clearance,
+            x1 - 1.4, floor + clearance + 0.1, x1, floor + clearance + 0.4, x1 + 0.8, floor + 3.6, x1 + 1.8, floor + 6), ceiling: true);
+        L.CaveTeeth(name + "Teeth", x0 + 0.3, x1 - 0.3, floor + clearance, seed: 127, length: 0.3, z: -0.1);
+        L.Vine(name + "Vine", x0 + 1.5, floor + clearance, 1.2, seed: 128, z: -0.15);
+        L.Sign("SignGate", x0 - 5, floor + 2.2, "Under the rocks: it is too big to follow");
+        // once she is through, the arch's mouth falls in behind her and the chase is over
+        L.Add(new Obj(name + "Rubble").At(x0, floor).Inactive()
+            .Add(new Obj("Stones", "Ground").With(new BoxCollider2D { Size = V(2.4, clearance), Offset = V(0, clearance / 2) })
+                .With(Poly(Pts(-1.3, 0, -1.1, 1.2, -0.5, clearance, 0.4, clearance - 0.1, 1.2, 1.4, 1.3, 0), Look.Hex("#1a1520ff"), Look.Hex("#0a080eff"), sort: 9))));
+        L.Trigger(name + "Closes", x1 + 1.5, floor + 1.5, 1, 3,
+                P(new TriggerEnvironmentDestroy { GoToBeActivedAnim = "GateRubbleFalls", CamAnim = "CamShake" }, new Ref(nameof(TriggerEnvironmentDestroy.GoToBeActived), name + "Rubble")),
+                P(new OnEnterGetAnim { Anim = "ChaserShutOut" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "Allosaurus")))
+            .With(new SoundSource { Clip = "StoneHit", Volume = 0.7f, PlayOnActivation = false });
+    }
 
     /// <summary>A glowing mushroom, scenery only.</summary>
     static Obj Mushroom(string name, double x, double floor, double size)
