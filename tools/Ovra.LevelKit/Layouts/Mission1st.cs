@@ -125,6 +125,7 @@ public static class Mission1st
         // a healing stone where she gets up: the hill and the meadow have cost her, the chase is next
         L.Add(new Obj("HealthStone", "Pickup").At(HillEdge + 10, Valley + 1)
             .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
+            .With(new ClipPlayer { Clips = new[] { "OvraHeathGainAnim" }, PlayOnActivation = false })
             .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
             .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
         Chaser(L, "Allosaurus", HillEdge + 2, Valley);
@@ -314,9 +315,14 @@ public static class Mission1st
     static void RockGate(Level L, string name, double x0, double x1, double floor)
     {
         const double clearance = 2.2; // she stands 1.6 tall, the chaser 2.5
-        // the rock rises far above any leap of the chaser's: the arch is the only way on
-        L.Terrain(name, floor + 48, Pts(x0 - 1.5, floor + 5, x0 - 0.6, floor + 3.4, x0, floor + clearance + 0.3, x0 + 1.2, floor + clearance,
-            x1 - 1.4, floor + clearance + 0.1, x1, floor + clearance + 0.4, x1 + 0.8, floor + 3.6, x1 + 1.8, floor + 6), ceiling: true);
+        // a crag with a low arch through it, its outline solid all round (the arch's underside stops the chaser's head)
+        var outline = Pts(x0 - 1.5, floor + 5, x0 - 0.6, floor + 3.4, x0, floor + clearance + 0.3, x0 + 1.2, floor + clearance,
+            x1 - 1.4, floor + clearance + 0.1, x1, floor + clearance + 0.4, x1 + 0.8, floor + 3.6, x1 + 1.8, floor + 6,
+            x1 + 2.6, floor + 9, x1 + 2.0, floor + 12, x1 + 2.8, floor + 15, x1 + 1.2, floor + 18.5, x1 - 0.5, floor + 17,
+            x0 + 2.5, floor + 19.5, x0 + 0.5, floor + 16.5, x0 - 1.0, floor + 17.5, x0 - 2.2, floor + 13, x0 - 1.6, floor + 10, x0 - 2.6, floor + 7.5);
+        L.Add(new Obj(name, "Ground")
+            .With(new EdgeCollider2D { Points = outline.Append(outline[0]).ToArray() })
+            .With(Poly(outline, Look.Hex("#15111cff"), Look.Hex("#2a2234ff"), sort: 6)));
         L.CaveTeeth(name + "Teeth", x0 + 0.3, x1 - 0.3, floor + clearance, seed: 127, length: 0.3, z: -0.1);
         L.Vine(name + "Vine", x0 + 1.5, floor + clearance, 1.2, seed: 128, z: -0.15);
         L.Sign("SignGate", x0 - 5, floor + 2.2, "Under the rocks: it is too big to follow");
