@@ -29,6 +29,7 @@ public static class IntroScene1
     // stations along the way, in world units (floor tops in the comments)
     const double GapFrom = 22, GapTo = 25;              // a shallow gap, floor -1.5
     const double HollowFrom = 40, HollowTo = 56;        // under the crumbling ledges, floor -3
+    const double HollowExit = 66;                       // where the hollow's floor starts to rise to the floor at 0
     const double RootsA = 83, RootsB = 92;              // thorn beds on the floor at 0
     const double WallX = 104, Shelf = 4.5;              // the climb, onto the shelf at 4.5
     const double QuakeX = 112, StonesA = 122, StonesB = 130;
@@ -99,12 +100,27 @@ public static class IntroScene1
 
         // ---- C: two ledges that crumble a moment after she lands; below, a hollow with steps back up ----
         L.Sign("SignCrumble", 34, 2.2, "The ledges crumble: keep going");
-        L.Block("Hollow", HollowFrom, HollowTo, -3);
-        L.Block("HollowStep", HollowTo - 4, HollowTo, -1.5);
-        CrumblingLedge(L, "CrumbleA", 44.5, 0.5, 3.4);
-        CrumblingLedge(L, "CrumbleB", 50.5, 1, 3.4);
+        // the hollow runs on east under the floor and comes up by a gentle rise: a fall only costs a walk
+        L.Block("Hollow", HollowFrom, HollowExit + 2, -3);
+        // two spans of cracked stones that give way a moment after her step: running on, she is always a stone
+        // ahead of the one falling; between them a rock pillar where she may stop and look
+        // (narrow stones: when one lets go, most of her is already on the next; each sits a hair lower than the
+        // one before, so no edge of the next catches her feet)
+        const double stone = 1.2, drop = 0.03, pillarFrom = HollowFrom + 6 * stone, pillarTo = pillarFrom + 1.6, pillarTop = -7 * drop;
+        for (int i = 0; i < 6; i++)
+        {
+            CrackedStone(L, $"CrumbleA{i}", HollowFrom + (i + 0.5) * stone, -(i + 1) * drop, stone, seed: 81 + i);
+            CrackedStone(L, $"CrumbleB{i}", pillarTo + (i + 0.5) * stone, pillarTop - (i + 1) * drop, stone, seed: 91 + i);
+        }
+        // the rest between the spans is a slab wedged between the walls: she can walk on under it
+        L.Block("HollowPillar", pillarFrom, pillarTo, pillarTop, pillarTop - 1.1);
+        // the far side: a short rise from the last stone back up to the floor
+        L.Slope("HollowRise", HollowTo, pillarTop - 7 * drop, 3, -(pillarTop - 7 * drop), depth: 0.6);
+        L.Block("HollowRoof", HollowTo + 3, HollowExit, 0, -0.6);
+        // the roof ends over the rise: the floor above dips into it, and both ways meet on the rise
+        L.SolidTerrain("HollowWayUp", -30, Pts(HollowExit, -3, HollowExit + 10, 0));
         L.CaveTeeth("HollowTeeth", HollowFrom, HollowTo - 5, -3, seed: 65, up: true, length: 0.6, z: 0.4);
-        L.Block("Floor2", HollowTo, WallX, 0);
+        L.Block("Floor2", HollowExit + 10, WallX, 0);
         L.LightPool("HollowGlow", 49, -1, 6, Look.Hex("#7a9cffff"), 0.35);
 
         // ---- D: thorny roots on the floor; they sting while she stands in them ----
@@ -224,16 +240,25 @@ public static class IntroScene1
         return L.Scene;
     }
 
-    /// <summary>A ledge at (x, top) that trembles, then falls, a moment after she steps onto it.</summary>
-    static void CrumblingLedge(Level L, string name, double x, double top, double width)
+    /// <summary>
+    /// A cracked stone of the cave floor, its top at <paramref name="top"/> and centred at x: a moment after her step it lets her
+    /// through, and a little later it crumbles. Its body carries the feeler on its top, so the step reaches it.
+    /// </summary>
+    static void CrackedStone(Level L, string name, double x, double top, double width, int seed)
     {
-        L.Add(new Obj(name, "Scenery").At(x, top)
-            .With(new ClipPlayer { Clips = new[] { "LedgeCrumble" }, PlayOnActivation = false })
-            .Add(new Obj("Stone", "Ground").At(0, 0).With(new BoxCollider2D { Size = V(width, 0.6), Offset = V(0, -0.3) })
-                .With(Poly(Pts(-width / 2, 0, width / 2, 0, width / 2 - 0.3, -0.6, 0.2, -0.9, -width / 2 + 0.3, -0.6), Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4)))
-            .Add(new Obj("Rubble", "Scenery").Inactive()
-                .With(Poly(Pts(-width / 2, -0.1, -0.4, 0.1, 0.3, -0.2, width / 2, 0, 0.6, -0.7, -0.8, -0.6), Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4))));
-        L.Trigger(name + "Step", x, top + 0.8, width, 1, P(new OnEnterGetAnim { Anim = "LedgeCrumble", Delay = 0.35f }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), name)));
+        var rng = new Rng(seed);
+        double w = width / 2 - 0.03, dip = rng.Range(0.05, 0.2);
+        L.Add(new Obj(name, "Ground").At(x, top - 0.25)
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new BoxCollider2D { Size = V(width, 0.5) })
+            .With(new StoneCrash { Delay = 0.8f })
+            .With(new ClipPlayer { Clips = new[] { StoneCrash.CrumbleClip }, PlayOnActivation = false })
+            .With(new SoundSource { Clip = "StoneHit", Volume = 0.35f, PlayOnActivation = false })
+            .Add(new Obj("Feel", "Trigger").At(0, 0.35).With(new BoxCollider2D { Size = V(width - 0.1, 0.2), IsTrigger = true }))
+            .Add(new Obj("Rock").With(Poly(Pts(-w, 0.25, w, 0.25, w - 0.15, -0.2, rng.Range(-0.3, 0.3), -0.45 - dip, -w + 0.2, -0.25),
+                Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4))
+                .Add(new Obj("Crack").At(rng.Range(-0.3, 0.3), 0, -0.02).With(Poly(Pts(-0.05, 0.25, 0.08, 0.25, 0.02, -0.05, 0.1, -0.3, -0.02, -0.05),
+                    Look.Hex("#7a9cffb0"), sort: 5)))));
     }
 
     /// <summary>A bed of thorny roots centred at x on the floor: 10 a sting every half second while she is in it.</summary>
