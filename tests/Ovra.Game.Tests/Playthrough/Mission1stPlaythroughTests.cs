@@ -19,7 +19,7 @@ public class Mission1stPlaythroughTests
     private readonly ITestOutputHelper _out;
     public Mission1stPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout);
+    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout, bool WolfAbout, bool LightButtonAimed);
 
     private static string SavedLevel(string dataDir)
     {
@@ -51,7 +51,9 @@ public class Mission1stPlaythroughTests
             var m = new Moment(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? default, pm != null && pm.Enabled, bird != null && bird.Enabled,
                 hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0,
                 rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue,
-                rt.Find("Allosaurus")?.ActiveInHierarchy ?? false); // not found once it is switched off
+                rt.Find("Allosaurus")?.ActiveInHierarchy ?? false, // not found once it is switched off
+                rt.Find("ShadowWolf")?.ActiveInHierarchy ?? false,
+                rt.Find("WolfButtonCanvas/AttackButton")?.GetComponent<Ovra.Game.Ui.AttackButton>()?.Target == "ShadowWolf");
             moments[name] = m;
             _out.WriteLine($"{name}: {m}");
         });
@@ -73,6 +75,12 @@ public class Mission1stPlaythroughTests
         Assert.True(m["awake.json"].VoviFollows);
         Assert.Equal(70f, m["awake.json"].Fov, 2);
         Assert.InRange(m["awake.json"].Position.X, -1, 1);
+
+        // the shadow wolf at her heels on the far ledge, the light's button aimed at it; one strike and it is gone
+        Assert.True(m["at-wolf.json"].WolfAbout);
+        Assert.True(m["at-wolf.json"].LightButtonAimed);
+        Assert.False(m["at-thorns1.json"].WolfAbout);
+        Assert.Equal(m["at-glide1.json"].Health, m["at-thorns1.json"].Health);
 
         // over the glide pit and up the hill
         Assert.True(m["at-hill.json"].Position.X > 150 && m["at-hill.json"].Position.Y > 5, $"at {m["at-hill.json"].Position}");
@@ -108,7 +116,8 @@ public class Mission1stPlaythroughTests
 
     /// <summary>
     /// The hazards of the real scene, each met by placing her beside it once the film is over: the thorns cost
-    /// her health while she stands in them, the meadow spider comes out of the ground at her, and the glide
+    /// her health while she stands in them, the meadow spider comes out of the ground at her, the shadow wolf
+    /// leaves its rest and comes after her in its stretch, and the glide
     /// pit brings the mission back from its start three seconds after she drops in.
     /// </summary>
     [Fact]
@@ -125,7 +134,7 @@ public class Mission1stPlaythroughTests
         rt.Scenes.SceneLoaded += scenes.Add;
         rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         float healthBefore = 0, healthAfter = 0;
-        bool spiderOut = false;
+        bool spiderOut = false, wolfFollowed = false;
         void Place(float x, float y)
         {
             var o = rt.Find("Ovra");
@@ -133,7 +142,8 @@ public class Mission1stPlaythroughTests
             o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
         }
         host.Play(InputScript.Parse(string.Join("\n",
-            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke", "dump pit", "wait 300", "dump after")), onDump: name =>
+            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke",
+            "dump wolf", "wait 150", "dump followed", "dump pit", "wait 300", "dump after")), onDump: name =>
         {
             var hp = rt.Find("Ovra")?.GetComponent<OvraHealth>();
             switch (name)
@@ -145,6 +155,8 @@ public class Mission1stPlaythroughTests
                     var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
                     spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
                     break;
+                case "wolf": Place(110, 4.9f); break;
+                case "followed": wolfFollowed = rt.Find("ShadowWolf") is { } w && MathF.Abs(w.Transform.Position.X - 110) < 7 && w.Transform.Position.X > 106; break;
                 case "pit": Place(137, 2); break;
             }
         });
@@ -152,6 +164,7 @@ public class Mission1stPlaythroughTests
 
         Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
         Assert.True(spiderOut);
+        Assert.True(wolfFollowed, "the shadow wolf did not come after her in its stretch");
         Assert.True(new[] { "Mission 1st", "Mission 1st" }.SequenceEqual(scenes), string.Join(", ", scenes));
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }

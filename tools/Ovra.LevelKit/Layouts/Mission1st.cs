@@ -5,6 +5,7 @@ using Ovra.Game.Events.Cinema;
 using Ovra.Game.State;
 using Ovra.Game.Creatures;
 using Ovra.Game.Events;
+using Ovra.Game.Ui;
 using static Ovra.LevelKit.Level;
 
 namespace Ovra.LevelKit.Layouts;
@@ -24,7 +25,7 @@ public static class Mission1st
     // ground tops, world units
     const double Glade = 0, Meadow = 1, Ledge = 4, Hollow = 2.5, HillTop = 12, Valley = -6, RootFloor = -3;
     // stations along the way
-    const double TargetX = 22, Spider1X = 64, GlideFrom = 92, GlideTo = 104, Thorns1X = 120, PitFrom = 130, PitTo = 144;
+    const double TargetX = 22, Spider1X = 64, GlideFrom = 92, GlideTo = 104, WolfFrom = 106, WolfTo = 128, Thorns1X = 120, PitFrom = 130, PitTo = 144;
     const double HillEdge = 186, ChaseX = 200, Spider2X = 236, GateFrom = 246, GateTo = 251, Thorns2X = 257, Pit2From = 266, Pit2To = 269, RootX = 304;
 
     static readonly Vector3 Spawn = new(0, 1, 0);
@@ -83,6 +84,7 @@ public static class Mission1st
         L.GrassOn("HollowGrass", GlideFrom, GlideTo, Hollow, seed: 107);
         L.GrassOn("FarLedgeGrass", GlideTo, Thorns1X - 2, Ledge, seed: 108);
         Thorns(L, "Thorns1", Thorns1X, Ledge);
+        ShadowWolf(L, "ShadowWolf", WolfFrom, WolfTo, Ledge);
         L.GrassOn("FarLedgeGrass2", Thorns1X + 2, PitFrom, Ledge, seed: 109);
 
         // ---- the first pit: only a glide crosses it ----
@@ -169,6 +171,9 @@ public static class Mission1st
         // the film: the camera sweeps in over the dawn forest while the first line shows
         L.Scene.Objects.First(o => o.Template == "MainCameraHolder").Overrides.First(o => o.Path == "Main Camera").Entry
             .With(new DelayForAnimation { Delay = 0, Animation = "CamMission1Opening" });
+        // her light is the light the targets and the shadow wolf know
+        L.Scene.Objects.First(o => o.Name == "LightBulletPM").Tag = "LightBullet";
+        WolfButton(L);
         L.StoryRig(("Dawn", "Dawn. The light stayed with her.", 200), ("Fall", "The old tree gives way...", 160), ("Dusk", "Dusk, and a root to sleep under.", 200));
         L.Scene.Objects.First(o => o.Name == StoryText).With(new DelayForAnimation { Delay = 1.5f, Animation = "CaptionMission1Dawn" });
         L.Add(new Obj("DawnMotes", "Scenery").At(40, 6, -1).Inactive().With(new ParticleSystem
@@ -335,6 +340,42 @@ public static class Mission1st
                 P(new OnEnterGetAnim { Anim = "ChaserShutOut" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "Allosaurus")))
             .With(new SoundSource { Clip = "StoneHit", Volume = 0.7f, PlayOnActivation = false });
     }
+
+    /// <summary>
+    /// The shadow wolf's stretch, from x0 to x1 on the floor at <paramref name="floor"/>: the wolf lies in the
+    /// grass at the start; in the stretch it follows at her heels (it bites when it reaches her), the light's
+    /// button comes up aimed at it, and a strike of her light sends it back into the ground. It cannot cross
+    /// the pit at the end, so leaving the stretch leaves it behind.
+    /// </summary>
+    static void ShadowWolf(Level L, string name, double x0, double x1, double floor)
+    {
+        L.Pursuer(name, x0 - 1.5, floor, 0.2f);
+        var wolf = L.Scene.Objects.Last(o => o.Name == name);
+        wolf.With(new BoxCollider2D { Size = V(1.4, 0.9), IsTrigger = true })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new AbstacleAttack { damagePerShot = 10 })
+            .With(new AbstacleHealth { currentHealth = 30, DamageAmount = 30, DeathAnim = true, GoDeathClip = "ShadowWolfFades", GetBoxColOff = true })
+            .With(new ClipPlayer { Clips = new[] { "ShadowWolfFades" }, PlayOnActivation = false })
+            .Add(new Obj("Mist").At(0, -0.2, 0.05).With(new ParticleSystem
+            {
+                EmissionRate = 10, Lifetime = 1.2f, Speed = 0.3f, Direction = V(0, 1), SpreadAngle = 90, EmitRadius = 0.6f, StartSize = 0.5f, EndSize = 0.1f,
+                StartColor = Look.Hex("#1a102480"), EndColor = Look.Hex("#1a102400"), Additive = false, Seed = 17,
+            }));
+        L.AttackArea(name + "Area", (x0 + x1) / 2, floor, (x1 - x0) / 2, name, x0 - 1.5, floor + 0.6, canvas: "WolfButtonCanvas", buttons: "WolfButtonCanvas/AttackButton");
+        L.Sign("SignWolf", x0 + 2, floor + 2.2, "A shadow at your heels: turn your light on it, {Fire1}");
+    }
+
+    /// <summary>The light's button of the wolf's stretch: a ring by the controls that fades in aimed at the wolf.</summary>
+    static void WolfButton(Level L)
+        => L.Add(new Obj("WolfButtonCanvas", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, MatchWidthOrHeight = 0, PlaneDistance = 3 })
+            .With(new Animator { Controller = "WolfAttackCanvas" })
+            .Add(new Obj("AttackButton", "UI").At(520, -250)
+                .With(new AttackButton(), new Ref(nameof(AttackButton.LightBullet), "LightBulletPM"), new Ref(nameof(AttackButton.LightBird), "Ovra'sHopeCell"))
+                .Add(new Obj("Ring", "UI").With(new ShapeRenderer
+                {
+                    Shape = ShapeKind.Circle, Radius = 56, Color = Look.Hex("#9fe0ff00"), OutlineWidth = 4, OutlineColor = Look.Hex("#ffffffff"), SortOrder = 20,
+                }))
+                .Add(new Obj("Label", "UI").With(new TextLabel { Text = "{Fire1}", FontSize = 24, Color = Look.Hex("#ffffff00"), SortOrder = 21 }).With(new ControlPrompt()))));
 
     /// <summary>A glowing mushroom, scenery only.</summary>
     static Obj Mushroom(string name, double x, double floor, double size)
