@@ -212,7 +212,7 @@ public static class IntroScene1
             // the idle relay: it never fires by touch; the light's clip starts its wait for the first achievement
             .With(new TriggerDoStuffCDH { ObjectTarget = "NothingCarriesThisName", EndOfMission = false, DelayEnd = 0, LevelName = Name, CameraHolderDemoPosition = false })
             .Add(new Obj("Glow").With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 1.6f, Color = Look.Hex("#d8f4ff00"), SortOrder = -60 })
-                .With(new Light { Color = Look.Hex("#bfe8ffff"), Range = 30, Intensity = 0.9f })));
+                .With(new Light { Color = Look.Hex("#bfe8ffff"), Range = 16, Intensity = 0.5f })));
         L.Trigger("DistantLightArea", RelayX, HillY(RelayX) + 1.5, 1, 3, P(new OnEnterGetAnim { Anim = "IntroDistantLight" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "DistantLight")));
 
         // ---- J: the meeting with the light: Vovi waits at the top of the hill ----

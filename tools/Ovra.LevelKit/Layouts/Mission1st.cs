@@ -362,7 +362,7 @@ public static class Mission1st
                 StartColor = Look.Hex("#1a102480"), EndColor = Look.Hex("#1a102400"), Additive = false, Seed = 17,
             }));
         L.AttackArea(name + "Area", (x0 + x1) / 2, floor, (x1 - x0) / 2, name, x0 - 1.5, floor + 0.6, canvas: "WolfButtonCanvas", buttons: "WolfButtonCanvas/AttackButton");
-        L.Sign("SignWolf", x0 + 2, floor + 2.2, "A shadow at your heels: turn your light on it, {Fire1}");
+        L.Sign("SignWolf", x0 + 2, floor + 2.2, "A shadow at your heels! {Fire1}: strike it with light");
     }
 
     /// <summary>The light's button of the wolf's stretch: a ring by the controls that fades in aimed at the wolf.</summary>
