@@ -19,7 +19,7 @@ public class Mission1stPlaythroughTests
     private readonly ITestOutputHelper _out;
     public Mission1stPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout, bool WolfAbout, bool LightButtonAimed);
+    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout, bool WolfAbout, bool LightButtonAimed, int TargetHits);
 
     private static string SavedLevel(string dataDir)
     {
@@ -53,7 +53,8 @@ public class Mission1stPlaythroughTests
                 rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue,
                 rt.Find("Allosaurus")?.ActiveInHierarchy ?? false, // not found once it is switched off
                 rt.Find("ShadowWolf")?.ActiveInHierarchy ?? false,
-                rt.Find("WolfButtonCanvas/AttackButton")?.GetComponent<Ovra.Game.Ui.AttackButton>()?.Target == "ShadowWolf");
+                rt.Find("WolfButtonCanvas/AttackButton")?.GetComponent<Ovra.Game.Ui.AttackButton>()?.Target == "ShadowWolf",
+                rt.FindObjectsOfType<Ovra.Game.Heroine.ShootingTarget>(true).Sum(t => t.Hits));
             moments[name] = m;
             _out.WriteLine($"{name}: {m}");
         });
@@ -75,6 +76,10 @@ public class Mission1stPlaythroughTests
         Assert.True(m["awake.json"].VoviFollows);
         Assert.Equal(70f, m["awake.json"].Fov, 2);
         Assert.InRange(m["awake.json"].Position.X, -1, 1);
+
+        // the practice shot strikes the target
+        Assert.Equal(0, m["at-shot.json"].TargetHits);
+        Assert.Equal(1, m["at-spider1.json"].TargetHits);
 
         // the shadow wolf at her heels on the far ledge, the light's button aimed at it; one strike and it is gone
         Assert.True(m["at-wolf.json"].WolfAbout);

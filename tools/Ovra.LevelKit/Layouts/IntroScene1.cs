@@ -12,7 +12,7 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "IntroScene.1", the cave shore and the way out, on the older controller. She wakes on the shore of the
-/// underground lake (a 31 s film), walks, hops a gap, crosses two ledges that crumble under her, jumps the
+/// underground lake (a 31 s film), walks, hops a gap, runs over cracked stones that give way behind her, jumps the
 /// thorny roots, climbs the cave wall, runs through the quake under falling stones, shoves the loose block
 /// onto the plate that opens the rock, and climbs out into the dawn: the darkness lifts and the game's name
 /// fades in. On the hillside the cast rolls, a light wakes far across the valley, and at the top she meets
