@@ -13,9 +13,10 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// "Mission 1st", the dawn forest and the hills. West to east, dawn to dusk: the glade where the opening film
 /// hands her over (a practice target for the light), a meadow with the first ground spider, the glide lesson
-/// over a shallow hollow, the shadow wolf's stretch and thorns, a pit crossed only by gliding, the hill whose old tree gives way, the valley
-/// where she lands (a healing stone) and the allosaurus takes up the chase, a second spider, the rock gate
-/// that shuts the chaser out behind her, thorns and a last pit, and the great root where she falls asleep at dusk.
+/// over a shallow hollow, the shadow wolf's stretch and thorns, a pit crossed only by gliding, the hill whose
+/// old tree gives way, the valley where she lands (a healing stone) and the allosaurus takes up the chase, a
+/// second spider, the rock gate that shuts the chaser out behind her, thorns and a last pit, and the great
+/// root where she falls asleep at dusk.
 /// </summary>
 public static class Mission1st
 {
