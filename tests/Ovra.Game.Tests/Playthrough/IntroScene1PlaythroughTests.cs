@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Ovra.Engine;
 using Ovra.Game.State;
@@ -13,7 +14,12 @@ namespace Ovra.Game.Tests.Playthrough;
 /// </summary>
 public class IntroScene1PlaythroughTests
 {
-    private sealed record Moment(string Scene, double[] Position, bool Playable, double Health, string LevelInMemory, string SavedLevel);
+    private sealed record Moment(string Scene, double[] Position, bool Playable, double Health, string LevelInMemory, string SavedLevel, int StonesGivenWay);
+
+    private static readonly string[] Stones = Enumerable.Range(0, 6).SelectMany(i => new[] { $"CrumbleA{i}", $"CrumbleB{i}" }).ToArray();
+
+    // the cracked stones whose footing has gone
+    private static int GivenWay(GameRuntime rt) => Stones.Count(n => rt.Find(n)?.GetComponents<BoxCollider2D>().Any(b => !b.IsTrigger && !b.Enabled) == true);
 
     private static (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log, List<string> reported, bool nextExists) Play()
     {
@@ -34,7 +40,7 @@ public class IntroScene1PlaythroughTests
         {
             var h = host.Dump().TryGetValue("heroine", out var o) ? (Dictionary<string, object>)o : null;
             moments[name] = new Moment(rt.Scenes.ActiveSceneName, (double[])h?["position"], h != null && (bool)h["playable"],
-                h?["health"] is double hp ? hp : double.NaN, GameControl.control.In(rt)?.LevelName, SavedLevel(data));
+                h?["health"] is double hp ? hp : double.NaN, GameControl.control.In(rt)?.LevelName, SavedLevel(data), GivenWay(rt));
         });
         bool nextExists = rt.Scenes.CanLoad("Mission 1st");
         GameSetup.Shutdown(rt);
@@ -61,14 +67,21 @@ public class IntroScene1PlaythroughTests
         Assert.InRange(m["awake.json"].Position[0], -0.5, 0.5);
         Assert.Equal("IntroScene.1", m["awake.json"].SavedLevel);
 
+        // she ran on over both spans of cracked stones: every one gave way behind her, and she never dropped
+        Assert.Equal(Stones.Length, m["shelf.json"].StonesGivenWay);
         // the wall's kick put her on the shelf; past the quake a stone has hurt her, and the rock has opened
         Assert.True(m["shelf.json"].Position[1] > 4.5, $"at {string.Join(", ", m["shelf.json"].Position)}");
         Assert.True(m["door.json"].Position[0] > 153, $"at {string.Join(", ", m["door.json"].Position)}");
         Assert.True(m["door.json"].Health < m["shelf.json"].Health);
+        // the thorny roots were jumped clean (the tuft under the sign, then the wide bed), and she leaves the
+        // cave with more than half of her health: the one stone is all the walk cost her
+        Assert.Equal(m["awake.json"].Health, m["shelf.json"].Health);
+        Assert.True(m["light.json"].Health > m["awake.json"].Health / 2, $"left with {m["light.json"].Health}");
 
-        // out of the cave the dawn held her and gave her back on the hilltop
+        // out of the cave the dawn held her and gave her back on the hilltop, and she walked up its slope to the light
         Assert.True(m["dawn.json"].Playable);
         Assert.True(m["dawn.json"].Position[1] > 10.5);
+        Assert.True(m["light.json"].Position[1] > m["dawn.json"].Position[1] + 2, $"at {string.Join(", ", m["light.json"].Position)}");
 
         // she met the light: out of the player's hands, the hilltop's checkpoint already saved the first mission,
         // and the distant light's wait reported the first achievement before that
@@ -92,6 +105,46 @@ public class IntroScene1PlaythroughTests
             Assert.Equal(new[] { "IntroScene.1", "IntroScene.1" }, scenes);
             Assert.True(log.Contains("\"Mission 1st\" is not in the game yet"), "no word of the missing scene");
         }
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    /// <summary>
+    /// The cave's two dangers met by placing her: standing on a cracked stone drops her into the hollow, from
+    /// which she walks on under the floor and up a rise back to the floor (no dead end); standing in
+    /// the thorny roots keeps stinging her.
+    /// </summary>
+    [Fact]
+    public void AStoneDropsHerIntoTheHollowSheClimbsOutOf_AndTheRootsSting()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-intro1-hazards-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "IntroScene.1", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        var at = new Dictionary<string, (Vector2 pos, float health)>();
+        void Place(float x, float y)
+        {
+            var o = rt.Find("Ovra");
+            o.Transform.Position = new Vector3(x, y, 0);
+            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
+        }
+        host.Play(InputScript.Parse(string.Join("\n",
+            "wait 1900", "dump stone", "wait 90", "dump fallen", "axis Horizontal 1", "wait 240", "dump out", "axis Horizontal 0", "wait 20", "dump roots", "wait 100", "dump stung")), onDump: name =>
+        {
+            var o = rt.Find("Ovra");
+            at[name] = (o.Transform.Position.XY(), o.GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth);
+            if (name == "stone") Place(50.6f, 0.9f);
+            if (name == "roots") Place(92, 0.9f);
+        });
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(at["fallen"].pos.Y < -1.5f, $"still up at {at["fallen"].pos}");
+        Assert.True(at["out"].pos.X > 77 && at["out"].pos.Y > 0.5f, $"not out of the hollow: at {at["out"].pos}");
+        Assert.True(at["stung"].health <= at["roots"].health - 20, $"{at["roots"].health} -> {at["stung"].health}");
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

@@ -19,7 +19,7 @@ public class Mission1stPlaythroughTests
     private readonly ITestOutputHelper _out;
     public Mission1stPlaythroughTests(ITestOutputHelper output) => _out = output;
 
-    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth);
+    private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout, bool WolfAbout, bool LightButtonAimed, int TargetHits);
 
     private static string SavedLevel(string dataDir)
     {
@@ -50,7 +50,11 @@ public class Mission1stPlaythroughTests
             var bird = rt.Find("Ovra'sHopeCell")?.GetComponent<Ovra.Game.Companion.LightBirdFollow>();
             var m = new Moment(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? default, pm != null && pm.Enabled, bird != null && bird.Enabled,
                 hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0,
-                rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue);
+                rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue,
+                rt.Find("Allosaurus")?.ActiveInHierarchy ?? false, // not found once it is switched off
+                rt.Find("ShadowWolf")?.ActiveInHierarchy ?? false,
+                rt.Find("WolfButtonCanvas/AttackButton")?.GetComponent<Ovra.Game.Ui.AttackButton>()?.Target == "ShadowWolf",
+                rt.FindObjectsOfType<Ovra.Game.Heroine.ShootingTarget>(true).Sum(t => t.Hits));
             moments[name] = m;
             _out.WriteLine($"{name}: {m}");
         });
@@ -73,6 +77,16 @@ public class Mission1stPlaythroughTests
         Assert.Equal(70f, m["awake.json"].Fov, 2);
         Assert.InRange(m["awake.json"].Position.X, -1, 1);
 
+        // the practice shot strikes the target
+        Assert.Equal(0, m["at-shot.json"].TargetHits);
+        Assert.Equal(1, m["at-spider1.json"].TargetHits);
+
+        // the shadow wolf at her heels on the far ledge, the light's button aimed at it; one strike and it is gone
+        Assert.True(m["at-wolf.json"].WolfAbout);
+        Assert.True(m["at-wolf.json"].LightButtonAimed);
+        Assert.False(m["at-thorns1.json"].WolfAbout);
+        Assert.Equal(m["at-glide1.json"].Health, m["at-thorns1.json"].Health);
+
         // over the glide pit and up the hill
         Assert.True(m["at-hill.json"].Position.X > 150 && m["at-hill.json"].Position.Y > 5, $"at {m["at-hill.json"].Position}");
         // off the hill: held at its foot while the broken tree settles, then hers again
@@ -84,6 +98,9 @@ public class Mission1stPlaythroughTests
         // the chaser, let loose behind her in the valley, takes her light shots (the valley spider takes the rest)
         Assert.Equal(100, m["at-chase1.json"].ChaserHealth);
         Assert.True(m["at-pit2.json"].ChaserHealth < 100, $"chaser health {m["at-pit2.json"].ChaserHealth}");
+        // past the rock gate its mouth has fallen in behind her: the chase is over, nothing follows her to the root
+        Assert.True(m["at-chase6.json"].ChaserAbout);
+        Assert.False(m["at-pit2.json"].ChaserAbout);
         // the spiders sting her on the way, but she reaches the root alive
         Assert.True(m["at-glide1.json"].Health < m["awake.json"].Health);
 
@@ -91,7 +108,8 @@ public class Mission1stPlaythroughTests
         var asleep = m["at-asleep.json"];
         Assert.False(asleep.Controlled);
         Assert.True(asleep.Position.X > 300, $"at {asleep.Position}");
-        Assert.True(asleep.Health > 0);
+        // the healing stone where she got up makes up for the stings: she sleeps with more than half her health
+        Assert.True(asleep.Health > m["awake.json"].Health / 2, $"asleep with {asleep.Health}");
         Assert.Equal("Mission 2nd", asleep.SavedLevel);
 
         // 41.08 s later the ending loads the second mission
@@ -103,7 +121,8 @@ public class Mission1stPlaythroughTests
 
     /// <summary>
     /// The hazards of the real scene, each met by placing her beside it once the film is over: the thorns cost
-    /// her health while she stands in them, the meadow spider comes out of the ground at her, and the glide
+    /// her health while she stands in them, the meadow spider comes out of the ground at her, the shadow wolf
+    /// leaves its rest and comes after her in its stretch, and the glide
     /// pit brings the mission back from its start three seconds after she drops in.
     /// </summary>
     [Fact]
@@ -120,7 +139,7 @@ public class Mission1stPlaythroughTests
         rt.Scenes.SceneLoaded += scenes.Add;
         rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         float healthBefore = 0, healthAfter = 0;
-        bool spiderOut = false;
+        bool spiderOut = false, wolfFollowed = false;
         void Place(float x, float y)
         {
             var o = rt.Find("Ovra");
@@ -128,7 +147,8 @@ public class Mission1stPlaythroughTests
             o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
         }
         host.Play(InputScript.Parse(string.Join("\n",
-            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke", "dump pit", "wait 300", "dump after")), onDump: name =>
+            "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke",
+            "dump wolf", "wait 150", "dump followed", "dump pit", "wait 300", "dump after")), onDump: name =>
         {
             var hp = rt.Find("Ovra")?.GetComponent<OvraHealth>();
             switch (name)
@@ -140,6 +160,8 @@ public class Mission1stPlaythroughTests
                     var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
                     spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
                     break;
+                case "wolf": Place(110, 4.9f); break;
+                case "followed": wolfFollowed = rt.Find("ShadowWolf") is { } w && MathF.Abs(w.Transform.Position.X - 110) < 7 && w.Transform.Position.X > 106; break;
                 case "pit": Place(137, 2); break;
             }
         });
@@ -147,7 +169,55 @@ public class Mission1stPlaythroughTests
 
         Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
         Assert.True(spiderOut);
+        Assert.True(wolfFollowed, "the shadow wolf did not come after her in its stretch");
         Assert.True(new[] { "Mission 1st", "Mission 1st" }.SequenceEqual(scenes), string.Join(", ", scenes));
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    /// <summary>
+    /// A chaser she never shot: let loose in the valley, it is shut out when she has gone through the rock gate
+    /// (its mouth falls in behind her), so it is not standing over her when she sleeps at the root.
+    /// </summary>
+    [Fact]
+    public void AChaserLeftAliveIsShutOutAtTheRockGate()
+    {
+        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-gate-" + Guid.NewGuid().ToString("N"));
+        var log = new MemoryLog();
+        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
+        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        var rt = host.Runtime;
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        bool loose = false, gone = false, rubble = false;
+        SceneObject chaser = null;
+        void Place(float x, float y)
+        {
+            var o = rt.Find("Ovra");
+            o.Transform.Position = new Vector3(x, y, 0);
+            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
+        }
+        host.Play(InputScript.Parse(string.Join("\n",
+            "wait 510", "dump valley", "wait 120", "dump loose", "dump through", "wait 120", "dump after")), onDump: name =>
+        {
+            chaser ??= rt.Find("Allosaurus"); // found while it is about; kept to look at once it is gone
+            switch (name)
+            {
+                case "valley": Place(201, -5.1f); break;
+                case "loose": loose = chaser != null && chaser.ActiveInHierarchy && chaser.GetComponent<Ovra.Game.Creatures.EnemyFollowing>().currentHealth == 100; break;
+                case "through": Place(252.5f, -5.1f); break;
+                case "after":
+                    gone = chaser != null && !chaser.ActiveInHierarchy;
+                    rubble = rt.Find("RockGateRubble")?.ActiveInHierarchy ?? false;
+                    break;
+            }
+        });
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(loose, "the chaser was not let loose");
+        Assert.True(rubble, "the gate's mouth did not fall in");
+        Assert.True(gone, "the chaser still follows her");
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

@@ -10,7 +10,7 @@ namespace Ovra.Game.Tests.Playthrough;
 /// The story from an empty data folder as a newcomer plays it: the first-run screen, the menu's New Game, the
 /// intro's lake and the cave shore, the first mission, each scene's recorded playthrough played from the frame
 /// its scene arrives (as its own playthrough test plays it from the scene's first frame), until the second
-/// mission begins.
+/// mission begins. Her health is carried from scene to scene as the game carries it, never reset.
 /// </summary>
 public class StoryChainTests
 {
@@ -76,18 +76,18 @@ public class StoryChainTests
             AwaitScene(host, "Mission 1st", trace);
             var control = GameControl.control.In(rt);
             Assert.Equal("Mission 1st", control.LevelName);
-            // She starts the mission with the health the cave's pre-save stored, as the game carries it; the
-            // recorded cave walk costs her more than half of it on the thorny roots.
+            // She starts the mission with the health the cave's pre-save stored, as the game carries it: the cave
+            // walk's one falling stone costs her, the thorny roots (jumped) do not, so she is far from the edge.
             var health = rt.Find("Ovra").GetComponent<OvraHealth>();
+            float fresh = MainMenu.StartingHealth(control.Difficulty);
             Assert.Equal(control.OvraHealthValue, health.currentHealth);
-            Assert.True(health.currentHealth < MainMenu.StartingHealth(control.Difficulty), $"arrived with {health.currentHealth}");
-            // The mission's recording was made from a fresh start and is stung for about 40 on its way, so
-            // with the 10 the cave leaves her the first spider kills her: give her the new game's health,
-            // the health her own playthrough starts with.
-            health.currentHealth = control.OvraHealthValue = MainMenu.StartingHealth(control.Difficulty);
+            Assert.InRange(health.currentHealth, fresh / 2, fresh - 1);
             PlayScene(host, Path.Combine(scripts, "mission-1st-playthrough.txt"), trace);
 
             AwaitScene(host, "Mission 2nd", trace);
+            // the mission's stings and its healing stone leave her more than half of a new game's health
+            float carried = GameControl.control.In(rt).OvraHealthValue;
+            Assert.True(carried > fresh / 2, $"arrived with {carried}");
             Assert.Equal(new[] { "FirstScene", "MainMenuStarter", "LoadingScene", "IntroScene", "IntroScene.1", "Mission 1st", "Mission 2nd" }, scenes);
             Assert.Equal("Mission 2nd", GameControl.control.In(rt).LevelName);
             Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));

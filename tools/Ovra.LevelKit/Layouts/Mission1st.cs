@@ -5,6 +5,7 @@ using Ovra.Game.Events.Cinema;
 using Ovra.Game.State;
 using Ovra.Game.Creatures;
 using Ovra.Game.Events;
+using Ovra.Game.Ui;
 using static Ovra.LevelKit.Level;
 
 namespace Ovra.LevelKit.Layouts;
@@ -12,9 +13,10 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>
 /// "Mission 1st", the dawn forest and the hills. West to east, dawn to dusk: the glade where the opening film
 /// hands her over (a practice target for the light), a meadow with the first ground spider, the glide lesson
-/// over a shallow hollow, thorns, a pit crossed only by gliding, the hill whose old tree gives way, the valley
-/// where she lands and the allosaurus takes up the chase, a second spider, thorns and a last pit, and the
-/// great root where she falls asleep at dusk.
+/// over a shallow hollow, the shadow wolf's stretch and thorns, a pit crossed only by gliding, the hill whose
+/// old tree gives way, the valley where she lands (a healing stone) and the allosaurus takes up the chase, a
+/// second spider, the rock gate that shuts the chaser out behind her, thorns and a last pit, and the great
+/// root where she falls asleep at dusk.
 /// </summary>
 public static class Mission1st
 {
@@ -24,8 +26,8 @@ public static class Mission1st
     // ground tops, world units
     const double Glade = 0, Meadow = 1, Ledge = 4, Hollow = 2.5, HillTop = 12, Valley = -6, RootFloor = -3;
     // stations along the way
-    const double TargetX = 22, Spider1X = 64, GlideFrom = 92, GlideTo = 104, Thorns1X = 120, PitFrom = 130, PitTo = 144;
-    const double HillEdge = 186, ChaseX = 200, Spider2X = 236, Thorns2X = 257, Pit2From = 266, Pit2To = 269, RootX = 304;
+    const double TargetX = 22, Spider1X = 64, GlideFrom = 92, GlideTo = 104, WolfFrom = 106, WolfTo = 128, Thorns1X = 120, PitFrom = 130, PitTo = 144;
+    const double HillEdge = 186, ChaseX = 200, Spider2X = 236, GateFrom = 246, GateTo = 251, Thorns2X = 257, Pit2From = 266, Pit2To = 269, RootX = 304;
 
     static readonly Vector3 Spawn = new(0, 1, 0);
 
@@ -83,6 +85,7 @@ public static class Mission1st
         L.GrassOn("HollowGrass", GlideFrom, GlideTo, Hollow, seed: 107);
         L.GrassOn("FarLedgeGrass", GlideTo, Thorns1X - 2, Ledge, seed: 108);
         Thorns(L, "Thorns1", Thorns1X, Ledge);
+        ShadowWolf(L, "ShadowWolf", WolfFrom, WolfTo, Ledge);
         L.GrassOn("FarLedgeGrass2", Thorns1X + 2, PitFrom, Ledge, seed: 109);
 
         // ---- the first pit: only a glide crosses it ----
@@ -122,11 +125,18 @@ public static class Mission1st
             .With(new GameControlSave { LevelName = Name },
                 new Ref(nameof(GameControlSave.SaveShape), "SaveIndicator/SaveShape"), new Ref(nameof(GameControlSave.Ovra), "Ovra")));
         L.Add(after);
+        // a healing stone where she gets up: the hill and the meadow have cost her, the chase is next
+        L.Add(new Obj("HealthStone", "Pickup").At(HillEdge + 10, Valley + 1)
+            .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
+            .With(new ClipPlayer { Clips = new[] { "OvraHeathGainAnim" }, PlayOnActivation = false })
+            .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
+            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
         Chaser(L, "Allosaurus", HillEdge + 2, Valley);
         L.Trigger("ChaseStarts", ChaseX, Valley + 1.5, 2, 4, P(new TriggerEnterSetActive { DelayActive = 0.2f, ActiveAudio = true },
             new Ref(nameof(TriggerEnterSetActive.ToBeActive), "Allosaurus")));
         L.Sign("SignRun", ChaseX + 4, Valley + 2.2, "Run! {Fire1} slows it down");
         GroundSpider(L, "SpiderGround2", Spider2X, Valley, Spider2X - 12, Spider2X + 12);
+        RockGate(L, "RockGate", GateFrom, GateTo, Valley);
         Thorns(L, "Thorns2", Thorns2X, Valley);
         L.GrassOn("ValleyGrass", HillEdge + 6, Thorns2X - 2, Valley, seed: 114);
         L.Block("Pit2Floor", Pit2From - 2, Pit2To + 2, -22, -26);
@@ -162,6 +172,9 @@ public static class Mission1st
         // the film: the camera sweeps in over the dawn forest while the first line shows
         L.Scene.Objects.First(o => o.Template == "MainCameraHolder").Overrides.First(o => o.Path == "Main Camera").Entry
             .With(new DelayForAnimation { Delay = 0, Animation = "CamMission1Opening" });
+        // her light is the light the targets and the shadow wolf know
+        L.Scene.Objects.First(o => o.Name == "LightBulletPM").Tag = "LightBullet";
+        WolfButton(L);
         L.StoryRig(("Dawn", "Dawn. The light stayed with her.", 200), ("Fall", "The old tree gives way...", 160), ("Dusk", "Dusk, and a root to sleep under.", 200));
         L.Scene.Objects.First(o => o.Name == StoryText).With(new DelayForAnimation { Delay = 1.5f, Animation = "CaptionMission1Dawn" });
         L.Add(new Obj("DawnMotes", "Scenery").At(40, 6, -1).Inactive().With(new ParticleSystem
@@ -282,6 +295,8 @@ public static class Mission1st
         foreach (var (n, px, py) in new[] { ("BlockedCheck", 2.2, 0.0), ("GroundCheck", 0.0, -1.5), ("AirBlockCheck", 1.4, 2.6) })
             model.Add(new Obj(n).At(px, py));
         o.Add(model);
+        // its own clip player: the rock gate shuts it out of the valley
+        o.With(new ClipPlayer { PlayOnActivation = false });
         foreach (var (n, clip) in new[] { ("Roar", "ChaserRoar"), ("Run", "ChaserRun"), ("Death", "ChaserDeath"), ("Bite", "ChaserAttack") })
             o.Add(new Obj(n).Inactive().With(new SoundSource { Clip = clip, Loop = n == "Run", Volume = 0.6f }));
         o.Add(new Obj("BiteZone", "Trigger").At(1.2, 0.2).With(new BoxCollider2D { Size = V(2.4, 2.2), IsTrigger = true })
@@ -289,12 +304,83 @@ public static class Mission1st
         L.Add(o);
     }
 
-    /// <summary>A patch of thorns three wide: 10 every half second while she stands in it.</summary>
+    /// <summary>
+    /// A patch of thorns three wide: 10 every half second while she stands in it. The stinging box is no taller
+    /// or wider than the drawn spikes, so a jump that clears what she sees clears the sting too.
+    /// </summary>
     static void Thorns(Level L, string name, double x, double floor)
-        => L.Trigger(name, x, floor + 0.5, 3, 1.2, P(new EnemyKinematic { attackDamage = 10, timeBetweenAttacks = 0.5f }))
-            .Add(new Obj("Spikes").At(0, -0.1, -0.02).With(Poly(
+        => L.Trigger(name, x, floor + 0.3, 2.6, 0.6, P(new EnemyKinematic { attackDamage = 10, timeBetweenAttacks = 0.5f }))
+            .Add(new Obj("Spikes").At(0, 0.1, -0.02).With(Poly(
                 Pts(-1.5, -0.5, -1.2, 0.35, -0.9, -0.2, -0.55, 0.5, -0.2, -0.2, 0.1, 0.45, 0.45, -0.2, 0.8, 0.4, 1.15, -0.2, 1.5, -0.5),
                 Look.Hex("#2a0e18ff"), Look.Hex("#10040aff"), sort: 5)));
+
+    /// <summary>
+    /// The end of the chase: a low arch through a tall crag on the valley floor. She walks under it; the chaser is
+    /// too tall, its head strikes the rock and it stays behind roaring.
+    /// </summary>
+    static void RockGate(Level L, string name, double x0, double x1, double floor)
+    {
+        const double clearance = 2.2; // she stands 1.6 tall, the chaser 2.5
+        // a crag with a low arch through it, its outline solid all round (the arch's underside stops the chaser's head)
+        var outline = Pts(x0 - 1.5, floor + 5, x0 - 0.6, floor + 3.4, x0, floor + clearance + 0.3, x0 + 1.2, floor + clearance,
+            x1 - 1.4, floor + clearance + 0.1, x1, floor + clearance + 0.4, x1 + 0.8, floor + 3.6, x1 + 1.8, floor + 6,
+            x1 + 2.6, floor + 9, x1 + 2.0, floor + 12, x1 + 2.8, floor + 15, x1 + 1.2, floor + 18.5, x1 - 0.5, floor + 17,
+            x0 + 2.5, floor + 19.5, x0 + 0.5, floor + 16.5, x0 - 1.0, floor + 17.5, x0 - 2.2, floor + 13, x0 - 1.6, floor + 10, x0 - 2.6, floor + 7.5);
+        L.Add(new Obj(name, "Ground")
+            .With(new EdgeCollider2D { Points = outline.Append(outline[0]).ToArray() })
+            .With(Poly(outline, Look.Hex("#15111cff"), Look.Hex("#2a2234ff"), sort: 6)));
+        L.CaveTeeth(name + "Teeth", x0 + 0.3, x1 - 0.3, floor + clearance, seed: 127, length: 0.3, z: -0.1);
+        L.Vine(name + "Vine", x0 + 1.5, floor + clearance, 1.2, seed: 128, z: -0.15);
+        L.Sign("SignGate", x0 - 5, floor + 2.2, "Under the rocks: it is too big to follow");
+        // once she is through, the arch's mouth falls in behind her and the chase is over
+        L.Add(new Obj(name + "Rubble").At(x0, floor).Inactive()
+            .Add(new Obj("Stones", "Ground").With(new BoxCollider2D { Size = V(2.4, clearance), Offset = V(0, clearance / 2) })
+                .With(Poly(Pts(-1.3, 0, -1.1, 1.2, -0.5, clearance, 0.4, clearance - 0.1, 1.2, 1.4, 1.3, 0), Look.Hex("#1a1520ff"), Look.Hex("#0a080eff"), sort: 9))));
+        L.Trigger(name + "Closes", x1 + 1.5, floor + 1.5, 1, 3,
+                P(new TriggerEnvironmentDestroy { GoToBeActivedAnim = "GateRubbleFalls", CamAnim = "CamShake" }, new Ref(nameof(TriggerEnvironmentDestroy.GoToBeActived), name + "Rubble")),
+                P(new OnEnterGetAnim { Anim = "ChaserShutOut" }, new Ref(nameof(OnEnterGetAnim.ToPlayAnim), "Allosaurus")))
+            .With(new SoundSource { Clip = "StoneHit", Volume = 0.7f, PlayOnActivation = false });
+    }
+
+    /// <summary>
+    /// The shadow wolf's stretch, from x0 to x1 on the floor at <paramref name="floor"/>: the wolf lies in the
+    /// grass at the start; in the stretch it follows at her heels (it bites when it reaches her), the light's
+    /// button comes up aimed at it, and a strike of her light sends it back into the ground. It cannot cross
+    /// the pit at the end, so leaving the stretch leaves it behind.
+    /// </summary>
+    static void ShadowWolf(Level L, string name, double x0, double x1, double floor)
+    {
+        L.Pursuer(name, x0 - 1.5, floor, 0.2f);
+        var wolf = L.Scene.Objects.Last(o => o.Name == name);
+        wolf.With(new BoxCollider2D { Size = V(1.4, 0.9), IsTrigger = true })
+            .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+            .With(new AbstacleAttack { damagePerShot = 10 })
+            .With(new AbstacleHealth { currentHealth = 30, DamageAmount = 30, DeathAnim = true, GoDeathClip = "ShadowWolfFades", GetBoxColOff = true })
+            .With(new ClipPlayer { Clips = new[] { "ShadowWolfFades" }, PlayOnActivation = false })
+            .Add(new Obj("Mist").At(0, -0.2, 0.05).With(new ParticleSystem
+            {
+                EmissionRate = 10, Lifetime = 1.2f, Speed = 0.3f, Direction = V(0, 1), SpreadAngle = 90, EmitRadius = 0.6f, StartSize = 0.5f, EndSize = 0.1f,
+                StartColor = Look.Hex("#1a102480"), EndColor = Look.Hex("#1a102400"), Additive = false, Seed = 17,
+            }));
+        // a spark over the wolf marks her light's aim while the area has it after her
+        L.Add(new Obj(name + "AreaSpark", "Scenery").At(x0 - 1.5, floor + 0.6 + 1.4, -0.2).Inactive()
+            .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.12f, Color = Look.Hex("#bfefffff"), SortOrder = 30 })
+            .Add(new Obj("Light").With(new Light { Color = Look.Hex("#bfefffff"), Range = 1.2f, Intensity = 0.8f })));
+        L.AttackArea(name + "Area", (x0 + x1) / 2, floor, (x1 - x0) / 2, name, mark: name + "AreaSpark", canvas: "WolfButtonCanvas", buttons: "WolfButtonCanvas/AttackButton");
+        L.Sign("SignWolf", x0 + 2, floor + 2.2, "A shadow at your heels! {Fire1}: strike it with light");
+    }
+
+    /// <summary>The light's button of the wolf's stretch: a ring by the controls that fades in aimed at the wolf.</summary>
+    static void WolfButton(Level L)
+        => L.Add(new Obj("WolfButtonCanvas", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, MatchWidthOrHeight = 0, PlaneDistance = 3 })
+            .With(new Animator { Controller = "WolfAttackCanvas" })
+            .Add(new Obj("AttackButton", "UI").At(520, -250)
+                .With(new AttackButton(), new Ref(nameof(AttackButton.LightBullet), "LightBulletPM"), new Ref(nameof(AttackButton.LightBird), "Ovra'sHopeCell"))
+                .Add(new Obj("Ring", "UI").With(new ShapeRenderer
+                {
+                    Shape = ShapeKind.Circle, Radius = 56, Color = Look.Hex("#9fe0ff00"), OutlineWidth = 4, OutlineColor = Look.Hex("#ffffffff"), SortOrder = 20,
+                }))
+                .Add(new Obj("Label", "UI").With(new TextLabel { Text = "{Fire1}", FontSize = 24, Color = Look.Hex("#ffffff00"), SortOrder = 21 }).With(new ControlPrompt()))));
 
     /// <summary>A glowing mushroom, scenery only.</summary>
     static Obj Mushroom(string name, double x, double floor, double size)
