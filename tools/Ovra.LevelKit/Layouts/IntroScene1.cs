@@ -257,7 +257,7 @@ public static class IntroScene1
             .Add(new Obj("Feel", "Trigger").At(0, 0.35).With(new BoxCollider2D { Size = V(width - 0.1, 0.2), IsTrigger = true }))
             .Add(new Obj("Rock").With(Poly(Pts(-w, 0.25, w, 0.25, w - 0.15, -0.2, rng.Range(-0.3, 0.3), -0.45 - dip, -w + 0.2, -0.25),
                 Look.Hex("#2c3a50ff"), Look.Hex("#0c1018ff"), sort: 4))
-                .Add(new Obj("Crack").At(rng.Range(-0.3, 0.3), 0, -0.02).With(Poly(Pts(-0.05, 0.25, 0.08, 0.25, 0.02, -0.05, 0.1, -0.3, -0.02, -0.05),
+                .Add(new Obj("Cracks").At(rng.Range(-0.3, 0.3), 0, -0.02).With(Poly(Pts(-0.05, 0.25, 0.08, 0.25, 0.02, -0.05, 0.1, -0.3, -0.02, -0.05),
                     Look.Hex("#7a9cffb0"), sort: 5)))));
     }
 

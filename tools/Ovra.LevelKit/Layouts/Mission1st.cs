@@ -130,7 +130,7 @@ public static class Mission1st
             .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
             .With(new ClipPlayer { Clips = new[] { "OvraHeathGainAnim" }, PlayOnActivation = false })
             .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
-            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
+            .Add(new Obj("Glow").With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f })));
         Chaser(L, "Allosaurus", HillEdge + 2, Valley);
         L.Trigger("ChaseStarts", ChaseX, Valley + 1.5, 2, 4, P(new TriggerEnterSetActive { DelayActive = 0.2f, ActiveAudio = true },
             new Ref(nameof(TriggerEnterSetActive.ToBeActive), "Allosaurus")));
