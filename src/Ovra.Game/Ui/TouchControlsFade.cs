@@ -5,8 +5,8 @@ namespace Ovra.Game.Ui;
 /// <summary>
 /// Shows the touch controls while a touch or the mouse drives the game and fades them out while the
 /// keyboard or a pad does; the next touch brings them back (and acts, as a touch on a shown control
-/// would). The controls are the canvas's children with a touch box, their shadows and platforms, and the
-/// spare hearts beside their button; messages and the saving mark stay as they are.
+/// would). The controls are the canvas's children with a touch box (or a group of them), their shadows
+/// and platforms, and the spare hearts beside their button; messages and the saving mark stay as they are.
 /// </summary>
 public sealed class TouchControlsFade : Behaviour
 {
@@ -40,8 +40,9 @@ public sealed class TouchControlsFade : Behaviour
         }
     }
 
+    // a group of buttons counts as its buttons
     private static bool IsControl(SceneObject o)
-        => o.GetComponent<BoxCollider3D>() != null || o.Name.EndsWith("Shadow", StringComparison.Ordinal) || o.Name.EndsWith("Shdow", StringComparison.Ordinal)
+        => o.GetComponentInChildren<BoxCollider3D>(includeInactive: true) != null || o.Name.EndsWith("Shadow", StringComparison.Ordinal) || o.Name.EndsWith("Shdow", StringComparison.Ordinal)
            || o.Name.EndsWith("Platform", StringComparison.Ordinal) || o.Name == "AttackButtonTutorial" || o.Name == "HeartHolder";
 
     /// <summary>After clips have set this frame's colours, so a clip's alpha is faded rather than fought.</summary>

@@ -9,7 +9,7 @@ namespace Ovra.Desktop.Tests.Window;
 
 /// <summary>The window as a PC player meets it: any size, keys and a mouse.</summary>
 [Collection(WindowCollection.Name)]
-public sealed class PcWindowTests
+public sealed partial class PcWindowTests
 {
     readonly WindowFixture fx;
 
@@ -261,12 +261,7 @@ public sealed class PcWindowTests
                 for (int i = 0; i < 120; i++) Assert.True(window.RunFrame());
 
                 // The mouse: a click on the play area, then a moment.
-                // held for a few frames: the window keeps no mouse queue, so a press and release that
-                // reach it between two frames (a busy machine) would never be seen
-                x.Mouse(true);
-                for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
-                x.Mouse(false);
-                for (int i = 0; i < 60 || (fade.Shown < 1f && i < 300); i++) Assert.True(window.RunFrame());
+                ClickAndWaitForControls(x, fade);
                 Assert.Equal(InputDevice.Touch, rt.Input.ActiveDevice);
                 Assert.Equal(1f, fade.Shown);
                 Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-mouse.png")));
@@ -283,12 +278,7 @@ public sealed class PcWindowTests
                 Assert.True(window.RunFrame(Path.Combine(ShotFolder(), $"cliffs-{w}x{h}-keyboard.png")));
 
                 // The next click brings them back.
-                // held for a few frames: the window keeps no mouse queue, so a press and release that
-                // reach it between two frames (a busy machine) would never be seen
-                x.Mouse(true);
-                for (int i = 0; i < 6; i++) Assert.True(window.RunFrame());
-                x.Mouse(false);
-                for (int i = 0; i < 60 || (fade.Shown < 1f && i < 300); i++) Assert.True(window.RunFrame());
+                ClickAndWaitForControls(x, fade);
                 Assert.Equal(1f, fade.Shown);
                 Assert.True(rt.Find("ButtonCanvas/JumpButton").GetComponent<Renderer>().Color.A > 0.3f);
             }

@@ -7,18 +7,19 @@ using Ovra.Game.Ui;
 namespace Ovra.Game.Tests.Ui;
 
 /// <summary>
-/// The authored play screen (content scene "PlayScreenTest") in a headless host at a chosen screen size,
-/// with fingers that press on named controls.
+/// The authored play screen (content scene "PlayScreenTest", or another play scene) in a headless host at a
+/// chosen screen size, with fingers that press on named controls.
 /// </summary>
 internal sealed class PlayScreenRig : IDisposable
 {
     public const float Dt = 1f / 60f;
     private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-ui-test-" + Guid.NewGuid().ToString("N"));
 
-    public PlayScreenRig(int width = 1280, int height = 720, Action<GameRuntime> beforeFirstFrame = null, bool settle = true)
+    public PlayScreenRig(int width = 1280, int height = 720, Action<GameRuntime> beforeFirstFrame = null, bool settle = true,
+        string scene = "PlayScreenTest")
     {
         Host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), width, height);
-        Runtime.Scenes.LoadNow("PlayScreenTest");
+        Runtime.Scenes.LoadNow(scene);
         beforeFirstFrame?.Invoke(Runtime);
         // the pause button shows after the scene's display delay
         if (settle) Run(1.2f);

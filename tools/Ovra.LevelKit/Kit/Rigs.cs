@@ -50,6 +50,14 @@ public sealed partial class Level
     /// the title card and the ambience. The companion follows right after the heroine, so it sees where she
     /// moved in the same frame.
     /// </summary>
+    /// <summary>The pause button and the pause menu's answers, which the touch canvas of a play scene resolves.</summary>
+    static readonly Ref[] PauseControls =
+    {
+        new(nameof(UIMethods.PuaseBotton), "PuaseCanvas/PauseButton"), new(nameof(UIMethods.ResumeGame), "PuaseCanvas/MenuPage/ResumeGame"),
+        new(nameof(UIMethods.BTMM), "PuaseCanvas/MenuPage/BTMM"), new(nameof(UIMethods.BTMMYes), "PuaseCanvas/BTMMPage/BTMMYes"),
+        new(nameof(UIMethods.BTMMNo), "PuaseCanvas/BTMMPage/BTMMNo"),
+    };
+
     public void OmRig(OmRigSettings s)
     {
         Scene.Objects.Insert(0, new Obj("GameState").With(new GameControl()).With(new GameControlFV()));
@@ -63,9 +71,7 @@ public sealed partial class Level
         Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth, s.CameraClips));
         Add(Obj.FromTemplate("Camera"));
         Add(Obj.FromTemplate("ButtonCanvas").With(new UIMethods(),
-            new Ref(nameof(UIMethods.PuaseBotton), "PuaseCanvas/PauseButton"), new Ref(nameof(UIMethods.ResumeGame), "PuaseCanvas/MenuPage/ResumeGame"),
-            new Ref(nameof(UIMethods.BTMM), "PuaseCanvas/MenuPage/BTMM"), new Ref(nameof(UIMethods.BTMMYes), "PuaseCanvas/BTMMPage/BTMMYes"),
-            new Ref(nameof(UIMethods.BTMMNo), "PuaseCanvas/BTMMPage/BTMMNo"), new Ref(nameof(UIMethods.HealthUI), "HealthUI/Bars")));
+            PauseControls.Append(new Ref(nameof(UIMethods.HealthUI), "HealthUI/Bars")).ToArray()));
         foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator" })
             Add(Obj.FromTemplate(t));
         if (s.Title != null)
@@ -141,7 +147,9 @@ public sealed partial class Level
     /// <summary>
     /// The rig of a PM play scene: the heroine "Ovra" on the older controller (a dynamic body) with her
     /// health, the disabled newer movement kept for the lookups that read it, the following camera, the canvas
-    /// camera and the overlays, and the ambience. The touch buttons are the older controller's own.
+    /// camera, the touch canvas and the overlays, and the ambience. The canvas's run, jump, light and glide
+    /// buttons drive the older controller; its pause and heart buttons are the play screen's own; a button
+    /// for an ability she lacks here stays off.
     /// </summary>
     public void PmRig(PmRigSettings s)
     {
@@ -174,6 +182,11 @@ public sealed partial class Level
             ovra.With(new ClipPlayer { Clips = new[] { "OvraIdleLegacy" }, DefaultClip = "OvraIdleLegacy" });
         Add(FollowingCamera(s.CameraStart, s.Fog, s.FogDensity, s.FogDepth));
         Add(Obj.FromTemplate("Camera"));
+        var buttons = Obj.FromTemplate("PMButtonCanvas").With(new UIMethods(), PauseControls);
+        if (s.OpensAsFilm) buttons.With(new PlayerMovementButtons { HideUntilHandOver = true });
+        if (!s.Shots) buttons.Override("ActionButtons/AttackButton", new Obj().Inactive());
+        if (!s.Glide) buttons.Override("ActionButtons/GlideButton", new Obj().Inactive());
+        Add(buttons);
         foreach (var t in new[] { "PuaseCanvas", "HealthUI", "DeathCanvas", "DamageFlash", "HealFlash", "SaveIndicator" })
             Add(Obj.FromTemplate(t));
         if (s.Ambience != null)

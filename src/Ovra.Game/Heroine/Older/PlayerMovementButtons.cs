@@ -7,7 +7,7 @@ namespace Ovra.Game.Heroine;
 /// <summary>
 /// The touch buttons of the scenes on the older controller: run left and right while held, jump, shoot,
 /// and glide while held. Every touch is resolved against the table each frame; a finger that lifts, or a
-/// touch on nothing, lets go.
+/// touch on nothing, lets go. A scene without the shot or the glide has no button for it.
 /// </summary>
 public sealed class PlayerMovementButtons : Behaviour
 {
@@ -17,6 +17,8 @@ public sealed class PlayerMovementButtons : Behaviour
     public BoxCollider3D MoveRight, MoveLeft, JumpButton, AttackButton, GlideButton;
     public SceneObject MRShadow, MLShadow, JumpShadow, AttackShadow, GlideShadow;
     public bool MRButtonToched, MLButtonToched, JumpButtonToched, AttackButtonToched, GlideButtonToched;
+    /// <summary>A scene that opens as a film keeps the controls hidden until the film hands her over.</summary>
+    public bool HideUntilHandOver;
 
     private TouchButtonTable _buttons;
 
@@ -25,6 +27,8 @@ public sealed class PlayerMovementButtons : Behaviour
         Cam ??= this.Require<Camera>("Camera");
         pauseMenu ??= Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
         playerMovement ??= this.Require<PlayerMovement>("Ovra");
+        // the hand-over shows the canvas again through the same bool every cut-scene uses
+        if (HideUntilHandOver) GetComponent<Animator>()?.SetBool("Active", false);
         _buttons = new TouchButtonTable();
         _buttons.Add(new TouchButton("Right", () => MoveRight, () => MRButtonToched, v => MRButtonToched = v)
             { Overlay = () => MRShadow, OnPress = () => Run(1f), OnRelease = () => Run(0f) });
