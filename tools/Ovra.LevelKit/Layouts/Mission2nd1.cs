@@ -21,6 +21,8 @@ public static class Mission2nd1
     const double Meadow = 0, Plateau = 3, Cliff = 12, Crest = 14.5, High = 24.5, Summit = 25.5;
     // the top of the shaft's pillar: above the highest launch of the wall climb
     const double ShaftTop = 44;
+    // the boulder on the lip's edge that catches a fall down the shaft's right side
+    const double RimLeft = 40.76, RimTop = 13.2, RimBottom = 12.76;
     static readonly double Run30 = 3 / Math.Tan(30 * Math.PI / 180), Run55 = 2.5 / Math.Tan(55 * Math.PI / 180);
 
     public static SceneDoc Build()
@@ -46,7 +48,6 @@ public static class Mission2nd1
         L.Add(new Obj("ClimbingAbility").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
         L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
-        L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
         L.GrassOn("MeadowGrass", -20, 20, Meadow, seed: 1);
         L.Tree("MeadowTree", -12, Meadow, 7, seed: 2);
         L.Rock("MeadowRock", 14, Meadow, 0.8, seed: 3);
@@ -66,6 +67,10 @@ public static class Mission2nd1
         L.Wall("ShaftPillar", 39, 40, 3.2, 11);
         L.Wall("ShaftPillarHigh", 38, 39, 11, ShaftTop);
         L.Block("ShaftLip", 41.2, 45, Cliff, bottom: Cliff - 0.6);
+        // She goes up the shaft pressed to the pillar (her right side at most 40.7 as she passes the rim's
+        // height) and comes straight down wherever she let go of the stick: the pillar's top catches her up to
+        // 40.38 and this boulder on the lip's edge from 40.37 on, so no release drops her back into the hollow.
+        L.Block("ShaftRim", RimLeft, 42, RimTop, bottom: RimBottom);
         L.Sign("SignWallJump", 42.5, 2.0, "{Jump} at a wall to climb it");
         L.Block("Cliff", 45, 62, Cliff);
         L.Vine("ShaftVine0", 45.1, 11.8, 4.5, seed: 5, z: -0.1);
@@ -80,10 +85,7 @@ public static class Mission2nd1
             .Add(new Obj("Spikes").At(0, 0, -0.02).With(Poly(
                 Pts(-1, -0.4, -0.8, 0.35, -0.55, -0.2, -0.3, 0.45, 0, -0.2, 0.3, 0.4, 0.55, -0.2, 0.8, 0.35, 1, -0.4),
                 Look.Hex("#5a2030ff"), Look.Hex("#200810ff"), sort: 5)));
-        L.Add(new Obj("HealthStone", "Pickup").At(87, 13)
-            .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
-            .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
-            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
+        StoryRigs.HealthStone(L, "LedgeStone", 87, 13);
         L.GrassOn("LedgeGrass", 74, 78.6, Cliff, seed: 9);
         L.GrassOn("LedgeGrass2", 81.4, 92, Cliff, seed: 10);
         L.Rock("LedgeRock", 90, Cliff, 0.6, seed: 11);
