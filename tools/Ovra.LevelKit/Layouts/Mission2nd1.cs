@@ -22,6 +22,7 @@ public static class Mission2nd1
     // the top of the shaft's pillar: above the highest launch of the wall climb
     const double ShaftTop = 44;
     // the boulder on the lip's edge that catches a fall down the shaft's right side
+    const double CragBottom = 31;
     const double RimLeft = 40.76, RimTop = 13.2, RimBottom = 12.76;
     static readonly double Run30 = 3 / Math.Tan(30 * Math.PI / 180), Run55 = 2.5 / Math.Tan(55 * Math.PI / 180);
 
@@ -127,8 +128,12 @@ public static class Mission2nd1
         L.Block("FarSide", 130, 146, Crest);
         L.Trigger("SavingArea", 138, 16, 2, 4, P(new SavingThroughMission { SavingLevel = Name }, new Ref(nameof(SavingThroughMission.Cam), "MainCameraHolder/Main Camera")));
         L.Sign("SignLift", 142, 16.5, "Ride the light up");
-        L.Platform("LiftPlatform", 148, 14.2, Path(0, 0, 0, 10.3), cyclic: false, speed: 2.2, wait: 1.2, ease: 1.2);
+        Ridden(L.Platform("LiftPlatform", 148, 14.2, Path(0, 0, 0, 10.3), cyclic: false, speed: 2.2, wait: 1.2, ease: 1.2));
         L.Block("HighCliff", 150, 168, High);
+        // a crag leans out over the high cliff and sheds stones, but only while it is in the picture
+        L.Block("Crag", 155, 163, 33.5, bottom: CragBottom);
+        L.Sign("SignStones", 153, 26.5, "Loose stones: wait for one to fall, then run under");
+        StonesWhileSeen(L, "CragStones", 159, CragBottom - 0.5, every: 2.5);
         L.Fireflies("HighFireflies", 160, 26, 6);
         L.GrassOn("FarSideGrass", 130, 146, Crest, seed: 17);
         L.Vine("HighVine0", 150.1, 24.3, 6, seed: 18, z: -0.1);
@@ -162,4 +167,22 @@ public static class Mission2nd1
         L.StoryRig(("Fall", "Too far...", 160), ("WalkOut", "Into the tunnels, and whatever waits there.", 160));
         return L.Scene;
     }
+
+    /// <summary>
+    /// Stones dropped from the roof at (x, y) every few seconds, their dropper switched on only while the crack
+    /// it hangs from is in the picture, so no stone falls unseen.
+    /// </summary>
+    static void StonesWhileSeen(Level L, string name, double x, double y, double every)
+    {
+        L.FallingStones(name, x, y, every);
+        L.Scene.Objects.Last(o => o.Name == name)
+            .With(new OnBComeVisibleGetStoneIns())
+            .With(Poly(Pts(-0.7, 0.4, -0.2, 0.05, 0, 0.3, 0.25, -0.05, 0.7, 0.4), Look.Hex("#3a3448ff"), Look.Hex("#1a1626ff"), sort: 17));
+    }
+
+    /// <summary>A platform that takes her along as its rider while she stands in the area above it.</summary>
+    static Obj Ridden(Obj platform) => platform
+        .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+        .With(new Elevator())
+        .Add(new Obj("RidingArea").At(0, 0.9).With(new BoxCollider2D { Size = V(3, 1.4), IsTrigger = true }));
 }
