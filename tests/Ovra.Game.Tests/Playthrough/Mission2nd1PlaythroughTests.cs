@@ -46,6 +46,50 @@ public class Mission2nd1PlaythroughTests
         return (scenes, dumps, log);
     }
 
+    /// <summary>The cliffs loaded straight from their scene file on an empty data folder (delete it afterwards).</summary>
+    internal static (GameHost host, string data) StartInTheCliffs()
+    {
+        string content = ContentLibrary.Locate();
+        string data = Path.Combine(Path.GetTempPath(), "ovra-cliffs-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
+        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        GameSetup.FirstScene(host.Runtime, settings);
+        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
+        return (host, data);
+    }
+
+    [Fact]
+    public void TheMushroomOnTheMeadowWallThrowsHerUpAndBackOutFromTheWall()
+    {
+        var (host, data) = StartInTheCliffs();
+        var ovra = host.Runtime.Find("Ovra");
+        var move = ovra.GetComponent<OvraMovement>();
+        int bouncedAt = -1;
+        Vector3 atBounce = default, highest = default, farthest = default;
+        host.Runtime.FrameEnded += () =>
+        {
+            var p = ovra.Transform.Position;
+            int f = host.Runtime.Time.FrameCount;
+            if (bouncedAt < 0 && move.Tally.MushroomBounces > 0) { bouncedAt = f; atBounce = highest = farthest = p; }
+            if (bouncedAt < 0 || f > bouncedAt + 30) return;
+            if (p.Y > highest.Y) highest = p;
+            if (p.X > farthest.X) farthest = p;
+        };
+        // run left at the wall and let go of the stick as the mushroom throws her
+        void Apply(string line) { foreach (var c in InputScript.Parse(line).Commands) host.Input.Apply(c); }
+        for (int i = 0; i < 141; i++) host.Step();
+        Apply("axis Horizontal -1");
+        for (int i = 0; i < 400 && bouncedAt < 0; i++) host.Step();
+        Apply("axis Horizontal 0");
+        for (int i = 0; i < 40; i++) host.Step();
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(bouncedAt > 0, $"she reached the mushroom on the wall (stopped at {ovra.Transform.Position})");
+        Assert.True(highest.Y > atBounce.Y + 2f, $"thrown up ({atBounce} -> {highest})");
+        Assert.True(farthest.X > atBounce.X + 1f, $"thrown back out from the wall ({atBounce} -> {farthest})");
+    }
+
     /// <summary>The level and health in the main save file on disk, read through the save report.</summary>
     private static (string level, float health) ReadMainSave(string dataDir)
     {

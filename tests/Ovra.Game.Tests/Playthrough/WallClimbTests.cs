@@ -14,13 +14,7 @@ public sealed class WallClimbTests
     /// <summary>Runs right to the cliff's face at the foot of the shaft, jumps against it and lets go of the stick after <paramref name="framesHeld"/>.</summary>
     private static Climb LaunchAndLetGo(int framesHeld)
     {
-        string content = ContentLibrary.Locate();
-        string data = Path.Combine(Path.GetTempPath(), "ovra-climb-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
-        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        GameSetup.FirstScene(host.Runtime, settings);
-        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
+        var (host, data) = Mission2nd1PlaythroughTests.StartInTheCliffs();
         var ovra = host.Runtime.Find("Ovra").Transform;
         var cam = host.Runtime.MainCamera;
         float top = 0f, left = float.MaxValue;

@@ -23,6 +23,9 @@ public static class Mission2nd1
     const double ShaftTop = 44;
     // the boulder on the lip's edge that catches a fall down the shaft's right side
     const double CragBottom = 31;
+    // a sideways mushroom's throw: up, and out from its wall
+    const float SideBounceUp = 20;
+    const double SideBounceOut = 40;
     const double RimLeft = 40.76, RimTop = 13.2, RimBottom = 12.76;
     static readonly double Run30 = 3 / Math.Tan(30 * Math.PI / 180), Run55 = 2.5 / Math.Tan(55 * Math.PI / 180);
 
@@ -49,6 +52,10 @@ public static class Mission2nd1
         L.Add(new Obj("ClimbingAbility").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
         L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
+        // a mushroom grown sideways out of the meadow's west wall: run into it and it flings her back the way
+        // she came, up and turned about; tried here where nothing can go wrong
+        L.Sign("SignSideMushroom", -13, 2.0, "Run into the mushroom on the wall");
+        SidewaysMushroom(L, "WallMushroom", -19.45, 1.3, facingRight: true);
         L.GrassOn("MeadowGrass", -20, 20, Meadow, seed: 1);
         L.Tree("MeadowTree", -12, Meadow, 7, seed: 2);
         L.Rock("MeadowRock", 14, Meadow, 0.8, seed: 3);
@@ -179,6 +186,11 @@ public static class Mission2nd1
             .With(new OnBComeVisibleGetStoneIns())
             .With(Poly(Pts(-0.7, 0.4, -0.2, 0.05, 0, 0.3, 0.25, -0.05, 0.7, 0.4), Look.Hex("#3a3448ff"), Look.Hex("#1a1626ff"), sort: 17));
     }
+
+    /// <summary>A bounce mushroom growing out of a wall, its cap to one side: it throws her off that way.</summary>
+    static Obj SidewaysMushroom(Level L, string name, double x, double y, bool facingRight)
+        => L.Add(Obj.FromTemplate("BounceMushroom", name).At(x, y).Turned(facingRight ? -90 : 90)
+            .With(new GetAnimMash { jumpVelocity = SideBounceUp, XVeloscity = (float)(facingRight ? SideBounceOut : -SideBounceOut) }));
 
     /// <summary>A platform that takes her along as its rider while she stands in the area above it.</summary>
     static Obj Ridden(Obj platform) => platform
