@@ -90,6 +90,28 @@ public class Mission2nd1PlaythroughTests
         Assert.True(farthest.X > atBounce.X + 1f, $"thrown back out from the wall ({atBounce} -> {farthest})");
     }
 
+    [Fact]
+    public void TheCragDropsItsStonesOnlyWhileItIsInThePicture()
+    {
+        var (host, data) = StartInTheCliffs();
+        var rt = host.Runtime;
+        var dropper = rt.Find("CragStones").GetComponent<Ovra.Game.Events.StoneInstantiator>();
+        int Dropped() => int.TryParse(dropper.InsName.Split(' ').Last(), out int n) ? n : 0;
+
+        // ten seconds in the meadow, far below and behind the crag: it stays quiet
+        for (int i = 0; i < 600; i++) host.Step();
+        int unseen = Dropped();
+        Assert.False(dropper.Enabled, "the dropper sleeps while the crag is out of the picture");
+
+        // on the high cliff under it: the camera takes the crag in and the stones come down every few seconds
+        var ovra = rt.Find("Ovra");
+        ovra.Transform.Position = new Vector3(153f, 25.4f, 0f);
+        for (int i = 0; i < 600; i++) host.Step();
+        try { Directory.Delete(data, true); } catch { }
+        Assert.True(dropper.Enabled, "the dropper wakes once the crag is seen");
+        Assert.True(Dropped() - unseen >= 2, $"stones fell while the crag was seen ({unseen} before, {Dropped()} after)");
+    }
+
     /// <summary>The level and health in the main save file on disk, read through the save report.</summary>
     private static (string level, float health) ReadMainSave(string dataDir)
     {

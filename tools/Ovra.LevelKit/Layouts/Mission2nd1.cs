@@ -182,7 +182,8 @@ public static class Mission2nd1
     static void StonesWhileSeen(Level L, string name, double x, double y, double every)
     {
         L.FallingStones(name, x, y, every);
-        L.Scene.Objects.Last(o => o.Name == name)
+        // asleep until the crack is first seen (a renderer that starts out of the picture is never told so)
+        Mission2Kit.Patch<StoneInstantiator>(L, name, s => s.Enabled = false)
             .With(new OnBComeVisibleGetStoneIns())
             .With(Poly(Pts(-0.7, 0.4, -0.2, 0.05, 0, 0.3, 0.25, -0.05, 0.7, 0.4), Look.Hex("#3a3448ff"), Look.Hex("#1a1626ff"), sort: 17));
     }
