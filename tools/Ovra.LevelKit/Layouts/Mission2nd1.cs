@@ -8,10 +8,11 @@ using static Ovra.LevelKit.Level;
 namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
-/// "Mission 2nd.1", the cliffs. Ground tops, in order: start meadow 0, a 30 degree rise to 3, a 45 degree drop
-/// to 0, the wall-climb shaft up to the cliff at 12, the first gap with a circling platform, thorns and a
-/// health stone at 12, a 55 degree step up to 14.5, the branch checkpoint, the chasm with a back-and-forth
-/// platform, the saving area, a lift up the high cliff, stepping stones and the walk-out.
+/// "Mission 2nd.1", the cliffs. Ground tops, in order: start meadow 0 (a sideways mushroom on its west wall), a
+/// 30 degree rise to 3, a 45 degree drop to 0, the wall-climb shaft up to the cliff at 12 (a boulder on its lip),
+/// the first gap with a circling platform, thorns and a health stone at 12, a 55 degree step up to 14.5, the
+/// branch checkpoint, the chasm with a back-and-forth platform, the saving area, a lift that carries her up the
+/// high cliff, a crag shedding stones, stepping stones and the walk-out.
 /// </summary>
 public static class Mission2nd1
 {
