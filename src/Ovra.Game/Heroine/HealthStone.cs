@@ -4,7 +4,10 @@ using Ovra.Game.Shared;
 
 namespace Ovra.Game.Heroine;
 
-/// <summary>A health stone's own effects when the swimming heroine touches it (the heal is the heroine's).</summary>
+/// <summary>
+/// A health stone's own effects when the swimming heroine touches it (the heal is the heroine's). Like a stone
+/// taken on land, it plays its going-away clip on the nearest clip player above it, so it does not stay drawn.
+/// </summary>
 public sealed class HealthStone : Behaviour
 {
     public ParticleSystem OvraCell1, OvraCell2;
@@ -14,6 +17,8 @@ public sealed class HealthStone : Behaviour
     public SoundSource HealSoundAudio;
     public SceneObject OnColParticle;
     public BoxCollider2D Bcol;
+
+    public const string TakenClip = "OvraHeathGainAnim";
 
     public override void OnCreated()
     {
@@ -32,6 +37,7 @@ public sealed class HealthStone : Behaviour
         OvraCell1?.Stop();
         OvraCell2?.Stop();
         Boom?.SetActive(true);
+        Owner.GetComponentInParent<ClipPlayer>()?.Play(TakenClip);
         if (onBComeVisiBleSetActive != null) onBComeVisiBleSetActive.Do = false;
         HealSoundAudio?.Play();
         if (Bcol != null) Bcol.Enabled = false;

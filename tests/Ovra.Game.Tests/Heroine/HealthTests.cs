@@ -169,6 +169,9 @@ public class HealthTests
         stoneObj.Transform.Position = new Vector3(5, 0, 0);
         var box = stoneObj.AddComponent<BoxCollider2D>();
         box.IsTrigger = true;
+        var clips = stoneObj.AddComponent<ClipPlayer>();
+        clips.PlayOnActivation = false;
+        clips.AddClip(new Clip(HealthStone.TakenClip) { Length = 0.6f, Wrap = ClipWrap.ClampForever });
         var boom = rt.CreateObject("Boom", stoneObj.Transform);
         boom.SetActive(false);
         var stone = stoneObj.AddComponent<HealthStone>();
@@ -179,9 +182,11 @@ public class HealthTests
         swimmer.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
         for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
         Assert.False(boom.ActiveSelf);
+        Assert.False(clips.IsPlayingAny);
         swimmer.Transform.Position = new Vector3(5, 0, 0);
         for (int i = 0; i < 3; i++) rt.Frame(1f / 60f);
         Assert.True(boom.ActiveSelf);
+        Assert.True(clips.IsPlaying(HealthStone.TakenClip)); // it visibly goes, rather than staying drawn
         Assert.False(box.Enabled);
         Assert.False(visible.Do);
     }

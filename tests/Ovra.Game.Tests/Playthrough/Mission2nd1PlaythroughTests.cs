@@ -46,6 +46,72 @@ public class Mission2nd1PlaythroughTests
         return (scenes, dumps, log);
     }
 
+    /// <summary>The cliffs loaded straight from their scene file on an empty data folder (delete it afterwards).</summary>
+    internal static (GameHost host, string data) StartInTheCliffs()
+    {
+        string content = ContentLibrary.Locate();
+        string data = Path.Combine(Path.GetTempPath(), "ovra-cliffs-" + Guid.NewGuid().ToString("N"));
+        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
+        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
+        GameSetup.Configure(host, settings);
+        GameSetup.FirstScene(host.Runtime, settings);
+        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
+        return (host, data);
+    }
+
+    [Fact]
+    public void TheMushroomOnTheMeadowWallThrowsHerUpAndBackOutFromTheWall()
+    {
+        var (host, data) = StartInTheCliffs();
+        var ovra = host.Runtime.Find("Ovra");
+        var move = ovra.GetComponent<OvraMovement>();
+        int bouncedAt = -1;
+        Vector3 atBounce = default, highest = default, farthest = default;
+        host.Runtime.FrameEnded += () =>
+        {
+            var p = ovra.Transform.Position;
+            int f = host.Runtime.Time.FrameCount;
+            if (bouncedAt < 0 && move.Tally.MushroomBounces > 0) { bouncedAt = f; atBounce = highest = farthest = p; }
+            if (bouncedAt < 0 || f > bouncedAt + 30) return;
+            if (p.Y > highest.Y) highest = p;
+            if (p.X > farthest.X) farthest = p;
+        };
+        // run left at the wall and let go of the stick as the mushroom throws her
+        void Apply(string line) { foreach (var c in InputScript.Parse(line).Commands) host.Input.Apply(c); }
+        for (int i = 0; i < 141; i++) host.Step();
+        Apply("axis Horizontal -1");
+        for (int i = 0; i < 400 && bouncedAt < 0; i++) host.Step();
+        Apply("axis Horizontal 0");
+        for (int i = 0; i < 40; i++) host.Step();
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.True(bouncedAt > 0, $"she reached the mushroom on the wall (stopped at {ovra.Transform.Position})");
+        Assert.True(highest.Y > atBounce.Y + 2f, $"thrown up ({atBounce} -> {highest})");
+        Assert.True(farthest.X > atBounce.X + 1f, $"thrown back out from the wall ({atBounce} -> {farthest})");
+    }
+
+    [Fact]
+    public void TheCragDropsItsStonesOnlyWhileItIsInThePicture()
+    {
+        var (host, data) = StartInTheCliffs();
+        var rt = host.Runtime;
+        var dropper = rt.Find("CragStones").GetComponent<Ovra.Game.Events.StoneInstantiator>();
+        int Dropped() => int.TryParse(dropper.InsName.Split(' ').Last(), out int n) ? n : 0;
+
+        // ten seconds in the meadow, far below and behind the crag: it stays quiet
+        for (int i = 0; i < 600; i++) host.Step();
+        int unseen = Dropped();
+        Assert.False(dropper.Enabled, "the dropper sleeps while the crag is out of the picture");
+
+        // on the high cliff under it: the camera takes the crag in and the stones come down every few seconds
+        var ovra = rt.Find("Ovra");
+        ovra.Transform.Position = new Vector3(153f, 25.4f, 0f);
+        for (int i = 0; i < 600; i++) host.Step();
+        try { Directory.Delete(data, true); } catch { }
+        Assert.True(dropper.Enabled, "the dropper wakes once the crag is seen");
+        Assert.True(Dropped() - unseen >= 2, $"stones fell while the crag was seen ({unseen} before, {Dropped()} after)");
+    }
+
     /// <summary>The level and health in the main save file on disk, read through the save report.</summary>
     private static (string level, float health) ReadMainSave(string dataDir)
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ovra.Engine;
 
 namespace Ovra.Game.Tests.Playthrough;
@@ -8,20 +9,12 @@ public sealed class WallClimbTests
     /// <summary>The frame the script's jump against the cliff face launches her.</summary>
     private const int LaunchFrame = 141 + 924;
 
-    [Theory]
-    [InlineData(2)]    // lets go at once: she comes down on the pillar's top
-    [InlineData(40)]   // lets go on the way up: the lip on the cliff's edge catches her
-    [InlineData(60)]
-    [InlineData(150)]  // holds right all the way up: onto the cliff (longer, at her running speed, runs her on past its far side)
-    public void The_launch_up_the_shaft_lands_on_a_ledge_and_never_over_the_pillar(int framesHeld)
+    private sealed record Climb(float Top, float Left, Vector3 End, int HerOut, int LandingOut);
+
+    /// <summary>Runs right to the cliff's face at the foot of the shaft, jumps against it and lets go of the stick after <paramref name="framesHeld"/>.</summary>
+    private static Climb LaunchAndLetGo(int framesHeld)
     {
-        string content = ContentLibrary.Locate();
-        string data = Path.Combine(Path.GetTempPath(), "ovra-climb-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
-        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        GameSetup.FirstScene(host.Runtime, settings);
-        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
+        var (host, data) = Mission2nd1PlaythroughTests.StartInTheCliffs();
         var ovra = host.Runtime.Find("Ovra").Transform;
         var cam = host.Runtime.MainCamera;
         float top = 0f, left = float.MaxValue;
@@ -35,16 +28,46 @@ public sealed class WallClimbTests
             if (host.Runtime.Time.FrameCount < LaunchFrame) return;
             float y = cam.WorldToScreenPoint(p).Y;
             if (y < 0f || y > host.Runtime.Input.ScreenHeight) herOut++;
-            if (p.Y > 12.9f && p.Y < 17f && cam.WorldToScreenPoint(new System.Numerics.Vector3(p.X, 12f, 0f)).Y < 0f) landingOut++;
+            if (p.Y > 12.9f && p.Y < 17f && cam.WorldToScreenPoint(new Vector3(p.X, 12f, 0f)).Y < 0f) landingOut++;
         };
-
-        // Run right to the cliff's face at the foot of the shaft and jump against it: the climbing launch.
         host.Play(InputScript.Parse($"wait 141\naxis Horizontal 1\nwait 924\nbutton down Jump\nwait 1\nbutton up Jump\nwait {framesHeld}\naxis Horizontal 0\nwait 240"));
+        try { Directory.Delete(data, true); } catch { }
+        return new Climb(top, left, ovra.Position, herOut, landingOut);
+    }
 
-        Assert.InRange(top, 36f, 42f);
-        Assert.True(left > 39f, $"she stays right of the pillar's high wall (came to {left})");
-        Assert.True(ovra.Position.Y > 11.5f, $"she landed on a ledge, not back in the hollow ({ovra.Position})");
-        Assert.Equal(0, herOut);
-        Assert.Equal(0, landingOut);
+    [Theory]
+    [InlineData(2)]    // lets go at once: she comes down on the pillar's top
+    [InlineData(40)]   // lets go on the way up: the boulder on the lip's edge catches her
+    [InlineData(60)]
+    [InlineData(150)]  // holds right all the way up: onto the cliff (longer, at her running speed, runs her on past its far side)
+    public void The_launch_up_the_shaft_lands_on_a_ledge_and_never_over_the_pillar(int framesHeld)
+    {
+        var c = LaunchAndLetGo(framesHeld);
+        Assert.InRange(c.Top, 36f, 42f);
+        Assert.True(c.Left > 39f, $"she stays right of the pillar's high wall (came to {c.Left})");
+        Assert.True(c.End.Y > 11.5f, $"she landed on a ledge, not back in the hollow ({c.End})");
+        Assert.Equal(0, c.HerOut);
+        Assert.Equal(0, c.LandingOut);
+    }
+
+    /// <summary>
+    /// Where she comes down depends only on how long she pushed right on the way up: every release, the
+    /// narrow ones between the pillar's top and the lip's edge included, ends on a ledge and in the picture.
+    /// </summary>
+    [Theory]
+    [InlineData(10)]
+    [InlineData(16)]
+    [InlineData(18)]
+    [InlineData(20)]
+    [InlineData(22)]
+    [InlineData(25)]
+    [InlineData(30)]
+    [InlineData(35)]
+    public void Letting_go_at_any_moment_of_the_launch_never_drops_her_back_into_the_hollow(int framesHeld)
+    {
+        var c = LaunchAndLetGo(framesHeld);
+        Assert.True(c.End.Y > 11.5f, $"she landed on a ledge, not back in the hollow ({c.End})");
+        Assert.True(c.Left > 39f, $"she stays right of the pillar's high wall (came to {c.Left})");
+        Assert.Equal(0, c.HerOut);
     }
 }

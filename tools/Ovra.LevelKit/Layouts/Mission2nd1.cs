@@ -8,10 +8,11 @@ using static Ovra.LevelKit.Level;
 namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
-/// "Mission 2nd.1", the cliffs. Ground tops, in order: start meadow 0, a 30 degree rise to 3, a 45 degree drop
-/// to 0, the wall-climb shaft up to the cliff at 12, the first gap with a circling platform, thorns and a
-/// health stone at 12, a 55 degree step up to 14.5, the branch checkpoint, the chasm with a back-and-forth
-/// platform, the saving area, a lift up the high cliff, stepping stones and the walk-out.
+/// "Mission 2nd.1", the cliffs. Ground tops, in order: start meadow 0 (a sideways mushroom on its west wall), a
+/// 30 degree rise to 3, a 45 degree drop to 0, the wall-climb shaft up to the cliff at 12 (a boulder on its lip),
+/// the first gap with a circling platform, thorns and a health stone at 12, a 55 degree step up to 14.5, the
+/// branch checkpoint, the chasm with a back-and-forth platform, the saving area, a lift that carries her up the
+/// high cliff, a crag shedding stones, stepping stones and the walk-out.
 /// </summary>
 public static class Mission2nd1
 {
@@ -21,6 +22,12 @@ public static class Mission2nd1
     const double Meadow = 0, Plateau = 3, Cliff = 12, Crest = 14.5, High = 24.5, Summit = 25.5;
     // the top of the shaft's pillar: above the highest launch of the wall climb
     const double ShaftTop = 44;
+    // the boulder on the lip's edge that catches a fall down the shaft's right side
+    const double CragBottom = 31;
+    // a sideways mushroom's throw: up, and out from its wall
+    const float SideBounceUp = 20;
+    const double SideBounceOut = 40;
+    const double RimLeft = 40.76, RimTop = 13.2, RimBottom = 12.76;
     static readonly double Run30 = 3 / Math.Tan(30 * Math.PI / 180), Run55 = 2.5 / Math.Tan(55 * Math.PI / 180);
 
     public static SceneDoc Build()
@@ -46,7 +53,10 @@ public static class Mission2nd1
         L.Add(new Obj("ClimbingAbility").With(new ClimbingAbility(), new Ref(nameof(ClimbingAbility.Ovra), "Ovra")));
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
         L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
-        L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
+        // a mushroom grown sideways out of the meadow's west wall: run into it and it flings her back the way
+        // she came, up and turned about; tried here where nothing can go wrong
+        L.Sign("SignSideMushroom", -13, 2.0, "Run into the mushroom on the wall");
+        SidewaysMushroom(L, "WallMushroom", -19.45, 1.3, facingRight: true);
         L.GrassOn("MeadowGrass", -20, 20, Meadow, seed: 1);
         L.Tree("MeadowTree", -12, Meadow, 7, seed: 2);
         L.Rock("MeadowRock", 14, Meadow, 0.8, seed: 3);
@@ -66,6 +76,10 @@ public static class Mission2nd1
         L.Wall("ShaftPillar", 39, 40, 3.2, 11);
         L.Wall("ShaftPillarHigh", 38, 39, 11, ShaftTop);
         L.Block("ShaftLip", 41.2, 45, Cliff, bottom: Cliff - 0.6);
+        // She goes up the shaft pressed to the pillar (her right side at most 40.7 as she passes the rim's
+        // height) and comes straight down wherever she let go of the stick: the pillar's top catches her up to
+        // 40.38 and this boulder on the lip's edge from 40.37 on, so no release drops her back into the hollow.
+        L.Block("ShaftRim", RimLeft, 42, RimTop, bottom: RimBottom);
         L.Sign("SignWallJump", 42.5, 2.0, "{Jump} at a wall to climb it");
         L.Block("Cliff", 45, 62, Cliff);
         L.Vine("ShaftVine0", 45.1, 11.8, 4.5, seed: 5, z: -0.1);
@@ -80,10 +94,7 @@ public static class Mission2nd1
             .Add(new Obj("Spikes").At(0, 0, -0.02).With(Poly(
                 Pts(-1, -0.4, -0.8, 0.35, -0.55, -0.2, -0.3, 0.45, 0, -0.2, 0.3, 0.4, 0.55, -0.2, 0.8, 0.35, 1, -0.4),
                 Look.Hex("#5a2030ff"), Look.Hex("#200810ff"), sort: 5)));
-        L.Add(new Obj("HealthStone", "Pickup").At(87, 13)
-            .With(new BoxCollider2D { Size = V(0.8, 1.2), IsTrigger = true })
-            .With(Poly(Pts(0, 0.6, 0.35, 0, 0, -0.6, -0.35, 0), Look.Hex("#9dffcaff"), Look.Hex("#2f9a6aff"), sort: 6))
-            .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 2.2f, Intensity = 1.0f }));
+        StoryRigs.HealthStone(L, "LedgeStone", 87, 13);
         L.GrassOn("LedgeGrass", 74, 78.6, Cliff, seed: 9);
         L.GrassOn("LedgeGrass2", 81.4, 92, Cliff, seed: 10);
         L.Rock("LedgeRock", 90, Cliff, 0.6, seed: 11);
@@ -125,8 +136,12 @@ public static class Mission2nd1
         L.Block("FarSide", 130, 146, Crest);
         L.Trigger("SavingArea", 138, 16, 2, 4, P(new SavingThroughMission { SavingLevel = Name }, new Ref(nameof(SavingThroughMission.Cam), "MainCameraHolder/Main Camera")));
         L.Sign("SignLift", 142, 16.5, "Ride the light up");
-        L.Platform("LiftPlatform", 148, 14.2, Path(0, 0, 0, 10.3), cyclic: false, speed: 2.2, wait: 1.2, ease: 1.2);
+        Ridden(L.Platform("LiftPlatform", 148, 14.2, Path(0, 0, 0, 10.3), cyclic: false, speed: 2.2, wait: 1.2, ease: 1.2));
         L.Block("HighCliff", 150, 168, High);
+        // a crag leans out over the high cliff and sheds stones, but only while it is in the picture
+        L.Block("Crag", 155, 163, 33.5, bottom: CragBottom);
+        L.Sign("SignStones", 153, 26.5, "Loose stones: wait for one to fall, then run under");
+        StonesWhileSeen(L, "CragStones", 159, CragBottom - 0.5, every: 2.5);
         L.Fireflies("HighFireflies", 160, 26, 6);
         L.GrassOn("FarSideGrass", 130, 146, Crest, seed: 17);
         L.Vine("HighVine0", 150.1, 24.3, 6, seed: 18, z: -0.1);
@@ -160,4 +175,28 @@ public static class Mission2nd1
         L.StoryRig(("Fall", "Too far...", 160), ("WalkOut", "Into the tunnels, and whatever waits there.", 160));
         return L.Scene;
     }
+
+    /// <summary>
+    /// Stones dropped from the roof at (x, y) every few seconds, their dropper switched on only while the crack
+    /// it hangs from is in the picture, so no stone falls unseen.
+    /// </summary>
+    static void StonesWhileSeen(Level L, string name, double x, double y, double every)
+    {
+        L.FallingStones(name, x, y, every);
+        // asleep until the crack is first seen (a renderer that starts out of the picture is never told so)
+        Mission2Kit.Patch<StoneInstantiator>(L, name, s => s.Enabled = false)
+            .With(new OnBComeVisibleGetStoneIns())
+            .With(Poly(Pts(-0.7, 0.4, -0.2, 0.05, 0, 0.3, 0.25, -0.05, 0.7, 0.4), Look.Hex("#3a3448ff"), Look.Hex("#1a1626ff"), sort: 17));
+    }
+
+    /// <summary>A bounce mushroom growing out of a wall, its cap to one side: it throws her off that way.</summary>
+    static Obj SidewaysMushroom(Level L, string name, double x, double y, bool facingRight)
+        => L.Add(Obj.FromTemplate("BounceMushroom", name).At(x, y).Turned(facingRight ? -90 : 90)
+            .With(new GetAnimMash { jumpVelocity = SideBounceUp, XVeloscity = (float)(facingRight ? SideBounceOut : -SideBounceOut) }));
+
+    /// <summary>A platform that takes her along as its rider while she stands in the area above it.</summary>
+    static Obj Ridden(Obj platform) => platform
+        .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
+        .With(new Elevator())
+        .Add(new Obj("RidingArea").At(0, 0.9).With(new BoxCollider2D { Size = V(3, 1.4), IsTrigger = true }));
 }

@@ -44,14 +44,29 @@ public static class StoryRigs
             L.Add(new Obj("Music").With(new SoundSource { Clip = music, Loop = true, Volume = 0.55f, PlayOnActivation = true }));
     }
 
-    /// <summary>A glowing stone the swimmer takes as she passes; its parent hides it until seen.</summary>
+    /// <summary>
+    /// A glowing stone taken in passing, by the swimmer or by the heroine on land (whose health answers to the
+    /// stone's own name, so every stone is called "HealthStone" under its named holder). The holder hides it
+    /// until seen; once taken it swells, shrinks away and bursts into motes, so it no longer stays drawn.
+    /// </summary>
     public static void HealthStone(Level L, string name, double x, double y)
-        => L.Add(new Obj(name + "Holder").At(x, y).With(new Ovra.Game.Events.OnBComeVisiBleSetActive())
-            .Add(new Obj(name, "Pickup")
+    {
+        string holder = name + "Holder";
+        L.Add(new Obj(holder).At(x, y).With(new Ovra.Game.Events.OnBComeVisiBleSetActive())
+            .Add(new Obj("HealthStone", "Pickup")
                 .With(new BoxCollider2D { Size = V(1, 1.4), IsTrigger = true })
-                .With(new Ovra.Game.Heroine.HealthStone(), new Ref(nameof(Ovra.Game.Heroine.HealthStone.Parent), name + "Holder"))
+                .With(new Ovra.Game.Heroine.HealthStone(), new Ref(nameof(Ovra.Game.Heroine.HealthStone.Parent), holder),
+                    new Ref(nameof(Ovra.Game.Heroine.HealthStone.Boom), holder + "/Boom"))
+                .With(new ClipPlayer { Clips = new[] { Ovra.Game.Heroine.HealthStone.TakenClip }, PlayOnActivation = false })
                 .With(Poly(Pts(0, 0.7, 0.4, 0, 0, -0.7, -0.4, 0), Look.Hex("#aaffd6ff"), Look.Hex("#2f9a6aff"), sort: 6))
-                .With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 3f, Intensity = 1.1f })));
+                .Add(new Obj("Glow").With(new Light { Color = Look.Hex("#7dffb8ff"), Range = 3f, Intensity = 1.1f })))
+            .Add(new Obj("Boom").Inactive().With(new ParticleSystem
+            {
+                EmissionRate = 0, Bursts = new[] { new ParticleBurst(0.1f, 18) }, Loop = false, Duration = 1f, Lifetime = 0.9f, Speed = 2.2f, Direction = V(0, 1),
+                SpreadAngle = 360, EmitRadius = 0.2f, StartSize = 0.3f, EndSize = 0.04f, StartColor = Look.Hex("#b8ffe0e0"),
+                EndColor = Look.Hex("#7dffb800"), Additive = true, Seed = 5,
+            })));
+    }
 
     /// <summary>A checkpoint for the swimmer: saves <paramref name="level"/> when she swims in.</summary>
     public static Obj SwimCheckpoint(Level L, string name, double x, double y, double w, double h, string level)
