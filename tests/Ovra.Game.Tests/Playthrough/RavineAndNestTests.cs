@@ -61,12 +61,12 @@ public class RavineAndNestTests
         Assert.True(start.Shots && start.CompanionActive && start.SwipesLive, $"the ravine begins with Vovi and swipe play: {start}");
 
         var alone = moments["alone.json"];
-        Assert.True(alone.X > 184, $"past the snatch, at x {alone.X}");
+        Assert.True(alone.X > Ovra.LevelKit.Layouts.Mission2nd3.SnatchX, $"past the snatch, at x {alone.X}");
         Assert.True(alone.Playable, "control came back after the snatch");
         Assert.False(alone.Shots, "no light to throw once Vovi is taken");
         Assert.False(alone.CompanionActive, "the companion went with the condor");
         Assert.False(alone.SwipesLive, "the swipes end with the ravine");
-        // seven prompts answered in time: not a scratch from the trunk, the stones or the two beasts
+        // fourteen prompts answered in time: not a scratch from the trunk, the stones or the two beasts
         Assert.Equal(start.Health, alone.Health);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }

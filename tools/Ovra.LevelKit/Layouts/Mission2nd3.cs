@@ -23,8 +23,11 @@ public static class Mission2nd3
     public const string Next = "Mission 2nd.3.1";
 
     // places along the way, world units
-    public const double TutorialX = 14, TrunkX = 24.4, RockfallX = 33, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, Arena2X0 = 116, Arena2X1 = 168, Raptor2X = 152;
-    public const double SwipesEndX = 174, SnatchX = 184, ExitX = 202;
+    public const double TutorialX = 14, TrunkX = 24.4, RockfallX = 33, ArenaX0 = 40, ArenaX1 = 140, RaptorX = 110;
+    /// <summary>Between the beasts: a breath, a respawn, a crack to leap and a low arch of loose stones to duck.</summary>
+    public const double RespawnX = 146, CrackX = 156, ArchX = 168;
+    public const double Arena2X0 = 180, Arena2X1 = 270, Raptor2X = 250;
+    public const double SwipesEndX = 276, SnatchX = 286, ExitX = 304;
     const float LeapVelocity = 22f;
 
     public static SceneDoc Build()
@@ -82,6 +85,26 @@ public static class Mission2nd3
         Talk(L, "GorgeLine", ArenaX0 + 4, 4.6, "Vovi: There - coming down the gorge! Jump when it lunges!");
         Talk(L, "LeapLine", ArenaX1 - 8, 4.2, "Vovi: Don't look back, it's still coming!").Inactive();
         Chase(L, "", ArenaX0, ArenaX1, RaptorX, leap: true, answered: "LeapLine");
+
+        // ---- B1: between the beasts: she gets her breath, and the gorge still asks for a leap and a duck ----
+        L.Trigger("RespawnGorge", RespawnX, 1.5, 2, 4, P(new RespawnPoint()));
+        L.LightPool("GorgeBreath", RespawnX, 4, 6, Look.Hex("#ff9a6aff"), 0.35);
+        Talk(L, "BreathLine", RespawnX + 1, 3.8, "Vovi: It's gone back... There is another one ahead, I can smell it.");
+        L.Add(new Obj("FloorCrack", "Scenery").At(CrackX + 0.6, 0.02, -0.2)
+            .With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-1.2, 0, -0.6, -0.02, -0.2, 0, 0.3, -0.02, 1.2, 0, 0.4, 0.05, -0.5, 0.05), Color = Look.Hex("#ff7040ff"), SortOrder = 4 })
+            .With(new Light { Color = Look.Hex("#ff7040ff"), Range = 2.5f, Intensity = 0.6f }));
+        Prompt(L, "PromptCrack", CrackX - 1.4, up: true, answered: "CrackLine");
+        Talk(L, "CrackLine", CrackX + 4, 3.8, "Vovi: Over the crack - good! Mind the arch, it's loose!").Inactive();
+        L.Add(new Obj("LooseArch", "Scenery").At(ArchX + 1, 4.2, 0.3)
+            .With(Poly(Pts(-4, 0, -3, -1.4, -1, -2.0, 1, -2.0, 3, -1.4, 4, 0, 4, 2, -4, 2), Look.Hex("#2a141cff"), Look.Hex("#3a1c24ff"), sort: 3)));
+        L.Add(new Obj("ArchStones", "Scenery").At(ArchX + 1, 2.4, -0.2).Inactive()
+            .With(new SoundSource { Clip = "FallingStone", Volume = 0.7f, PlayOnActivation = true })
+            .With(new ParticleSystem
+            {
+                EmissionRate = 16, Lifetime = 0.8f, Speed = 5, Direction = V(0.1, -1), SpreadAngle = 14, EmitRadius = 1.2f, StartSize = 0.4f,
+                EndSize = 0.25f, StartColor = Look.Hex("#4a3430ff"), EndColor = Look.Hex("#2a1a1800"), Seed = 316,
+            }));
+        Prompt(L, "PromptArch", ArchX, down: true, always: "ArchStones");
 
         // ---- B2: the narrows, where a second one waits: its bites are ducked ----
         L.Sign("SignDuck", Arena2X0 - 4, 2.2, "In the narrows: duck its jaws!");
