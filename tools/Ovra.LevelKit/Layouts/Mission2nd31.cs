@@ -103,7 +103,7 @@ public static class Mission2nd31
         L.GrassOn("ScreeGrass", TraverseFrom, TraverseTo, Scree, seed: 421, height: 0.3);
         L.Rock("ScreeRock", TraverseFrom + 9, Scree, 0.9, seed: 422, z: 0.3);
         Talk(L, "CrackLine", TraverseFrom + 10, Shoulder + 4.2, "Ovra: The rock is crumbling... keep going!");
-        Overhang(L, "Overhang4", TraverseFrom + 12, TraverseFrom + 18, Scree, seed: 423);
+        // the ledges still standing over the scree are its roof
         // from the scree one jump goes back up onto the far landing
         L.Block("Landing", TraverseTo, WallX, Shoulder, bottom: -30);
         L.GrassOn("LandingGrass", TraverseTo, WallX, Shoulder, seed: 424, height: 0.4);
