@@ -116,8 +116,10 @@ public static class Mission2nd3
         Talk(L, "DuckLine", Arena2X1 - 8, 4.2, "Vovi: Keep your head down... now run!").Inactive();
         Chase(L, "2", Arena2X0, Arena2X1, Raptor2X, leap: false, answered: "DuckLine");
 
-        // the chase is seen wide: the beasts bite from well ahead of her
-        L.Trigger("ChaseView", (ArenaX0 - 2 + Arena2X1) / 2, 3, Arena2X1 - ArenaX0 + 2, 8,
+        // each chase is seen wide, as the beasts bite from well ahead of her; the breath between is seen close
+        L.Trigger("ChaseView", (ArenaX0 - 2 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0 + 2, 8,
+            P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
+        L.Trigger("ChaseView2", (Arena2X0 - 2 + Arena2X1) / 2, 3, Arena2X1 - Arena2X0 + 2, 8,
             P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
 
         // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----
