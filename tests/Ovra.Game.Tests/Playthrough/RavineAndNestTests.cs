@@ -66,7 +66,7 @@ public class RavineAndNestTests
         Assert.False(alone.Shots, "no light to throw once Vovi is taken");
         Assert.False(alone.CompanionActive, "the companion went with the condor");
         Assert.False(alone.SwipesLive, "the swipes end with the ravine");
-        // fourteen prompts answered in time: not a scratch from the trunk, the stones or the two beasts
+        // seventeen prompts answered in time: not a scratch from the trunk, the stones or the three beasts
         Assert.Equal(start.Health, alone.Health);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }

@@ -14,7 +14,7 @@ namespace Ovra.LevelKit.Layouts;
 /// all but stops while she learns it); a fallen trunk is leapt and stones from the walls are ducked, then the
 /// allosaurus of the ravine comes up the gorge at her: every
 /// running bite slows the world and asks for a leap; in the narrows beyond, a second one's bites are ducked.
-/// Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
+/// In a dry riverbed a third one lunges out. Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
 /// goes on alone, without her light, towards the nest. Ground tops: 0 throughout.
 /// </summary>
 public static class Mission2nd3
@@ -27,7 +27,9 @@ public static class Mission2nd3
     /// <summary>Between the beasts: a breath, a respawn, a crack to leap and a low arch of loose stones to duck.</summary>
     public const double RespawnX = 146, CrackX = 156, ArchX = 168;
     public const double Arena2X0 = 180, Arena2X1 = 270, Raptor2X = 250;
-    public const double SwipesEndX = 276, SnatchX = 286, ExitX = 304;
+    /// <summary>The last stretch, a dry riverbed where a third one lunges out: its bites are leapt again.</summary>
+    public const double Respawn2X = 276, Arena3X0 = 284, Arena3X1 = 350, Raptor3X = 336;
+    public const double SwipesEndX = 356, SnatchX = 366, ExitX = 384;
     const float LeapVelocity = 22f;
 
     public static SceneDoc Build()
@@ -116,8 +118,21 @@ public static class Mission2nd3
         Talk(L, "DuckLine", Arena2X1 - 8, 4.2, "Vovi: Keep your head down... now run!").Inactive();
         Chase(L, "2", Arena2X0, Arena2X1, Raptor2X, leap: false, answered: "DuckLine");
 
+        // ---- B3: the dry riverbed, the last of them ----
+        L.Trigger("RespawnRiverbed", Respawn2X, 1.5, 2, 4, P(new RespawnPoint()));
+        Talk(L, "RiverbedLine", Respawn2X + 2, 3.8, "Vovi: The riverbed - the way out is at its end! One more, Ovra!");
+        L.Sign("SignRiverbed", Arena3X0 - 3, 2.2, "Out in the open again: leap its jaws!");
+        Bones(L, "Bones3", Arena3X0 + 20, 0, seed: 317);
+        L.Rock("RiverRock0", Arena3X0 + 10, 0, 0.9, seed: 318, z: 0.5);
+        L.Rock("RiverRock1", Arena3X0 + 40, 0, 1.2, seed: 319, z: 0.7);
+        L.Dust("RiverDust", (Arena3X0 + Arena3X1) / 2, 3, Arena3X1 - Arena3X0, Look.Hex("#e8a07030"), seed: 320);
+        Talk(L, "OutLine", Arena3X1 - 6, 4.2, "Vovi: We're through! The ravine's end!").Inactive();
+        Chase(L, "3", Arena3X0, Arena3X1, Raptor3X, leap: true, answered: "OutLine");
+
         // each chase is seen wide, as the beasts bite from well ahead of her; the breath between is seen close
         L.Trigger("ChaseView", (ArenaX0 - 2 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0 + 2, 8,
+            P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
+        L.Trigger("ChaseView3", (Arena3X0 - 2 + Arena3X1) / 2, 3, Arena3X1 - Arena3X0 + 2, 8,
             P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
         L.Trigger("ChaseView2", (Arena2X0 - 2 + Arena2X1) / 2, 3, Arena2X1 - Arena2X0 + 2, 8,
             P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
