@@ -9,10 +9,12 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "Mission 2nd.3.1", the condor's nest, climbed alone: Vovi is gone, so there is no light to throw. She
-/// climbs the stepped cliff while the condor hovers over her and dives every two seconds; under the rock
-/// overhangs its dives break off. The last wall is higher than any jump but the power jump. On the nest a cage of bones and twigs holds Vovi: the action button drops
-/// the loose stone above onto its lock, the door lifts, Vovi flies free and the mission goes on through the
-/// loading scene. Ground tops: the foot 0, five steps of 2.5, the shoulder 15, the nest 26.
+/// climbs the stepped cliff while the condor hovers over her and dives every two seconds; under the rock roofs
+/// (every other step) its dives break off on the roofs' lips. Past the shoulder, cracked ledges give way under
+/// her onto the scree, one jump takes her up onto the far landing, and the last wall is higher than any jump
+/// but the power jump. On the nest a cage of bones and twigs holds Vovi: the action button drops the loose
+/// stone above onto its lock, the door lifts, Vovi flies free and the mission goes on through the loading
+/// scene. Ground tops: the foot 0, twelve steps of 2.5 up to the shoulder (30), the scree 2.5 lower, the nest 11 higher.
 /// </summary>
 public static class Mission2nd31
 {
@@ -20,7 +22,7 @@ public static class Mission2nd31
     public const string Next = "Mission 2nd.4";
 
     // places along the way, world units
-    public const int Steps = 9;
+    public const int Steps = 12;
     public const double StepsFrom = 16, StepWidth = 12, StepRise = 2.5, ShoulderFrom = StepsFrom + Steps * StepWidth, Shoulder = Steps * StepRise;
     /// <summary>The crumbling ledges across the gap beyond the shoulder, over the scree path a fall lands on.</summary>
     public const double TraverseFrom = ShoulderFrom + 20, TraverseTo = TraverseFrom + 28, Scree = Shoulder - 2.5, LedgeWidth = 2.4, LedgeGap = 0.4;
