@@ -237,6 +237,9 @@ public sealed class OvraSwipeController : Behaviour
     /// <summary>How many answers the handler took (for the state dump and the demos).</summary>
     public int Answers;
 
+    // a duck holds its crouch only until she moves on or leaves the ground
+    private bool _ducking;
+
     public override void OnFirstFrame()
     {
         pauseMenu = Find(ControlHandover.PauseCanvas)?.GetComponent<PauseMenu>();
@@ -261,6 +264,7 @@ public sealed class OvraSwipeController : Behaviour
     {
         if (ovraMovement.Missing()) return;
         if (!pauseMenu.Missing() && pauseMenu.IsPuased) return;
+        if (_ducking) RiseFromDuck();
         bool inSwipePlay = SwipeManagerHolder != null && SwipeManagerHolder.ActiveInHierarchy;
         bool hurt = !ovraHealth.Missing() && !ovraHealth.Hurt;
         if (hurt && !HurtAllow && inSwipePlay) { damageDown = true; ovraMovement.hInput = 0f; }
@@ -298,6 +302,7 @@ public sealed class OvraSwipeController : Behaviour
             Took(SwipeDirection.Down);
             ovraMovement.hInput = 0f;
             OvraAc?.CrossFade("OvraCrouch", 0.2f);
+            _ducking = OvraAc != null;
             EndPrompt();
             Done(SwipeDirection.Down);
         }
@@ -320,6 +325,19 @@ public sealed class OvraSwipeController : Behaviour
                 OvraAc?.Play("OvraDuboleJump");
             }
         }
+    }
+
+    /// <summary>
+    /// The crouch has no way out of its own: once she runs on (or drops or is thrown off the ground) the pose
+    /// goes back to her run or her fall. Another pose chosen meanwhile (a jump, a hurt) ends the duck as it is.
+    /// </summary>
+    private void RiseFromDuck()
+    {
+        if (OvraAc == null || !OvraAc.IsInState("OvraCrouch")) { _ducking = false; return; }
+        bool grounded = ovraMovement.Grounded;
+        if (grounded && ovraMovement.hInput == 0f && ovraMovement.input.X == 0f) return;
+        OvraAc.CrossFade(grounded ? "OvraRun" : "OvraFall", 0.1f);
+        _ducking = false;
     }
 
     // the gesture (or press) is handled and its window closed

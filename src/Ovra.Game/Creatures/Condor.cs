@@ -35,6 +35,8 @@ public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
     public float DelayAttack = 2f;
     public float FlyDistance = 60f;
     public float AttackForce = 3000f;
+    /// <summary>The scale of the world the condor hunts in: its lead on a runner and its break-off are sized by it.</summary>
+    public float DistanceScale = 1f;
     public Rigidbody2D Body;
     public ClipPlayer Cam;
     public SceneObject CondorFly, CondorAttack, CondorAttackDone, CondorDeath, CollisionAudio;
@@ -52,6 +54,11 @@ public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
     public const int DiveDamage = 3, BulletDamage = 8;
     /// <summary>How far past her a dive may carry it before it breaks off, and how far ahead of a runner it aims.</summary>
     public const float BreakOffPast = 40f, LeadAhead = 15f;
+    /// <summary>
+    /// Below this speed she stands: her run eases out towards zero and never quite reaches it, and a dive led
+    /// on that last crawl would miss her by a whole lead.
+    /// </summary>
+    public const float StillSpeed = 1f;
     public const float DeadGravity = 15f;
     public const float MaxTilt = 10f;
 
@@ -61,6 +68,16 @@ public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
     public bool Alive => currentHealth > 0;
 
     public bool IsEngaged(OvraMovement heroine) => currentHealth > 0 && OvraInTrigger;
+
+    private float Scale => DistanceScale > 0f ? DistanceScale : 1f;
+
+    /// <summary>Where a dive is aimed: at her while she stands, a lead ahead of her while she runs.</summary>
+    public Vector3 DiveAim(Vector3 her, float herSpeedX)
+    {
+        float s = Scale;
+        if (MathF.Abs(herSpeedX) < StillSpeed * s) return her;
+        return her + new Vector3(MathF.Sign(herSpeedX) * LeadAhead * s, 0, 0);
+    }
 
     // looked up again before the first frame: references set after creation (copies, rigs) are met too
     public override void OnFirstFrame() => OnCreated();
@@ -135,7 +152,8 @@ public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
         LimitTilt(Transform, MaxTilt);
 
         // 4. break-off once well past her
-        if (DuringAttack && (facingRight ? me.X < her.X - BreakOffPast : me.X > her.X + BreakOffPast)) EndDive(true);
+        float past = BreakOffPast * Scale;
+        if (DuringAttack && (facingRight ? me.X < her.X - past : me.X > her.X + past)) EndDive(true);
 
         // 5.
         if (AttacAudioSource != null && !AttacAudioSource.IsPlaying) Sound(CondorAttack, false);
@@ -170,8 +188,7 @@ public sealed class Condor : Behaviour, ILivingCreature, ILightTarget
         if (!ShootDone)
         {
             DuringAttack = true;
-            float v = ovraMovement.velocity.X;
-            var aim = v == 0f ? her : v > 0f ? her + new Vector3(LeadAhead, 0, 0) : her - new Vector3(LeadAhead, 0, 0);
+            var aim = DiveAim(her, ovraMovement.velocity.X);
             var dir = aim.XY() - me.XY();
             if (dir.LengthSquared() > 0f && Body != null) Body.AddForce(Vector2.Normalize(dir) * AttackForce);
             ShootDone = true;

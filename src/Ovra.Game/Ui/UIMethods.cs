@@ -53,7 +53,7 @@ public sealed class UIMethods : Behaviour
 
     public const string RewardedPlacement = "rewardedVideo";
 
-    private bool _laidOut, _heartsShown;
+    private bool _laidOut, _heartsShown, _lightHidden;
     private Animator _deathScreen;
     private TouchButtonTable _playButtons, _menuButtons;
 
@@ -119,6 +119,28 @@ public sealed class UIMethods : Behaviour
         bool deathScreen = (!ovraHealth.Missing() && ovraHealth.isDead) || (_deathScreen != null && _deathScreen.Enabled);
         bool shown = HeartButton.Owner.ActiveInHierarchy && !deathScreen;
         if (HeartHolder.ActiveSelf != shown) HeartHolder.SetActive(shown);
+    }
+
+    /// <summary>
+    /// Without Vovi's light there is nothing to throw, so the light button (its label and its pressed shadow
+    /// with it) is taken off the screen; it comes back when the light does, unless the canvas is hidden then
+    /// (a cut-scene), whose own show brings it back. After the clips of the frame, so a canvas clip that shows
+    /// the controls does not bring it back meanwhile.
+    /// </summary>
+    public override void OnLateFrame()
+    {
+        var button = AttackButton?.Owner;
+        if (button.Missing() || ovraMovement.Missing()) return;
+        if (!ovraMovement.Vovi)
+        {
+            if (button.ActiveSelf) { button.SetActive(false); _lightHidden = true; }
+            if (AttackShadow != null && AttackShadow.ActiveSelf) AttackShadow.SetActive(false);
+            AttackButtonToched = false;
+            return;
+        }
+        if (!_lightHidden) return;
+        _lightHidden = false;
+        if (JumpButton == null || JumpButton.Owner.ActiveSelf) button.SetActive(true);
     }
 
     public override void OnFrame()

@@ -91,6 +91,27 @@ public sealed class SwipePromptTests : IDisposable
         Assert.Equal(counts, Manager.RightSwipe || Handler.RightDone);
     }
 
+    [Theory]
+    [InlineData(true)]   // the stick
+    [InlineData(false)]  // the on-screen arrows
+    public void AfterADuckSheCrouchesUntilSheRunsOn_ThenThePoseIsHerRun(bool stick)
+    {
+        var her = Rt.Find("Ovra").GetComponent<OvraMovement>();
+        Manager.SwipeBattle = true;
+        Manager.DownSwipeTime = true;
+        Frames(1);
+        _host.Input.SetKey(Key.Down, true);
+        Frames(2);
+        _host.Input.SetKey(Key.Down, false);
+        Assert.True(Handler.DownDone);
+        Frames(30);
+        Assert.Equal("OvraCrouch", her.anim.CurrentStateName);
+        if (stick) _host.Input.SetAxis("Horizontal", 1f);
+        for (int i = 0; i < 30; i++) { if (!stick) her.hInput = 1f; Frames(1); }
+        Assert.Equal("OvraRun", her.anim.CurrentStateName);
+        Assert.True(her.velocity.X > 1f, $"she runs on at {her.velocity.X}");
+    }
+
     [Fact]
     public void ASecondFingersSwipe_DoesNotCount_OnlyTheFirstTouchIsRead()
     {

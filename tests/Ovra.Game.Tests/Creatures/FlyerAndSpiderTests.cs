@@ -11,13 +11,14 @@ namespace Ovra.Game.Tests.Creatures;
 /// <summary>The condor and the spiders: their attack cycles, their deaths and the ball.</summary>
 public sealed class FlyerAndSpiderTests
 {
-    private static (Condor c, CondorTrigger area) Condor(CreatureRig rig, float x)
+    /// <param name="scale">1 for the authored distances; a tenth is the size of the levels' world.</param>
+    private static (Condor c, CondorTrigger area) Condor(CreatureRig rig, float x, float scale = 1f)
     {
         var rt = rig.Rt;
         var o = rt.CreateObject("Condor");
         o.Tag = "Enemy";
         o.Layer = CreatureRig.Enemy;
-        o.Transform.Position = new Vector3(x, 40, 0);
+        o.Transform.Position = new Vector3(x, 40 * scale, 0);
         o.AddComponent<BoxCollider2D>().Size = new Vector2(3, 1.5f); // her box passes through this one
         o.AddComponent(new CircleCollider2D { Radius = 1.2f, IsTrigger = true }); // the talons she meets
         o.AddComponent<ShapeRenderer>();
@@ -34,13 +35,15 @@ public sealed class FlyerAndSpiderTests
         c.EnemyModel = model;
         c.Ovra = rig.Ovra.Transform;
         c.VoviEnergy = pickup;
+        c.DistanceScale = scale;
+        c.FlyDistance *= scale;
         foreach (var s in new[] { "CondorFly", "CondorAttack", "CondorAttackDone", "CondorDeath", "CollisionAudio" })
             typeof(Condor).GetField(s).SetValue(c, CreatureRig.SoundObject(rt, o.Transform, s));
         c.Enabled = false;
         var a = rt.CreateObject("CondorTrigger");
-        a.Transform.Position = new Vector3(x, 20, 0);
+        a.Transform.Position = new Vector3(x, 20 * scale, 0);
         a.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic; // a still area meets a moved heroine only with a body
-        a.AddComponent(new BoxCollider2D { Size = new Vector2(200, 120), IsTrigger = true });
+        a.AddComponent(new BoxCollider2D { Size = new Vector2(200, 120) * scale, IsTrigger = true });
         var area = a.AddComponent<CondorTrigger>();
         area.CondorHolder = o;
         area.CondorAnim = model;
@@ -76,6 +79,34 @@ public sealed class FlyerAndSpiderTests
         // back in the hover it faces her and the next dive comes a wait later
         rig.Seconds(2.3f);
         Assert.True(c.Attack || c.DuringAttack, "no second dive");
+    }
+
+    [Theory]
+    // her speed along x, where the dive must aim relative to her (at the levels' tenth scale)
+    [InlineData(0f, 0f)]
+    [InlineData(0.004f, 0f)]   // the last crawl of a run easing out: she stands
+    [InlineData(-0.004f, 0f)]
+    [InlineData(6f, 1.5f)]     // running: a lead ahead of her, sized to the world
+    [InlineData(-6f, -1.5f)]
+    public void StandingJustLeftOfTheCondorSheIsDivedAt_ARunnerIsLedByAScaledLead(float herSpeed, float lead)
+    {
+        var rig = new CreatureRig(older: false);
+        rig.Place(500);
+        var (c, _) = Condor(rig, 10, scale: 0.1f);
+        rig.Place(8);
+        rig.Om.velocity.X = herSpeed;
+        for (int i = 0; i < 300 && !c.DuringAttack; i++) rig.Rt.Frames(1);
+        Assert.True(c.DuringAttack, "no dive");
+        // the push was given this frame; the body moves on it within the next physics steps
+        var before = c.Transform.Position;
+        for (int k = 0; k < 5 && c.Body.Velocity == Vector2.Zero; k++) rig.Rt.Frames(1);
+        var aim = new Vector2(8 + lead, 0.8f);
+        var expected = Vector2.Normalize(aim - new Vector2(before.X, before.Y));
+        var flown = Vector2.Normalize(c.Body.Velocity);
+        Assert.True(Vector2.Dot(expected, flown) > 0.99f, $"dive went {flown}, towards {aim} is {expected}");
+        if (lead != 0f) return;
+        for (int i = 0; i < 120 && rig.Health.currentHealth == 100f; i++) rig.Rt.Frames(1);
+        Assert.True(rig.Health.currentHealth < 100f, $"the dive at a standing heroine missed: condor at {c.Transform.Position}");
     }
 
     [Fact]

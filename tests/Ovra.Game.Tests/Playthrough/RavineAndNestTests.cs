@@ -16,17 +16,24 @@ public class RavineAndNestTests
 {
     private sealed record Moment(bool Shots, bool CompanionActive, bool SwipesLive, bool Playable, float Health, bool FreedVovi, bool CagedVovi, float X);
 
-    private static Dictionary<string, Moment> Play(string scene, string scriptName, out MemoryLog log)
+    /// <summary>A headless game on an empty data folder, started at <paramref name="scene"/>.</summary>
+    private static GameHost Start(string scene, MemoryLog log, out string content, out string data)
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-ravine-" + Guid.NewGuid().ToString("N"));
-        log = new MemoryLog();
+        content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        data = Path.Combine(Path.GetTempPath(), "ovra-ravine-" + Guid.NewGuid().ToString("N"));
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
         var settings = new GameSettings { DataFolder = data, StartScene = scene };
         GameSetup.Configure(host, settings);
+        host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
+        return host;
+    }
+
+    private static Dictionary<string, Moment> Play(string scene, string scriptName, out MemoryLog log)
+    {
+        log = new MemoryLog();
+        var host = Start(scene, log, out var content, out var data);
         var rt = host.Runtime;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         var moments = new Dictionary<string, Moment>();
         var firstFrame = Read(rt);
         if (firstFrame != null) moments["start"] = firstFrame;
@@ -61,14 +68,41 @@ public class RavineAndNestTests
         Assert.True(start.Shots && start.CompanionActive && start.SwipesLive, $"the ravine begins with Vovi and swipe play: {start}");
 
         var alone = moments["alone.json"];
-        Assert.True(alone.X > 184, $"past the snatch, at x {alone.X}");
+        Assert.True(alone.X > Ovra.LevelKit.Layouts.Mission2nd3.SnatchX, $"past the snatch, at x {alone.X}");
         Assert.True(alone.Playable, "control came back after the snatch");
         Assert.False(alone.Shots, "no light to throw once Vovi is taken");
         Assert.False(alone.CompanionActive, "the companion went with the condor");
         Assert.False(alone.SwipesLive, "the swipes end with the ravine");
-        // seven prompts answered in time: not a scratch from the trunk, the stones or the two beasts
+        // seventeen prompts answered in time: not a scratch from the trunk, the stones or the three beasts
         Assert.Equal(start.Health, alone.Health);
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
+    }
+
+    [Fact]
+    public void ABiteMissedInTheNarrowsCostsOnlyTheNarrows_SheIsBackAtTheBreathBetweenTheBeasts()
+    {
+        var host = Start("Mission 2nd.3", new MemoryLog(), out var content, out var data);
+        var rt = host.Runtime;
+        var script = InputScript.Load(Path.Combine(content, "scripts", "mission-2nd-3-playthrough.txt"));
+        float X() => rt.Find("Ovra")?.Transform.Position.X ?? float.NaN;
+        // the recorded run as far as the narrows, then no answer to the beast's bite
+        double narrows = Ovra.LevelKit.Layouts.Mission2nd3.Arena2X0 + 4, breath = Ovra.LevelKit.Layouts.Mission2nd3.RespawnX;
+        foreach (var c in script.Commands)
+        {
+            if (X() > narrows) break;
+            if (c.Op == InputScript.Op.Wait) for (int i = 0; i < c.Count && X() <= narrows; i++) host.Step();
+            else if (c.Op != InputScript.Op.Dump) host.Input.Apply(c);
+        }
+        var reloads = new List<string>();
+        rt.Scenes.SceneLoaded += reloads.Add;
+        for (int i = 0; i < 60 * 40 && !(reloads.Contains("Mission 2nd.3") && rt.Scenes.ActiveSceneName == "Mission 2nd.3" && rt.Find("Ovra") != null); i++) host.Step();
+        host.Run(30);
+        float at = X();
+        GameSetup.Shutdown(rt);
+        try { Directory.Delete(data, true); } catch { }
+
+        Assert.Contains("Mission 2nd.3", reloads);
+        Assert.InRange(at, breath - 2, breath + 4);
     }
 
     [Fact]

@@ -220,6 +220,43 @@ public class TouchControlsTests
         Assert.True(ui.HeartAd.ActiveSelf);
     }
 
+    [Fact]
+    public void WithoutVovisLightTheLightButtonLeavesTheScreen_AndComesBackWithItButNotOverACutScene()
+    {
+        using var rig = new PlayScreenRig();
+        var ui = rig.Ui;
+        var light = ui.AttackButton.Owner;
+        var buttons = ui.Owner.GetComponent<Animator>();
+        Assert.True(light.ActiveInHierarchy);
+
+        rig.Ovra.Vovi = false;
+        rig.Frames(3);
+        Assert.False(light.ActiveInHierarchy, "no light to throw, no light button");
+        Assert.True(ui.JumpButton.Owner.ActiveInHierarchy, "the other controls stay");
+        // a touch where the button was throws nothing and leaves no pressed shadow
+        rig.Press(5, rig.PointOf(ui.AttackButton));
+        rig.Step();
+        Assert.False(ui.AttackShadow.ActiveSelf);
+        rig.Release(5);
+        rig.Frames(2);
+        // a cut-scene's hide and show of the controls does not bring it back
+        buttons.SetBool("Active", false);
+        rig.Frames(3);
+        buttons.SetBool("Active", true);
+        rig.Frames(3);
+        Assert.False(light.ActiveInHierarchy, "shown again by the canvas while she has no light");
+
+        // the light returns while the controls are hidden: the button waits for their show
+        buttons.SetBool("Active", false);
+        rig.Frames(3);
+        rig.Ovra.Vovi = true;
+        rig.Frames(3);
+        Assert.False(light.ActiveSelf, "alone on the screen over a cut-scene");
+        buttons.SetBool("Active", true);
+        rig.Frames(3);
+        Assert.True(light.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

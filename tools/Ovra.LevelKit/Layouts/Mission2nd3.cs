@@ -14,7 +14,7 @@ namespace Ovra.LevelKit.Layouts;
 /// all but stops while she learns it); a fallen trunk is leapt and stones from the walls are ducked, then the
 /// allosaurus of the ravine comes up the gorge at her: every
 /// running bite slows the world and asks for a leap; in the narrows beyond, a second one's bites are ducked.
-/// Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
+/// In a dry riverbed a third one lunges out. Past the ravine's end the swipes are over; a condor drops out of the dusk and carries Vovi off, and she
 /// goes on alone, without her light, towards the nest. Ground tops: 0 throughout.
 /// </summary>
 public static class Mission2nd3
@@ -23,8 +23,13 @@ public static class Mission2nd3
     public const string Next = "Mission 2nd.3.1";
 
     // places along the way, world units
-    public const double TutorialX = 14, TrunkX = 24.4, RockfallX = 33, ArenaX0 = 40, ArenaX1 = 100, RaptorX = 76, Arena2X0 = 116, Arena2X1 = 168, Raptor2X = 152;
-    public const double SwipesEndX = 174, SnatchX = 184, ExitX = 202;
+    public const double TutorialX = 14, TrunkX = 24.4, RockfallX = 33, ArenaX0 = 40, ArenaX1 = 140, RaptorX = 110;
+    /// <summary>Between the beasts: a breath, a respawn, a crack to leap and a low arch of loose stones to duck.</summary>
+    public const double RespawnX = 146, CrackX = 156, ArchX = 168;
+    public const double Arena2X0 = 180, Arena2X1 = 270, Raptor2X = 250;
+    /// <summary>The last stretch, a dry riverbed where a third one lunges out: its bites are leapt again.</summary>
+    public const double Respawn2X = 276, Arena3X0 = 284, Arena3X1 = 350, Raptor3X = 336;
+    public const double SwipesEndX = 356, SnatchX = 366, ExitX = 384;
     const float LeapVelocity = 22f;
 
     public static SceneDoc Build()
@@ -83,6 +88,26 @@ public static class Mission2nd3
         Talk(L, "LeapLine", ArenaX1 - 8, 4.2, "Vovi: Don't look back, it's still coming!").Inactive();
         Chase(L, "", ArenaX0, ArenaX1, RaptorX, leap: true, answered: "LeapLine");
 
+        // ---- B1: between the beasts: she gets her breath, and the gorge still asks for a leap and a duck ----
+        L.Trigger("RespawnGorge", RespawnX, 1.5, 2, 4, P(new RespawnPoint()));
+        L.LightPool("GorgeBreath", RespawnX, 4, 6, Look.Hex("#ff9a6aff"), 0.35);
+        Talk(L, "BreathLine", RespawnX + 1, 3.8, "Vovi: It's gone back... There is another one ahead, I can smell it.");
+        L.Add(new Obj("FloorCrack", "Scenery").At(CrackX + 0.6, 0.02, -0.2)
+            .With(new ShapeRenderer { Shape = ShapeKind.Polygon, Points = Pts(-1.2, 0, -0.6, -0.02, -0.2, 0, 0.3, -0.02, 1.2, 0, 0.4, 0.05, -0.5, 0.05), Color = Look.Hex("#ff7040ff"), SortOrder = 4 })
+            .With(new Light { Color = Look.Hex("#ff7040ff"), Range = 2.5f, Intensity = 0.6f }));
+        Prompt(L, "PromptCrack", CrackX - 1.4, up: true, answered: "CrackLine");
+        Talk(L, "CrackLine", CrackX + 4, 3.8, "Vovi: Over the crack - good! Mind the arch, it's loose!").Inactive();
+        L.Add(new Obj("LooseArch", "Scenery").At(ArchX + 1, 4.2, 0.3)
+            .With(Poly(Pts(-4, 0, -3, -1.4, -1, -2.0, 1, -2.0, 3, -1.4, 4, 0, 4, 2, -4, 2), Look.Hex("#2a141cff"), Look.Hex("#3a1c24ff"), sort: 3)));
+        L.Add(new Obj("ArchStones", "Scenery").At(ArchX + 1, 2.4, -0.2).Inactive()
+            .With(new SoundSource { Clip = "FallingStone", Volume = 0.7f, PlayOnActivation = true })
+            .With(new ParticleSystem
+            {
+                EmissionRate = 16, Lifetime = 0.8f, Speed = 5, Direction = V(0.1, -1), SpreadAngle = 14, EmitRadius = 1.2f, StartSize = 0.4f,
+                EndSize = 0.25f, StartColor = Look.Hex("#4a3430ff"), EndColor = Look.Hex("#2a1a1800"), Seed = 316,
+            }));
+        Prompt(L, "PromptArch", ArchX, down: true, always: "ArchStones");
+
         // ---- B2: the narrows, where a second one waits: its bites are ducked ----
         L.Sign("SignDuck", Arena2X0 - 4, 2.2, "In the narrows: duck its jaws!");
         L.Add(new Obj("NarrowsArch", "Scenery").At((Arena2X0 + Arena2X1) / 2, 7.5, 1.5)
@@ -93,8 +118,23 @@ public static class Mission2nd3
         Talk(L, "DuckLine", Arena2X1 - 8, 4.2, "Vovi: Keep your head down... now run!").Inactive();
         Chase(L, "2", Arena2X0, Arena2X1, Raptor2X, leap: false, answered: "DuckLine");
 
-        // the chase is seen wide: the beasts bite from well ahead of her
-        L.Trigger("ChaseView", (ArenaX0 - 2 + Arena2X1) / 2, 3, Arena2X1 - ArenaX0 + 2, 8,
+        // ---- B3: the dry riverbed, the last of them ----
+        L.Trigger("RespawnRiverbed", Respawn2X, 1.5, 2, 4, P(new RespawnPoint()));
+        Talk(L, "RiverbedLine", Respawn2X + 2, 3.8, "Vovi: The riverbed - the way out is at its end! One more, Ovra!");
+        L.Sign("SignRiverbed", Arena3X0 - 3, 2.2, "Out in the open again: leap its jaws!");
+        Bones(L, "Bones3", Arena3X0 + 20, 0, seed: 317);
+        L.Rock("RiverRock0", Arena3X0 + 10, 0, 0.9, seed: 318, z: 0.5);
+        L.Rock("RiverRock1", Arena3X0 + 40, 0, 1.2, seed: 319, z: 0.7);
+        L.Dust("RiverDust", (Arena3X0 + Arena3X1) / 2, 3, Arena3X1 - Arena3X0, Look.Hex("#e8a07030"), seed: 320);
+        Talk(L, "OutLine", Arena3X1 - 6, 4.2, "Vovi: We're through! The ravine's end!").Inactive();
+        Chase(L, "3", Arena3X0, Arena3X1, Raptor3X, leap: true, answered: "OutLine");
+
+        // each chase is seen wide, as the beasts bite from well ahead of her; the breath between is seen close
+        L.Trigger("ChaseView", (ArenaX0 - 2 + ArenaX1) / 2, 3, ArenaX1 - ArenaX0 + 2, 8,
+            P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
+        L.Trigger("ChaseView3", (Arena3X0 - 2 + Arena3X1) / 2, 3, Arena3X1 - Arena3X0 + 2, 8,
+            P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
+        L.Trigger("ChaseView2", (Arena2X0 - 2 + Arena2X1) / 2, 3, Arena2X1 - Arena2X0 + 2, 8,
             P(new Ovra.Game.Cameras.CamChangeSizeOnEnterAndExit { EnterSizeAnim = "CamChaseWide", ExitSizeAnim = "CamIdle" }));
 
         // ---- C: out of the ravine: the swipes end; a condor takes Vovi ----

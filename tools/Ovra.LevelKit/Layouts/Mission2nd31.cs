@@ -9,10 +9,12 @@ namespace Ovra.LevelKit.Layouts;
 
 /// <summary>
 /// "Mission 2nd.3.1", the condor's nest, climbed alone: Vovi is gone, so there is no light to throw. She
-/// climbs the stepped cliff while the condor hovers over her and dives every two seconds; under the rock
-/// overhangs its dives break off. The last wall is higher than any jump but the power jump. On the nest a cage of bones and twigs holds Vovi: the action button drops
-/// the loose stone above onto its lock, the door lifts, Vovi flies free and the mission goes on through the
-/// loading scene. Ground tops: the foot 0, five steps of 2.5, the shoulder 15, the nest 26.
+/// climbs the stepped cliff while the condor hovers over her and dives every two seconds; under the rock roofs
+/// (every other step) its dives break off on the roofs' lips. Past the shoulder, cracked ledges give way under
+/// her onto the scree, one jump takes her up onto the far landing, and the last wall is higher than any jump
+/// but the power jump. On the nest a cage of bones and twigs holds Vovi: the action button drops the loose
+/// stone above onto its lock, the door lifts, Vovi flies free and the mission goes on through the loading
+/// scene. Ground tops: the foot 0, twelve steps of 2.5 up to the shoulder (30), the scree 2.5 lower, the nest 11 higher.
 /// </summary>
 public static class Mission2nd31
 {
@@ -20,12 +22,15 @@ public static class Mission2nd31
     public const string Next = "Mission 2nd.4";
 
     // places along the way, world units
-    public const double StepsFrom = 16, StepWidth = 10, StepRise = 2.5, ShoulderFrom = 66, Shoulder = 15;
+    public const int Steps = 12;
+    public const double StepsFrom = 16, StepWidth = 12, StepRise = 2.5, ShoulderFrom = StepsFrom + Steps * StepWidth, Shoulder = Steps * StepRise;
+    /// <summary>The crumbling ledges across the gap beyond the shoulder, over the scree path a fall lands on.</summary>
+    public const double TraverseFrom = ShoulderFrom + 20, TraverseTo = TraverseFrom + 28, Scree = Shoulder - 2.5, LedgeWidth = 2.4, LedgeGap = 0.4;
     /// <summary>The last wall rises higher than a double jump reaches: only the power jump clears it.</summary>
-    public const double WallX = 82, Nest = 26, CageX = 100, EastEnd = 114;
-    public const double CondorPerchX = 11, CondorAreaX0 = 4, CondorAreaX1 = 90;
+    public const double WallX = TraverseTo + 16, Nest = Shoulder + 11, CageX = WallX + 18, EastEnd = WallX + 32;
+    public const double CondorPerchX = 11, CondorAreaX0 = 4, CondorAreaX1 = WallX + 8;
     /// <summary>The condor's hover over her: the authored sixty at a tenth of the scale.</summary>
-    const float CondorHover = 6f;
+    const float CondorHover = 6f, CondorScale = 0.1f;
 
     public static SceneDoc Build()
     {
@@ -47,30 +52,34 @@ public static class Mission2nd31
         L.Block("Foot", -20, StepsFrom, 0);
         L.Wall("WestWall", -21, -20, 0, 30);
         L.Checkpoint("CheckpointStart", 0, 1.5, 3, 4, Name);
+        L.Trigger("RespawnStart", 0, 1.5, 3, 4, P(new RespawnPoint()));
         L.GrassOn("FootGrass", -20, StepsFrom, 0, seed: 402, height: 0.5);
         L.Rock("FootRock", -9, 0, 1.3, seed: 403);
         Bones(L, "Bones", -4, 0, seed: 404);
         Talk(L, "AloneLine", 1, 3.4, "Ovra: No light to throw... The nest is up there. I have to climb.");
-        L.Sign("SignHide", 6, 2.2, "When it dives, wait under the rock");
-        Overhang(L, "Overhang0", 5, 9, 3.2, seed: 405);
+        L.Sign("SignHide", -4, 2.2, "When it dives, wait under the rock");
+        Overhang(L, "Overhang0", 4, 10, 0, seed: 405);
 
         // ---- B: the stepped cliff under the condor ----
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < Steps; i++)
         {
             double x0 = StepsFrom + i * StepWidth, top = (i + 1) * StepRise;
             L.Block($"Step{i}", x0, x0 + StepWidth, top, bottom: -30);
             L.GrassOn($"StepGrass{i}", x0, x0 + StepWidth, top, seed: 410 + i, height: 0.35);
         }
         // over the middle of a step: clear of the landing from below and of the jump to the next
-        Overhang(L, "Overhang1", StepsFrom + StepWidth + 3.5, StepsFrom + 2 * StepWidth - 2.5, 2 * StepRise + 3.2, seed: 406);
-        Overhang(L, "Overhang2", StepsFrom + 3 * StepWidth + 3.5, StepsFrom + 4 * StepWidth - 2.5, 4 * StepRise + 3.2, seed: 407);
+        // every other step has its roof, so she never has to run long in the open
+        for (int k = 1; k < Steps; k += 2)
+            Overhang(L, $"StepOverhang{k}", StepsFrom + k * StepWidth + 3.5, StepsFrom + (k + 1) * StepWidth - 2.5, (k + 1) * StepRise, seed: 406 + k);
+        Talk(L, "HalfLine", StepsFrom + 5 * StepWidth + 5, 6 * StepRise + 5.6, "Ovra: Halfway... Don't look down.");
+        L.Vine("CliffVine1", StepsFrom + 6 * StepWidth + 0.2, 7 * StepRise - 0.1, 3, seed: 426, z: -0.1);
         Talk(L, "FarCall", StepsFrom + 2 * StepWidth + 5, 3 * StepRise + 3.8, "(far above) Vovi: Ovra! Up here! Mind the bird!");
         Talk(L, "RockLine", StepsFrom + StepWidth + 5, 2 * StepRise + 5.6, "Ovra: Under the rock it cannot reach me.");
         L.Vine("CliffVine0", StepsFrom + 2 * StepWidth + 0.2, 3 * StepRise - 0.1, 3, seed: 408, z: -0.1);
         // its perch: a dead tree at the foot of the climb, over open air
         L.Tree("PerchTree", CondorPerchX + 0.6, 0, 9, seed: 409, z: 0.4, colour: Look.Hex("#1a0e0eff"));
         L.Condor("Condor", CondorPerchX, 9, 0);
-        Patch(L, "Condor", (Condor c) => c.FlyDistance = CondorHover);
+        Patch(L, "Condor", (Condor c) => { c.FlyDistance = CondorHover; c.DistanceScale = CondorScale; });
         // the condor's hunting ground is the whole climb; its area carries the name its dives break off at
         var area = L.Scene.Objects.Single(o => o.Name == "CondorArea");
         area.Name = "CondorTrigger";
@@ -79,12 +88,31 @@ public static class Mission2nd31
         ((BoxCollider2D)area.Parts.Single(p => p.Component is BoxCollider2D).Component).Size = V(CondorAreaX1 - CondorAreaX0, areaTop + 2);
 
         // ---- C: the shoulder under the nest, and the wall only the power jump clears ----
-        L.Block("Shoulder", ShoulderFrom, WallX, Shoulder, bottom: -30);
-        L.GrassOn("ShoulderGrass", ShoulderFrom, WallX, Shoulder, seed: 416, height: 0.4);
-        Overhang(L, "Overhang3", ShoulderFrom + 4, ShoulderFrom + 9, Shoulder + 3.2, seed: 417);
+        L.Block("Shoulder", ShoulderFrom, TraverseFrom, Shoulder, bottom: -30);
+        L.GrassOn("ShoulderGrass", ShoulderFrom, TraverseFrom, Shoulder, seed: 416, height: 0.4);
+        Overhang(L, "Overhang3", ShoulderFrom + 4, ShoulderFrom + 11, Shoulder, seed: 417);
+        Bones(L, "ShoulderBones", ShoulderFrom + 13, Shoulder, seed: 419);
+        // a death past the shoulder brings her back here, not to the foot of the cliff
+        L.Trigger("RespawnShoulder", ShoulderFrom + 6, Shoulder + 1.5, 2, 4, P(new RespawnPoint()));
+
+        // ---- C2: cracked ledges across the gap; they give way behind her, and a fall lands on the scree ----
+        L.Sign("SignCracks", TraverseFrom - 3, Shoulder + 2.2, "Cracked stone will not hold you");
+        // they stop short of the far landing: the jump up from the scree needs open air over it
+        int ledges = (int)((TraverseTo - 4 - TraverseFrom) / (LedgeWidth + LedgeGap));
+        for (int i = 0; i < ledges; i++)
+            L.CrumblingLedge($"CrackedLedge{i}", TraverseFrom + LedgeGap + LedgeWidth / 2 + i * (LedgeWidth + LedgeGap), Shoulder, LedgeWidth, delay: 0.7);
+        L.Block("ScreePath", TraverseFrom, TraverseTo, Scree, bottom: -30);
+        L.GrassOn("ScreeGrass", TraverseFrom, TraverseTo, Scree, seed: 421, height: 0.3);
+        L.Rock("ScreeRock", TraverseFrom + 9, Scree, 0.9, seed: 422, z: 0.3);
+        Talk(L, "CrackLine", TraverseFrom + 10, Shoulder + 4.2, "Ovra: The rock is crumbling... keep going!");
+        // the ledges still standing over the scree are its roof
+        // from the scree one jump goes back up onto the far landing
+        L.Block("Landing", TraverseTo, WallX, Shoulder, bottom: -30);
+        L.GrassOn("LandingGrass", TraverseTo, WallX, Shoulder, seed: 424, height: 0.4);
+        Overhang(L, "Overhang5", TraverseTo + 3, TraverseTo + 10, Shoulder, seed: 425);
         L.Sign("SignPower", WallX - 5, Shoulder + 2.2, "Too high: hold {Fire2} still, then let go");
         L.Vine("WallVine", WallX + 0.1, Nest - 0.2, 7, seed: 418, z: -0.1);
-        Bones(L, "ShoulderBones", WallX - 10, Shoulder, seed: 419);
+        Talk(L, "NearLine", TraverseTo + 6, Shoulder + 5.6, "(close above) Vovi: Ovra! I can see you!");
 
         // ---- D: the nest and Vovi's cage ----
         L.Block("NestLedge", WallX, EastEnd, Nest, bottom: -30);

@@ -112,10 +112,19 @@ public static class RavineKit
                 .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.3f, Color = Look.Hex("#bff4ffff"), SortOrder = 44 })
                 .With(new Light { Color = Look.Hex("#8fe8ffff"), Range = 4f, Intensity = 1.3f }));
 
-    /// <summary>A rock roof over the path from x0 to x1, its underside at <paramref name="under"/>: shelter from a diving condor.</summary>
-    public static void Overhang(Level L, string name, double x0, double x1, double under, int seed)
+    /// <summary>How high over the ground an overhang's underside is: she walks under it and cannot jump there.</summary>
+    public const double OverhangClear = 2.6, LipClear = 1.95;
+
+    /// <summary>
+    /// A rock roof over the path from x0 to x1 on ground at <paramref name="floor"/>: shelter from a diving condor.
+    /// The condor hovers behind her and dives in on a slant, so the roof hangs a lip at its near (west) end that
+    /// she walks under but a slanting dive meets; she is safe in the roof's far half.
+    /// </summary>
+    public static void Overhang(Level L, string name, double x0, double x1, double floor, int seed)
     {
+        double under = floor + OverhangClear;
         L.Block(name, x0, x1, under + 1.2, under);
-        L.CaveTeeth(name + "Teeth", x0 + 0.3, x1 - 0.3, under, seed: seed, length: 0.7, z: -0.1);
+        L.Block(name + "Lip", x0, x0 + 0.7, under, floor + LipClear);
+        L.CaveTeeth(name + "Teeth", x0 + 0.9, x1 - 0.3, under, seed: seed, length: 0.5, z: -0.1);
     }
 }
