@@ -49,7 +49,15 @@ public sealed partial class Level
             .Add(new Obj("Ring", "UI").At(540, 40).With(new ShapeRenderer
             {
                 Shape = ShapeKind.Circle, Radius = 52, Color = Look.Hex("#9fe0ff00"), OutlineWidth = 4, OutlineColor = Look.Hex("#ffffffff"), SortOrder = 20,
-            })));
+            }))
+            // the hold prompt beside a heavy stone: "keep (the button) down", faded in and out by the canvas's clips
+            .Add(new Obj("HoldButton", "UI").At(0, -230).Inactive()
+                .With(new ShapeRenderer
+                {
+                    Shape = ShapeKind.Circle, Radius = 46, Color = Look.Hex("#ffffff30"), OutlineWidth = 3, OutlineColor = Look.Hex("#cfeaffc0"), SortOrder = 40,
+                })
+                .Add(new Obj("Text", "UI").With(new TextLabel { Text = "keep {Fire3} down", FontSize = 22, Color = Look.Hex("#f0f6ffff"), SortOrder = 41 })
+                    .With(new ControlPrompt()))));
 
         var text = new Obj(StoryText, "UI").With(Canvas()).With(new ClipPlayer { PlayOnActivation = false }).With(new StoryLines());
         text.Add(new Obj("Hint", "UI").At(0, -150).With(new TextLabel { Text = "Press the action button", FontSize = 26, Color = Look.Hex("#e8f4ff00"), SortOrder = 45 }));
