@@ -170,15 +170,55 @@ public static class PerfBench
             var host = NewHost(content, Path.Combine(work, "alloc-" + parts.Count), log, name);
             host.Input.SetAxis("Horizontal", 1f);
             host.Run(WarmupFrames);
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            var steady = new SteadyBytes(host.Runtime);
             host.Run(WarmupFrames);
-            double perFrame = (GC.GetAllocatedBytesForCurrentThread() - bytes) / (double)WarmupFrames;
+            steady.Stop();
+            double perFrame = steady.PerFrame;
             string now = host.Runtime.Scenes.ActiveSceneName;
-            parts.Add(string.Create(CultureInfo.InvariantCulture, $"\"{name}\"{(now == name ? "" : " (now \"" + now + "\")")} {perFrame:0}"));
+            string loads = steady.Loads == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $" ({steady.Loads} loads apart)");
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"\"{name}\"{(now == name ? "" : " (now \"" + now + "\")")} {perFrame:0}{loads}"));
             if (perFrame > worst) { worst = perFrame; worstScene = name; }
         }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench allocation per steady frame ({WarmupFrames} frames after {WarmupFrames}, holding right), B/frame: {string.Join(", ", parts)}; worst {worst:0} B/frame (\"{worstScene}\")"));
+            $"bench allocation per steady frame ({WarmupFrames} frames after {WarmupFrames}, holding right; a frame that builds a scene is not a steady one), B/frame: {string.Join(", ", parts)}; worst {worst:0} B/frame (\"{worstScene}\")"));
+    }
+
+    /// <summary>
+    /// Bytes allocated per frame, leaving out the frames that build a scene and start it (a heroine who falls or is caught
+    /// while holding right sends the scene through the loading scene and back).
+    /// </summary>
+    sealed class SteadyBytes
+    {
+        readonly GameRuntime _rt;
+        long _last, _bytes;
+        int _frames, _skip;
+        public int Loads { get; private set; }
+        public double PerFrame => _frames == 0 ? 0 : _bytes / (double)_frames;
+
+        public SteadyBytes(GameRuntime rt)
+        {
+            _rt = rt;
+            rt.Scenes.SceneLoaded += OnLoaded;
+            rt.FrameEnded += OnFrameEnded;
+            _last = GC.GetAllocatedBytesForCurrentThread();
+        }
+
+        public void Stop()
+        {
+            _rt.Scenes.SceneLoaded -= OnLoaded;
+            _rt.FrameEnded -= OnFrameEnded;
+        }
+
+        // the frame that builds a scene and the next, where its objects take their first steps
+        void OnLoaded(string _) { _skip = 2; Loads++; }
+
+        void OnFrameEnded()
+        {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (_skip > 0) _skip--;
+            else { _bytes += now - _last; _frames++; }
+            _last = GC.GetAllocatedBytesForCurrentThread();
+        }
     }
 
     /// <summary>Root objects that draw something and carry no behaviour and no body: the level's still scenery.</summary>

@@ -596,6 +596,7 @@ public sealed partial class Physics2DWorld
 
     /// <summary>Counts for diagnostics and tests.</summary>
     internal int LibraryBodyCount => _world.BodyList.Count;
+    internal World LibraryWorld => _world;
     internal int ColliderCount => _colliders.Count;
     /// <summary>Bodies and colliders the last synchronisation went through.</summary>
     internal int LastSyncCount { get; private set; }

@@ -29,13 +29,15 @@ public struct RaycastHit2D
 /// </summary>
 public sealed partial class Physics2DWorld
 {
-    private RayCastReportFixtureDelegate _rayNearest, _rayAll;
+    private RayCastReportFixtureDelegate _rayAll;
+    private BroadPhaseRayCastCallback _rayOrInside;
     private QueryReportFixtureDelegate _pointQuery, _shapeQuery;
 
     // state of the query in progress
     private int _qMask;
     private AVector2 _qPoint;
-    private Collider2D _qBest;
+    private Collider2D _qBest, _qInside;
+    private bool _qRayDone;
     private Vector2 _qBestPoint, _qBestNormal;
     private float _qBestFraction;
     private List<RaycastHit2D> _qAll;
@@ -50,7 +52,7 @@ public sealed partial class Physics2DWorld
 
     private void InitQueries()
     {
-        _rayNearest = ReportNearest;
+        _rayOrInside = ReportNearestOrInside;
         _rayAll = ReportAll;
         _pointQuery = ReportPoint;
         _shapeQuery = ReportShape;
@@ -72,20 +74,17 @@ public sealed partial class Physics2DWorld
         Sync();
         var hit = default(RaycastHit2D);
         if (!Finite(origin) || !Normalize(ref direction)) return hit;
+        float length = CastLength(origin, distance);
         // a ray that starts inside a collider hits it at once
-        var inside = FirstContaining(origin, mask);
+        var inside = length > 0f ? NearestOrInside(origin, origin + direction * length, mask) : FirstContaining(origin, mask);
         if (inside != null)
         {
+            _qBest = null;
             hit.Collider = inside; hit.Point = origin; hit.Normal = -direction;
             CastObserver?.Invoke(origin, origin, true);
             return hit;
         }
-        float length = CastLength(origin, distance);
         if (!(length > 0f)) return hit;
-        _qMask = mask.Value;
-        _qBest = null;
-        _qBestFraction = 1f;
-        _world.RayCast(_rayNearest, origin.ToAether(), (origin + direction * length).ToAether());
         if (_qBest == null)
         {
             CastObserver?.Invoke(origin, origin + direction * MathF.Min(length, 1000f), false);
@@ -157,7 +156,7 @@ public sealed partial class Physics2DWorld
     }
 
     /// <summary>Finite casts keep their length; unlimited ones reach just past everything in the world.</summary>
-    private float CastLength(Vector2 origin, float distance)
+    internal float CastLength(Vector2 origin, float distance)
     {
         if (float.IsNaN(distance) || distance <= 0f) return 0f;
         if (!float.IsPositiveInfinity(distance)) return distance;
@@ -166,14 +165,49 @@ public sealed partial class Physics2DWorld
         return far.Length() + 1f;
     }
 
-    private float ReportNearest(Fixture f, AVector2 point, AVector2 normal, float fraction)
+    /// <summary>
+    /// One walk of the broad phase along the segment answers both questions of a cast: whether a collider
+    /// contains the origin (returned), else the nearest hit (left in the query state). Every piece whose box
+    /// holds the origin lies on the walk whatever the ray has clipped, and the walk meets pieces in the same
+    /// order as a point query, so the collider found inside and the nearest hit are those the two separate
+    /// queries would give.
+    /// </summary>
+    private Collider2D NearestOrInside(Vector2 from, Vector2 to, LayerMask mask)
     {
-        if (!Passes(f, out var c)) return -1f; // ignore, go on
+        _qMask = mask.Value;
+        _qBest = null;
+        _qInside = null;
+        _qRayDone = false;
+        _qBestFraction = 1f;
+        _qPoint = from.ToAether();
+        var input = new RayCastInput { Point1 = _qPoint, Point2 = to.ToAether(), MaxFraction = 1f };
+        _world.ContactManager.BroadPhase.RayCast(_rayOrInside, ref input);
+        var inside = _qInside;
+        _qInside = null;
+        return inside;
+    }
+
+    private float ReportNearestOrInside(ref RayCastInput input, int proxyId)
+    {
+        var proxy = _world.ContactManager.BroadPhase.GetProxy(proxyId);
+        var f = proxy.Fixture;
+        if (!Passes(f, out var c)) return input.MaxFraction; // as if missed: the ray keeps its reach
+        if (f.TestPoint(ref _qPoint))
+        {
+            _qInside = c;
+            return 0f; // inside wins: stop
+        }
+        if (_qRayDone || !f.RayCast(out var output, ref input, proxy.ChildIndex)) return input.MaxFraction;
+        float fraction = output.Fraction;
+        var point = (1.0f - fraction) * input.Point1 + fraction * input.Point2;
         _qBest = c;
         _qBestPoint = point.ToNumerics();
-        _qBestNormal = normal.ToNumerics();
+        _qBestNormal = output.Normal.ToNumerics();
         _qBestFraction = fraction;
-        return fraction; // clip the ray: only nearer hits are reported after this
+        if (fraction > 0f) return fraction; // clip the ray: only nearer hits are reported after this
+        // a hit at the origin ends the ray, but a collider holding the origin may still lie further on the walk
+        _qRayDone = true;
+        return float.Epsilon;
     }
 
     private float ReportAll(Fixture f, AVector2 point, AVector2 normal, float fraction)

@@ -47,6 +47,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>How many components were ever added: a lookup kept by a caller stands while this holds still
+    /// and the component it found stays alive.</summary>
+    public int ComponentsAdded { get; private set; }
+
     public void SetActive(bool value)
     {
         if (_activeSelf == value) return;
@@ -124,6 +128,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         _components.Add(component);
+        ComponentsAdded++;
         Runtime.Objects.OnComponentAdded(this, component);
         return component;
     }
@@ -132,6 +137,7 @@ public sealed class SceneObject
     {
         component.Owner = this;
         _components.Add(component);
+        ComponentsAdded++;
     }
 
     internal void RemoveDeadComponents() => _components.RemoveAll(c => c.Removed);

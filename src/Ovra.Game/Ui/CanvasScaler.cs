@@ -33,12 +33,19 @@ public sealed class CanvasScaler : Behaviour
     private Vector3 _lastCamPos;
 
     /// <summary>A child's place in reference units, and what this scaler last wrote, to notice moves by others.</summary>
-    private struct Pin
+    private sealed class Pin
     {
+        public Transform T;
         public Vector3 Base, Written, BaseScale, WrittenScale;
         public bool Fill, Marker;
+        // whether the child draws or is touched itself (else it groups its children): the answer stands
+        // while no component joins and the one found stays
+        public int ComponentsAdded = -1;
+        public Component Content;
     }
     private readonly Dictionary<Transform, Pin> _pins = new();
+    // the pins in the children's order, so a steady frame finds each without a lookup
+    private readonly List<Pin> _inOrder = new();
 
     public override void OnCreated() => Apply(force: true);
 
@@ -108,17 +115,12 @@ public sealed class CanvasScaler : Behaviour
         for (int i = 0; i < children.Count; i++)
         {
             var t = children[i];
-            if (!_pins.TryGetValue(t, out var pin))
-            {
-                pin = new Pin { Base = t.LocalPosition, BaseScale = t.LocalScale, Marker = IsMarker(t.Owner), Fill = IsFill(t.Owner) };
-                pin.Written = pin.Base;
-                pin.WrittenScale = pin.BaseScale;
-            }
+            var pin = PinOf(i, t);
             if (pin.Marker) continue;
             if (t.LocalPosition != pin.Written) pin.Base = t.LocalPosition;
             if (t.LocalScale != pin.WrittenScale) pin.BaseScale = t.LocalScale;
 
-            ContentExtent(t, pin.Base, out var lo, out var hi);
+            ContentExtent(pin, pin.Base, out var lo, out var hi);
             float dx = lo.X < -EdgeBandX ? -spare.X : hi.X > EdgeBandX ? spare.X : 0f;
             float dy = lo.Y < -EdgeBandY ? -spare.Y : hi.Y > EdgeBandY ? spare.Y : 0f;
             pin.Written = pin.Base + new Vector3(dx, dy, 0f);
@@ -130,8 +132,26 @@ public sealed class CanvasScaler : Behaviour
                 pin.WrittenScale = new Vector3(pin.BaseScale.X * kx, pin.BaseScale.Y * ky, pin.BaseScale.Z);
                 if (t.LocalScale != pin.WrittenScale) t.LocalScale = pin.WrittenScale;
             }
+        }
+    }
+
+    private Pin PinOf(int index, Transform t)
+    {
+        var pin = index < _inOrder.Count ? _inOrder[index] : null;
+        if (pin != null && pin.T != t) pin = null;
+        if (pin == null) _pins.TryGetValue(t, out pin);
+        // a marker is asked again each time: once something drawn goes under it, it is pinned from where it stands
+        if (pin != null && pin.Marker && !IsMarker(t.Owner)) pin = null;
+        if (pin == null)
+        {
+            pin = new Pin { T = t, Base = t.LocalPosition, BaseScale = t.LocalScale, Marker = IsMarker(t.Owner), Fill = IsFill(t.Owner) };
+            pin.Written = pin.Base;
+            pin.WrittenScale = pin.BaseScale;
             _pins[t] = pin;
         }
+        while (_inOrder.Count <= index) _inOrder.Add(null);
+        _inOrder[index] = pin;
+        return pin;
     }
 
     private static float Spare(float visible, float reference)
@@ -144,10 +164,11 @@ public sealed class CanvasScaler : Behaviour
     /// Where a child's drawn content sits: the child itself, or the span of its children when it only
     /// groups them (a group reaching into an edge band belongs to that edge).
     /// </summary>
-    private static void ContentExtent(Transform t, Vector3 basePos, out Vector3 lo, out Vector3 hi)
+    private static void ContentExtent(Pin pin, Vector3 basePos, out Vector3 lo, out Vector3 hi)
     {
         lo = hi = basePos;
-        if (t.Owner.GetComponent<Renderer>() != null || t.Owner.GetComponent<BoxCollider3D>() != null || t.ChildCount == 0) return;
+        var t = pin.T;
+        if (HasOwnContent(pin) || t.ChildCount == 0) return;
         lo = hi = basePos + t.GetChild(0).LocalPosition;
         for (int i = 1; i < t.ChildCount; i++)
         {
@@ -155,6 +176,17 @@ public sealed class CanvasScaler : Behaviour
             lo = Vector3.Min(lo, p);
             hi = Vector3.Max(hi, p);
         }
+    }
+
+    private static bool HasOwnContent(Pin pin)
+    {
+        var o = pin.T.Owner;
+        if (pin.ComponentsAdded != o.ComponentsAdded || (pin.Content != null && !pin.Content.IsAlive))
+        {
+            pin.ComponentsAdded = o.ComponentsAdded;
+            pin.Content = (Component)o.GetComponent<Renderer>() ?? o.GetComponent<BoxCollider3D>();
+        }
+        return pin.Content != null;
     }
 
     private static bool IsMarker(SceneObject o)
