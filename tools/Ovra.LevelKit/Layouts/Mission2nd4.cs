@@ -206,7 +206,7 @@ public static class Mission2nd4
         L.Ruins("BankRuins", 80, 0, seed: 442, z: 2.5);
         L.Trigger("RespawnFarBank", Pit2To + 1.5, 1.5, 2, 3, P(new RespawnPoint()));
         // a night spider comes up out of the bank and dashes at her: over it, or a shot of Vovi's light
-        L.Sign("SignSpider", Pit2To + 3.5, 2.2, "Something stirs in the soil...");
+        L.Sign("SignSpider", Pit2To + 2.5, 3.6, "Something stirs in the soil...");
         L.GroundSpider("NightSpider", SpiderX, 0, 4, 5);
         L.Sign("SignLedge", LedgeFrom - 5, 2.2, "Up on the ledge: jump twice");
         L.Block("GlideLedge", LedgeFrom, LedgeTo, LedgeTop, bottom: -16);
