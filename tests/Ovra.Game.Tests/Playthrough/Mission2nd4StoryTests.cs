@@ -135,12 +135,14 @@ public class Mission2nd4StoryTests
     /// <summary>
     /// A fall costs little: she comes back at the last point she passed, playable at once with Vovi at her side
     /// and the film not shown again. Missing the gap's cracked stone, and standing on it until it gives way, both
-    /// bring her back to the gap's near bank; a fall into the first pit brings her back to the clearing.
+    /// bring her back to the gap's near bank; a fall into the first pit brings her back to the clearing, one from
+    /// the wood's first cracked stone to the wood past the ravine.
     /// </summary>
     [Theory]
     [InlineData("at-gap.json", "wait 200", 105.0, 107.0)]
     [InlineData("at-stone.json", "axis Horizontal 0\nwait 200", 105.0, 107.0)]
     [InlineData("at-2.json", "wait 200", 6.0, 8.0)]
+    [InlineData("at-stone2.json", "axis Horizontal 0\nwait 200", 186.0, 188.0)]
     public void AFallBringsHerBackWithoutTheFilm(string mark, string then, double fromX, double toX)
     {
         using var rig = new Rig();

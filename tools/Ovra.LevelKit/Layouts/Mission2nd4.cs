@@ -38,7 +38,8 @@ public static class Mission2nd4
     const double Pit3From = 94, Pit3To = 104, SpiderX = 80, CrumbleFrom = 110, CrumbleTo = 127, CrumbleX = 116.5;
     const double StepFrom = 141, RidgeFrom = 151, RidgeTop = 6;
     public const double RavineFrom = 168, RavineTo = 184;
-    const double PreSaveX = 210, HollowFrom = 220, HollowTo = 234, FallX = 227, EastEnd = 244;
+    const double ChainFrom = 196, ChainStone1 = 201.8, ChainStone2 = 208.5, ChainTo = 218.5, Spider2X = 232;
+    const double PreSaveX = 250, HollowFrom = 260, HollowTo = 274, FallX = 267, EastEnd = 284;
     /// <summary>How long the cracked stone in the wide gap holds her before it gives way, seconds.</summary>
     public const float CrumbleDelay = 0.6f;
 
@@ -59,6 +60,7 @@ public static class Mission2nd4
         Pits(L);
         CrumblingGap(L);
         Ridge(L);
+        FireflyWood(L);
         Hollow(L);
 
         L.PmRig(new PmRigSettings
@@ -95,15 +97,15 @@ public static class Mission2nd4
             EmissionRate = 10, Lifetime = 8, Speed = 0.01f, SpreadAngle = 180, EmitRadius = 110, StartSize = 0.4f, EndSize = 0.4f,
             StartColor = Look.Hex("#ffffffd0"), EndColor = Look.Hex("#c8d8ff00"), Texture = SpriteTextures.Glow, Additive = true, Seed = 401,
         }));
-        L.Add(new Obj("Moon", "Scenery").At(230, 14, 80)
+        L.Add(new Obj("Moon", "Scenery").At(270, 14, 80)
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#e8e4ffff"), SortOrder = -90 })
             .With(new Light { Color = Look.Hex("#b8c4ffff"), Range = 50, Intensity = 0.7f })
             .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 11, Color = Look.Hex("#9aa8ff28"), SortOrder = -91 })));
-        L.Ridge("FarHills", 55, -80, 290, -14, 26, seed: 402, jagged: 0.35, colour: Look.Hex("#12163aff"));
-        L.Ridge("MidHills", 26, -60, 260, -12, 14, seed: 403, jagged: 0.5, colour: Look.Hex("#0d1030ff"));
-        L.Ridge("NearHills", 10, -40, 250, -10, 8, seed: 404, jagged: 0.6, colour: Look.Hex("#090b22ff"));
+        L.Ridge("FarHills", 55, -80, 330, -14, 26, seed: 402, jagged: 0.35, colour: Look.Hex("#12163aff"));
+        L.Ridge("MidHills", 26, -60, 300, -12, 14, seed: 403, jagged: 0.5, colour: Look.Hex("#0d1030ff"));
+        L.Ridge("NearHills", 10, -40, 290, -10, 8, seed: 404, jagged: 0.6, colour: Look.Hex("#090b22ff"));
         var rng = new Rng(405);
-        for (int i = 0; i < 16; i++)
+        for (int i = 0; i < 19; i++)
         {
             double x = -30 + i * 13 + rng.Range(0, 7);
             L.Tree($"FarTree{i}", x, -3, 9 + rng.Range(0, 6), seed: 410 + i, z: 14 + rng.Range(0, 6), colour: Look.Hex("#0c0f26ff"));
@@ -263,18 +265,42 @@ public static class Mission2nd4
         L.Fireflies("RavineFireflies", (RavineFrom + RavineTo) / 2, 4, 10);
     }
 
+    // ---- the firefly wood past the ravine: two cracked stones in a row, and a second spider in the grass ----
+
+    static void FireflyWood(Level L)
+    {
+        L.Block("WoodBank", RavineTo, ChainFrom, 0);
+        L.GrassOn("WoodBankGrass", RavineTo, ChainFrom, 0, seed: 470);
+        L.Trigger("RespawnWood", RavineTo + 3, 1.5, 2, 3, P(new RespawnPoint()));
+        Talk(L, "VoviStones", RavineTo + 6, 3.6, "Vovi: These stones are old and tired. Quick feet, Ovra!");
+        L.Tree("WoodTree0", RavineTo + 2, 0, 10, seed: 471, z: 0.9);
+        L.Tree("WoodTree1", ChainFrom - 3, 0, 8, seed: 472, z: 1.4);
+        L.Fireflies("WoodFireflies", RavineTo + 8, 3, 10);
+        L.LightPool("WoodGlow", ChainStone2, 3, 9, Look.Hex("#c8ff9aff"), 0.25);
+        Pit(L, "StoneChain", ChainFrom, ChainTo, 0);
+        foreach (var (name, x) in new[] { ("CrackedStone2", ChainStone1), ("CrackedStone3", ChainStone2) })
+        {
+            L.CrumblingLedge(name, x, 0, width: 3.2, delay: CrumbleDelay);
+            L.Add(new Obj(name + "Pillar", "Scenery").At(x, -4, 0.4).With(Rect(0.7, 8, Look.Hex("#1a1e38ff"), Look.Hex("#06070fff"), sort: 3)));
+        }
+        L.Trigger("RespawnGlade", ChainTo + 3, 1.5, 2, 3, P(new RespawnPoint()));
+        L.GroundSpider("GladeSpider", Spider2X, 0, 5, 6);
+        L.Rock("GladeRock", Spider2X + 7, 0, 0.7, seed: 473);
+    }
+
     // ---- E: the hollow meadow: the pre-save, and the ground that gives way ----
 
     static void Hollow(Level L)
     {
-        L.Block("Meadow", RavineTo, HollowFrom, 0);
-        L.GrassOn("MeadowGrass", RavineTo, HollowFrom, 0, seed: 450);
-        L.Tree("MeadowTree", RavineTo + 12, 0, 9, seed: 454, z: 0.7);
-        L.Fireflies("MeadowFireflies", RavineTo + 16, 2.5, 12);
+        L.Block("Meadow", ChainTo, HollowFrom, 0);
+        L.GrassOn("MeadowGrass", ChainTo, HollowFrom, 0, seed: 450);
+        L.Tree("MeadowTree", PreSaveX - 6, 0, 9, seed: 454, z: 0.7);
+        L.Fireflies("MeadowFireflies", PreSaveX - 4, 2.5, 12);
         L.Checkpoint("PreSaveMission3rd", PreSaveX, 1.5, 2, 4, Next);
         Talk(L, "VoviHollow", PreSaveX + 3, 3.4, "Vovi: Wait... the ground here sounds hollow.");
-        // the thin crust over the deep: solid until it breaks (its pieces fall in the ending's clip)
-        L.Add(new Obj("HollowCrust", "Ground").At((HollowFrom + HollowTo) / 2, -0.3).With(new BoxCollider2D { Size = V(HollowTo - HollowFrom, 0.6) }));
+        // the thin crust over the deep: solid until it breaks (its pieces fall in the ending's clip); it starts under
+        // the meadow's end a hair lower, so no corner at the join can catch her feet
+        L.Add(new Obj("HollowCrust", "Ground").At((HollowFrom - 0.5 + HollowTo) / 2, -0.31).With(new BoxCollider2D { Size = V(HollowTo - HollowFrom + 0.5, 0.6) }));
         var crust = new Obj("Crust", "Scenery").At(FallX, 0, -0.1).With(new ClipPlayer { PlayOnActivation = false });
         var rng = new Rng(451);
         for (int i = 0; i < 5; i++)
