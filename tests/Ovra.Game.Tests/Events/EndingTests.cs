@@ -37,16 +37,24 @@ public class EndingTests
         Assert.Equal("Mission 1st", rig.Progress.LevelName);
     }
 
-    [Fact]
-    public void TheSecondHoleReturnsToTheLevelHeldInMemory()
+    /// <summary>
+    /// The second hole goes on to the level held in memory; when that is the level she is in, the fall costs what a
+    /// death costs and goes through the loading scene (which brings her back to the last point she passed).
+    /// </summary>
+    [Theory]
+    [InlineData(false, "MovementTest")] // a touch action moved it on
+    [InlineData(true, "LoadingScene")]
+    public void TheSecondHoleReturnsToTheLevelHeldInMemory(bool sameLevel, string loads)
     {
         using var rig = new EventRig();
         rig.Add<HoleTrigger2nd>("Hole", 8f);
         rig.Step();
-        rig.Progress.LevelName = "MovementTest"; // a touch action moved it on
+        rig.Progress.LevelName = sameLevel ? rig.Runtime.Scenes.ActiveSceneName : "MovementTest";
         rig.Walk(8f);
         Assert.False(rig.Runtime.Find("MainCameraHolder").GetComponent<Ovra.Game.Cameras.ProjectileFollow1>().Enabled);
-        Assert.Equal("MovementTest", LoadTarget(rig));
+        Assert.Equal(loads, LoadTarget(rig));
+        Assert.Equal(3f, LoadDelay(rig));
+        if (sameLevel) return;
         rig.Run(3.1f);
         Assert.Equal("MovementTest", rig.Runtime.Scenes.ActiveSceneName);
     }

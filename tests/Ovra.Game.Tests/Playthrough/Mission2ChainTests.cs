@@ -13,29 +13,34 @@ namespace Ovra.Game.Tests.Playthrough;
 /// from the frame its scene arrives, each ending leading into the next scene, until the fall at the end of
 /// "Mission 2nd.4" brings up the "to be continued" card and the menu. A scene this build does not have yet is
 /// left out with a line in the test output, and the run enters the next one it has through the loading scene.
+/// Her health is never reset between scenes: each scene is entered with what the save carries, and she must not die.
 /// </summary>
 public class Mission2ChainTests(ITestOutputHelper output)
 {
-    /// <summary>The scenes in story order with their recordings; some recordings begin in the loading scene before their scene.</summary>
-    private static readonly (string Scene, string Script, bool FromLoadingScene)[] Chain =
+    /// <summary>
+    /// The scenes in story order with their recordings (some begin in the loading scene before their scene) and the
+    /// health she carries into each: the new game's 60, then what the last checkpoint she passed kept (the flower
+    /// in the jungle brings her to 70, and no later recording loses any of it at a checkpoint).
+    /// </summary>
+    private static readonly (string Scene, string Script, bool FromLoadingScene, float Carried)[] Chain =
     [
-        ("Mission 2nd", "mission-2nd-playthrough.txt", false),
-        ("Mission 2nd.1", "mission-2nd-1-full.txt", true),
-        ("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", false),
-        ("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", false),
-        ("Mission 2nd.2", "mission-2nd-2-playthrough.txt", false),
-        ("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", false),
-        ("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", false),
-        ("Mission 2nd.3", "mission-2nd-3-playthrough.txt", false),
-        ("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", false),
-        ("Mission 2nd.4", "mission-2nd-4-playthrough.txt", false),
+        ("Mission 2nd", "mission-2nd-playthrough.txt", false, 60),
+        ("Mission 2nd.1", "mission-2nd-1-full.txt", true, 60),
+        ("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", false, 70),
+        ("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", false, 70),
+        ("Mission 2nd.2", "mission-2nd-2-playthrough.txt", false, 70),
+        ("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", false, 70),
+        ("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", false, 70),
+        ("Mission 2nd.3", "mission-2nd-3-playthrough.txt", false, 70),
+        ("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", false, 70),
+        ("Mission 2nd.4", "mission-2nd-4-playthrough.txt", false, 70),
     ];
 
     /// <summary>
     /// Plays a recording until <paramref name="scene"/> gives way to another (the next recording starts on the new
     /// scene's first frame); one that begins in the loading scene plays on through it into its scene.
     /// </summary>
-    private static void PlayScene(GameHost host, string scene, string scriptPath, List<string> trace)
+    private static void PlayScene(GameHost host, string scene, string scriptPath, List<string> trace, HealthWatch watch)
     {
         var rt = host.Runtime;
         string start = rt.Scenes.ActiveSceneName;
@@ -45,7 +50,7 @@ public class Mission2ChainTests(ITestOutputHelper output)
         {
             if (!On()) break;
             if (c.Op == InputScript.Op.Wait)
-                for (int i = 0; i < c.Count && On(); i++) host.Step();
+                for (int i = 0; i < c.Count && On(); i++) { host.Step(); watch.Look(rt); }
             else if (c.Op == InputScript.Op.Dump)
                 trace.Add($"{scene} {c.Text}: {JsonSerializer.Serialize(host.Dump().GetValueOrDefault("heroine") ?? "no heroine")}");
             else
@@ -73,6 +78,22 @@ public class Mission2ChainTests(ITestOutputHelper output)
         for (int i = 0; i < walk[1].Count && host.Runtime.Scenes.ActiveSceneName == scene; i++) host.Step();
         host.Input.Apply(walk[2]);
         return host.Runtime.Scenes.ActiveSceneName != scene;
+    }
+
+    /// <summary>What her hearts went through in one scene: the lowest they fell to, and whether she died there.</summary>
+    private sealed class HealthWatch
+    {
+        public float Lowest = float.MaxValue, Last = float.NaN;
+        public bool Died, Seen;
+
+        public void Look(GameRuntime rt)
+        {
+            if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is not { } health) return;
+            Seen = true;
+            Lowest = MathF.Min(Lowest, health.currentHealth);
+            Last = health.currentHealth;
+            Died |= health.isDead || health.currentHealth <= 0f;
+        }
     }
 
     private static bool AwaitScene(GameHost host, string scene, int frames = 1200)
@@ -111,7 +132,7 @@ public class Mission2ChainTests(ITestOutputHelper output)
         {
             rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
             bool skipped = false;
-            foreach (var (scene, script, fromLoadingScene) in Chain)
+            foreach (var (scene, script, fromLoadingScene, carried) in Chain)
             {
                 string scriptPath = Path.Combine(scripts, script);
                 if (!rt.Scenes.CanLoad(scene) || !File.Exists(scriptPath))
@@ -129,12 +150,14 @@ public class Mission2ChainTests(ITestOutputHelper output)
                     skipped = false;
                 }
                 Assert.True(AwaitScene(host, fromLoadingScene ? LevelCatalogue.LoadingScene : scene), $"expected \"{scene}\", in \"{rt.Scenes.ActiveSceneName}\" after {string.Join(" > ", scenes)}\n" + string.Join("\n", trace));
-                // each recording was made from a fresh start: she begins every scene with the new game's health,
-                // the health its own playthrough starts with (the water scenes have no hearts to set)
+                // no reset between scenes: she arrives with what the save carries (the water scenes have no hearts)
                 var control = GameControl.control.In(rt);
-                control.OvraHealthValue = MainMenu.StartingHealth(control.Difficulty);
-                if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is { } health) health.currentHealth = control.OvraHealthValue;
-                PlayScene(host, scene, scriptPath, trace);
+                Assert.Equal(carried, control.OvraHealthValue);
+                if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is { } hearts) Assert.Equal(carried, hearts.currentHealth);
+                var watch = new HealthWatch();
+                PlayScene(host, scene, scriptPath, trace, watch);
+                output.WriteLine($"\"{scene}\": into it with {carried}, lowest {(watch.Seen ? watch.Lowest : carried)}, out with {(watch.Seen ? watch.Last : carried)}");
+                Assert.False(watch.Died, $"she died in \"{scene}\" (carried {carried} into it)");
                 if (rt.Scenes.ActiveSceneName == scene && WalkOn(host, scene))
                     output.WriteLine($"\"{scene}\": the recording stopped short of the way out; she walked on into it");
             }

@@ -1,6 +1,8 @@
 using Ovra.Engine;
 using Ovra.Game.Companion;
 using Ovra.Game.Heroine;
+using Ovra.Game.Events;
+using Ovra.Game.Flow;
 using Ovra.Game.State;
 
 namespace Ovra.Game.Tests.Playthrough;
@@ -12,20 +14,56 @@ namespace Ovra.Game.Tests.Playthrough;
 /// </summary>
 public class Mission2nd4StoryTests
 {
+    /// <summary>The scene from its start on an empty data folder; the caller plays it and looks.</summary>
+    private sealed class Rig : IDisposable
+    {
+        public readonly GameHost Host;
+        public readonly ScriptedGamesService Games;
+        public readonly List<string> Loaded = new();
+        private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-mission2nd4-" + Guid.NewGuid().ToString("N"));
+        public static readonly string Content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+
+        public Rig()
+        {
+            Host = new GameHost(GameSetup.Options(Content, new MemoryLog(), _data), 1280, 720);
+            if (Host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = _data;
+            Games = (ScriptedGamesService)Host.Runtime.Services.Games;
+            Games.IsSignedIn = true;
+            var settings = new GameSettings { DataFolder = _data, StartScene = Mission2nd4Scene };
+            GameSetup.Configure(Host, settings);
+            Host.Runtime.Scenes.SceneLoaded += Loaded.Add;
+            Host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(Host.Runtime, settings));
+        }
+
+        public GameRuntime Rt => Host.Runtime;
+        public SceneObject Her => Rt.Find("Ovra");
+
+        /// <summary>The recorded run up to (and with) its dump <paramref name="mark"/>, then <paramref name="then"/>.</summary>
+        public void PlayRecordingTo(string mark, string then)
+        {
+            var lines = File.ReadAllLines(Path.Combine(Content, "scripts", "mission-2nd-4-playthrough.txt"));
+            int at = Array.IndexOf(lines, "dump " + mark);
+            Assert.True(at >= 0, $"the recording has no mark {mark}");
+            Host.Play(InputScript.Parse(string.Join("\n", lines.Take(at + 1)) + "\n" + then));
+        }
+
+        public void Dispose()
+        {
+            GameSetup.Shutdown(Host.Runtime);
+            try { Directory.Delete(_data, true); } catch (IOException) { }
+        }
+    }
+
+    private const string Mission2nd4Scene = "Mission 2nd.4";
+
     private sealed record Beat(bool Playable, bool VoviFollows, bool Savior, bool MusicPlaying, float MusicVolume, float AmbienceVolume, float FigureY, float CrustY);
 
     [Fact]
     public void TheFilmTheReunionTheNightMusicAndTheFall()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission2nd4-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var rt = host.Runtime;
-        var games = (ScriptedGamesService)rt.Services.Games;
-        games.IsSignedIn = true;
-        var settings = new GameSettings { DataFolder = data, StartScene = "Mission 2nd.4" };
-        GameSetup.Configure(host, settings);
+        using var rig = new Rig();
+        var rt = rig.Rt;
+        var games = rig.Games;
         var beats = new Dictionary<string, Beat>();
         Beat Now()
         {
@@ -39,16 +77,7 @@ public class Mission2nd4StoryTests
                 her?.Transform.FindPath("Ovra")?.LocalPosition.Y ?? float.NaN,
                 rt.Find("Crust/Piece0")?.Transform.LocalPosition.Y ?? float.NaN);
         }
-        try
-        {
-            rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
-            host.Play(InputScript.Load(Path.Combine(content, "scripts", "mission-2nd-4-playthrough.txt")), onDump: name => beats[name] = Now());
-        }
-        finally
-        {
-            GameSetup.Shutdown(rt);
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        rig.Host.Play(InputScript.Load(Path.Combine(Rig.Content, "scripts", "mission-2nd-4-playthrough.txt")), onDump: name => beats[name] = Now());
 
         // still in the film, 7.5 s in: held, Vovi held beside her
         var film = beats["opening.json"];
@@ -75,5 +104,58 @@ public class Mission2nd4StoryTests
         Assert.True(falling.FigureY < -2f, $"her figure at {falling.FigureY}");
         Assert.True(falling.CrustY < -1f, $"the crust at {falling.CrustY}");
         Assert.False(falling.Playable);
+    }
+
+    /// <summary>
+    /// From the ridge's edge (where the recording takes off over the ravine): two jumps alone, however they are
+    /// timed, drop her into it; the same two jumps with the glide held carry her to the meadow.
+    /// </summary>
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(14, false)]
+    [InlineData(24, false)]
+    [InlineData(14, true)]
+    public void OnlyAGlideCrossesTheRavine(int framesBetweenJumps, bool glide)
+    {
+        using var rig = new Rig();
+        string glideHold = glide ? "wait 10\nbutton down Fire2\nwait 90\nbutton up Fire2\n" : "wait 100\n";
+        rig.PlayRecordingTo("at-8.json", $"button down Jump\nwait 3\nbutton up Jump\nwait {framesBetweenJumps}\nbutton down Jump\nwait 3\nbutton up Jump\n{glideHold}wait 30");
+        var at = rig.Her.Transform.Position;
+        if (glide)
+        {
+            Assert.True(at.X > LevelKit.Layouts.Mission2nd4.RavineTo && at.Y > -0.5f, $"gliding, she came down at {at}");
+        }
+        else
+        {
+            Assert.True(at.Y < -3f, $"with two jumps alone she is at {at}, not in the ravine");
+            Assert.True(rig.Rt.Find("Ravine").GetComponent<HoleTrigger2nd>().Played, "the ravine's fall did not start");
+        }
+    }
+
+    /// <summary>
+    /// A fall costs little: she comes back at the last point she passed, playable at once with Vovi at her side
+    /// and the film not shown again. Missing the gap's cracked stone, and standing on it until it gives way, both
+    /// bring her back to the gap's near bank; a fall into the first pit brings her back to the clearing, one from
+    /// the wood's first cracked stone to the wood past the ravine.
+    /// </summary>
+    [Theory]
+    [InlineData("at-gap.json", "wait 200", 105.0, 107.0)]
+    [InlineData("at-stone.json", "axis Horizontal 0\nwait 200", 105.0, 107.0)]
+    [InlineData("at-2.json", "wait 200", 6.0, 8.0)]
+    [InlineData("at-stone2.json", "axis Horizontal 0\nwait 200", 186.0, 188.0)]
+    public void AFallBringsHerBackWithoutTheFilm(string mark, string then, double fromX, double toX)
+    {
+        using var rig = new Rig();
+        rig.PlayRecordingTo(mark, then);
+        Assert.True(rig.Her.Transform.Position.Y < -3f, $"she did not fall: {rig.Her.Transform.Position}");
+        int loads = rig.Loaded.Count;
+        for (int i = 0; i < 600 && !(rig.Loaded.Count > loads && rig.Rt.Scenes.ActiveSceneName == Mission2nd4Scene); i++) rig.Host.Step();
+        Assert.Equal(new[] { LevelCatalogue.LoadingScene, Mission2nd4Scene }, rig.Loaded.Skip(loads).Take(2));
+        var her = rig.Her;
+        Assert.InRange(her.Transform.Position.X, fromX, toX);
+        rig.Host.Run(30);
+        Assert.True(her.GetComponent<PlayerMovement>().Enabled, "she is held as if the film were playing");
+        Assert.True(rig.Rt.Find("Ovra'sHopeCell").GetComponent<LightBirdFollow>().Enabled, "Vovi does not follow");
+        Assert.False(rig.Rt.MainCamera.GetComponent<ClipPlayer>().IsPlaying("CamReunionOpening"), "the film's camera plays again");
     }
 }

@@ -12,9 +12,11 @@ namespace Ovra.LevelKit.Layouts;
 /// east: the clearing by the broken cage where the film shows Vovi fly down to Ovra's side (the light's ring is
 /// the moment the second achievement is earned), the boulder where the second jump in the air is tried, the
 /// stone that starts the night music, a practice light for the shots, three pits (one jump, two jumps, two from
-/// the ledge), the ridge under the moon where Vovi feels the fire below, the ravine only a glide crosses, and the
+/// the ledge) with a night spider on the bank between them, a gap crossed by one cracked stone that holds her
+/// only for a moment, the ridge under the moon where Vovi feels the fire below, the ravine only a glide crosses, and the
 /// hollow meadow whose ground gives way under her: the screen closes and the third mission follows.
-/// Ground tops: 0, the boulder 3.5, the ledge 4, the ridge's step 3 and the ridge 6.
+/// Ground tops: 0, the boulder 3.5, the ledge 4, the ridge's step 3 and the ridge 6. A fall or a death brings her
+/// back to the last respawn point she passed, and the film is not shown again.
 /// </summary>
 public static class Mission2nd4
 {
@@ -33,8 +35,13 @@ public static class Mission2nd4
     // stations along the way, world units
     const double CageX = -5, TalkX = 7, BoulderFrom = 18, BoulderTo = 26, BoulderTop = 3.5, NightX = 34, TargetX = 44;
     const double Pit1From = 54, Pit1To = 57.5, Pit2From = 68, Pit2To = 74.5, LedgeFrom = 86, LedgeTo = 94, LedgeTop = 4;
-    const double Pit3From = 94, Pit3To = 104, StepFrom = 116, RidgeFrom = 126, RidgeTop = 6, RavineFrom = 143, RavineTo = 159;
-    const double PreSaveX = 185, HollowFrom = 195, HollowTo = 209, FallX = 202, EastEnd = 219;
+    const double Pit3From = 94, Pit3To = 104, SpiderX = 80, CrumbleFrom = 110, CrumbleTo = 127, CrumbleX = 116.5;
+    const double StepFrom = 141, RidgeFrom = 151, RidgeTop = 6;
+    public const double RavineFrom = 168, RavineTo = 184;
+    const double ChainFrom = 196, ChainStone1 = 201.8, ChainStone2 = 208.5, ChainTo = 218.5, Spider2X = 232;
+    const double PreSaveX = 250, HollowFrom = 260, HollowTo = 274, FallX = 267, EastEnd = 284;
+    /// <summary>How long the cracked stone in the wide gap holds her before it gives way, seconds.</summary>
+    public const float CrumbleDelay = 0.6f;
 
     static readonly Vector3 Spawn = new(0, 1, 0);
 
@@ -51,7 +58,9 @@ public static class Mission2nd4
         Clearing(L);
         NightWalk(L);
         Pits(L);
+        CrumblingGap(L);
         Ridge(L);
+        FireflyWood(L);
         Hollow(L);
 
         L.PmRig(new PmRigSettings
@@ -68,6 +77,9 @@ public static class Mission2nd4
         lens.With(new DelayForAnimation { Delay = 0, Animation = "CamReunionOpening" });
         // the night's insects sing at the camera: the ending's fade takes them down with the music
         lens.With(new SoundSource { Clip = "NightInsects", Loop = true, Volume = 0.5f, PlayOnActivation = true });
+        // a death or a fall brings her back to the last place she passed, without the film
+        L.Add(new Obj("FilmOnce").With(new ReturnSkipsFilm { FilmParts = new[] { "OpeningFilm", "Main Camera", "Ovra'sHopeCell", "Reunion", StoryText } },
+            new Ref(nameof(ReturnSkipsFilm.HandOver), "TriggerTrueModeWithBird")));
         L.StoryRig(("Reunion", "Free again. Under the stars, the light found her.", 200),
             ("Night", "A quiet night. Vovi hums an old song.", 200),
             ("Fall", "The ground gives way... down, into the deep.", 160));
@@ -85,15 +97,15 @@ public static class Mission2nd4
             EmissionRate = 10, Lifetime = 8, Speed = 0.01f, SpreadAngle = 180, EmitRadius = 110, StartSize = 0.4f, EndSize = 0.4f,
             StartColor = Look.Hex("#ffffffd0"), EndColor = Look.Hex("#c8d8ff00"), Texture = SpriteTextures.Glow, Additive = true, Seed = 401,
         }));
-        L.Add(new Obj("Moon", "Scenery").At(205, 14, 80)
+        L.Add(new Obj("Moon", "Scenery").At(270, 14, 80)
             .With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 6, Color = Look.Hex("#e8e4ffff"), SortOrder = -90 })
             .With(new Light { Color = Look.Hex("#b8c4ffff"), Range = 50, Intensity = 0.7f })
             .Add(new Obj("Halo").At(0, 0, 0.1).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 11, Color = Look.Hex("#9aa8ff28"), SortOrder = -91 })));
-        L.Ridge("FarHills", 55, -80, 260, -14, 26, seed: 402, jagged: 0.35, colour: Look.Hex("#12163aff"));
-        L.Ridge("MidHills", 26, -60, 230, -12, 14, seed: 403, jagged: 0.5, colour: Look.Hex("#0d1030ff"));
-        L.Ridge("NearHills", 10, -40, 200, -10, 8, seed: 404, jagged: 0.6, colour: Look.Hex("#090b22ff"));
+        L.Ridge("FarHills", 55, -80, 330, -14, 26, seed: 402, jagged: 0.35, colour: Look.Hex("#12163aff"));
+        L.Ridge("MidHills", 26, -60, 300, -12, 14, seed: 403, jagged: 0.5, colour: Look.Hex("#0d1030ff"));
+        L.Ridge("NearHills", 10, -40, 290, -10, 8, seed: 404, jagged: 0.6, colour: Look.Hex("#090b22ff"));
         var rng = new Rng(405);
-        for (int i = 0; i < 14; i++)
+        for (int i = 0; i < 19; i++)
         {
             double x = -30 + i * 13 + rng.Range(0, 7);
             L.Tree($"FarTree{i}", x, -3, 9 + rng.Range(0, 6), seed: 410 + i, z: 14 + rng.Range(0, 6), colour: Look.Hex("#0c0f26ff"));
@@ -107,6 +119,7 @@ public static class Mission2nd4
         L.Block("Clearing", -30, Pit1From, 0);
         L.Wall("WestWall", -31, -30, 0, 30);
         L.Checkpoint("CheckpointStart", Spawn.X, Spawn.Y + 0.5, 3, 4, Name);
+        L.Trigger("RespawnClearing", TalkX, 1.5, 2, 3, P(new RespawnPoint()));
         L.GrassOn("ClearingGrass", -30, Pit1From, 0, seed: 420);
         BrokenCage(L, "BrokenCage", CageX);
         L.Tree("ClearingTree", -16, 0, 10, seed: 421, z: 0.6);
@@ -185,6 +198,7 @@ public static class Mission2nd4
     {
         L.Sign("SignPits", Pit1From - 5, 2.2, "Mind the pits");
         Pit(L, "Pit1", Pit1From, Pit1To, 0);
+        L.Trigger("RespawnStones", Pit1To + 2, 1.5, 2, 3, P(new RespawnPoint()));
         L.Block("Stones", Pit1To, Pit2From, 0);
         L.GrassOn("StonesGrass", Pit1To, Pit2From, 0, seed: 440);
         L.Sign("SignWidePit", Pit2From - 5, 2.2, "Too wide: jump twice");
@@ -192,6 +206,10 @@ public static class Mission2nd4
         L.Block("FarBank", Pit2To, LedgeFrom, 0);
         L.GrassOn("FarBankGrass", Pit2To, LedgeFrom, 0, seed: 441);
         L.Ruins("BankRuins", 80, 0, seed: 442, z: 2.5);
+        L.Trigger("RespawnFarBank", Pit2To + 1.5, 1.5, 2, 3, P(new RespawnPoint()));
+        // a night spider comes up out of the bank and dashes at her: over it, or a shot of Vovi's light
+        L.Sign("SignSpider", Pit2To + 2.5, 3.6, "Something stirs in the soil...");
+        L.GroundSpider("NightSpider", SpiderX, 0, 4, 5);
         L.Sign("SignLedge", LedgeFrom - 5, 2.2, "Up on the ledge: jump twice");
         L.Block("GlideLedge", LedgeFrom, LedgeTo, LedgeTop, bottom: -16);
         L.GrassOn("LedgeGrass", LedgeFrom, LedgeTo, LedgeTop, seed: 443, height: 0.3);
@@ -212,36 +230,77 @@ public static class Mission2nd4
         }));
     }
 
+    // ---- a gap too wide for two jumps, with one cracked stone in the middle that holds her only for a moment ----
+
+    static void CrumblingGap(Level L)
+    {
+        L.Block("GapBank", Pit3To, CrumbleFrom, 0);
+        L.GrassOn("GapBankGrass", Pit3To, CrumbleFrom, 0, seed: 463);
+        L.Trigger("RespawnGapBank", Pit3To + 2, 1.5, 2, 3, P(new RespawnPoint()));
+        L.Sign("SignCrumble", CrumbleFrom - 4, 2.2, "The stone is cracked: land, and jump on at once");
+        Pit(L, "CrumbleGap", CrumbleFrom, CrumbleTo, 0);
+        L.CrumblingLedge("CrackedStone", CrumbleX, 0, width: 2.2, delay: CrumbleDelay);
+        // the stone stands on a thin pillar of its own in the mist (scenery; the stone alone holds her)
+        L.Add(new Obj("CrackedStonePillar", "Scenery").At(CrumbleX, -4, 0.4).With(Rect(0.7, 8, Look.Hex("#1a1e38ff"), Look.Hex("#06070fff"), sort: 3)));
+        L.Fireflies("GapFireflies", CrumbleX, 3, 7);
+    }
+
     // ---- D: the ridge under the moon, and the ravine only a glide crosses ----
 
     static void Ridge(Level L)
     {
-        L.Block("RidgeFoot", Pit3To, StepFrom, 0);
-        L.GrassOn("RidgeFootGrass", Pit3To, StepFrom, 0, seed: 460);
+        L.Block("RidgeFoot", CrumbleTo, StepFrom, 0);
+        L.GrassOn("RidgeFootGrass", CrumbleTo, StepFrom, 0, seed: 460);
+        L.Trigger("RespawnRidgeFoot", CrumbleTo + 2, 1.5, 2, 3, P(new RespawnPoint()));
         L.Block("RidgeStep", StepFrom, RidgeFrom, 3, bottom: -1);
         L.Block("Ridge", RidgeFrom, RavineFrom, RidgeTop, bottom: -16);
         L.GrassOn("RidgeGrass", RidgeFrom, RavineFrom, RidgeTop, seed: 461, height: 0.35);
         L.Rock("RidgeRock", RidgeFrom + 3, RidgeTop, 0.7, seed: 462);
         Talk(L, "VoviRidge", RidgeFrom + 7, RidgeTop + 3.6, "Vovi: Far below these hills an old fire still burns. Can you feel it?");
         L.LightPool("RidgeMoonlight", RidgeFrom + 8, RidgeTop + 2, 8, Look.Hex("#b0c0ffff"), 0.3);
+        L.Trigger("RespawnRidge", RavineFrom - 6, RidgeTop + 1.5, 2, 3, P(new RespawnPoint()));
         L.Sign("SignGlide", RavineFrom - 4, RidgeTop + 2.2, "Jump twice, then hold {Fire2} to glide");
         Pit(L, "Ravine", RavineFrom, RavineTo, 0);
         L.Add(new Obj("RavineGlow", "Scenery").At((RavineFrom + RavineTo) / 2, -10, 1).With(new Light { Color = Look.Hex("#a04a2aff"), Range = 9, Intensity = 0.45f }));
         L.Fireflies("RavineFireflies", (RavineFrom + RavineTo) / 2, 4, 10);
     }
 
+    // ---- the firefly wood past the ravine: two cracked stones in a row, and a second spider in the grass ----
+
+    static void FireflyWood(Level L)
+    {
+        L.Block("WoodBank", RavineTo, ChainFrom, 0);
+        L.GrassOn("WoodBankGrass", RavineTo, ChainFrom, 0, seed: 470);
+        L.Trigger("RespawnWood", RavineTo + 3, 1.5, 2, 3, P(new RespawnPoint()));
+        Talk(L, "VoviStones", RavineTo + 6, 3.6, "Vovi: These stones are old and tired. Quick feet, Ovra!");
+        L.Tree("WoodTree0", RavineTo + 2, 0, 10, seed: 471, z: 0.9);
+        L.Tree("WoodTree1", ChainFrom - 3, 0, 8, seed: 472, z: 1.4);
+        L.Fireflies("WoodFireflies", RavineTo + 8, 3, 10);
+        L.LightPool("WoodGlow", ChainStone2, 3, 9, Look.Hex("#c8ff9aff"), 0.25);
+        Pit(L, "StoneChain", ChainFrom, ChainTo, 0);
+        foreach (var (name, x) in new[] { ("CrackedStone2", ChainStone1), ("CrackedStone3", ChainStone2) })
+        {
+            L.CrumblingLedge(name, x, 0, width: 3.2, delay: CrumbleDelay);
+            L.Add(new Obj(name + "Pillar", "Scenery").At(x, -4, 0.4).With(Rect(0.7, 8, Look.Hex("#1a1e38ff"), Look.Hex("#06070fff"), sort: 3)));
+        }
+        L.Trigger("RespawnGlade", ChainTo + 3, 1.5, 2, 3, P(new RespawnPoint()));
+        L.GroundSpider("GladeSpider", Spider2X, 0, 5, 6);
+        L.Rock("GladeRock", Spider2X + 7, 0, 0.7, seed: 473);
+    }
+
     // ---- E: the hollow meadow: the pre-save, and the ground that gives way ----
 
     static void Hollow(Level L)
     {
-        L.Block("Meadow", RavineTo, HollowFrom, 0);
-        L.GrassOn("MeadowGrass", RavineTo, HollowFrom, 0, seed: 450);
-        L.Tree("MeadowTree", RavineTo + 12, 0, 9, seed: 454, z: 0.7);
-        L.Fireflies("MeadowFireflies", RavineTo + 16, 2.5, 12);
+        L.Block("Meadow", ChainTo, HollowFrom, 0);
+        L.GrassOn("MeadowGrass", ChainTo, HollowFrom, 0, seed: 450);
+        L.Tree("MeadowTree", PreSaveX - 6, 0, 9, seed: 454, z: 0.7);
+        L.Fireflies("MeadowFireflies", PreSaveX - 4, 2.5, 12);
         L.Checkpoint("PreSaveMission3rd", PreSaveX, 1.5, 2, 4, Next);
         Talk(L, "VoviHollow", PreSaveX + 3, 3.4, "Vovi: Wait... the ground here sounds hollow.");
-        // the thin crust over the deep: solid until it breaks (its pieces fall in the ending's clip)
-        L.Add(new Obj("HollowCrust", "Ground").At((HollowFrom + HollowTo) / 2, -0.3).With(new BoxCollider2D { Size = V(HollowTo - HollowFrom, 0.6) }));
+        // the thin crust over the deep: solid until it breaks (its pieces fall in the ending's clip); it starts under
+        // the meadow's end a hair lower, so no corner at the join can catch her feet
+        L.Add(new Obj("HollowCrust", "Ground").At((HollowFrom - 0.5 + HollowTo) / 2, -0.31).With(new BoxCollider2D { Size = V(HollowTo - HollowFrom + 0.5, 0.6) }));
         var crust = new Obj("Crust", "Scenery").At(FallX, 0, -0.1).With(new ClipPlayer { PlayOnActivation = false });
         var rng = new Rng(451);
         for (int i = 0; i < 5; i++)

@@ -184,6 +184,9 @@ public sealed class HoleTrigger2nd : CutScene
         EventKit.MainCameraClips(Runtime).PlayClip("CamGameOver");
         if (!CanvasAnime.Missing()) CanvasAnime.SetTrigger("HoleTrigger");
         string level = EventKit.Progress(Runtime)?.LevelName;
-        LoadLater(string.IsNullOrEmpty(level) ? Scenes.ActiveSceneName : level, 3f);
+        // a fall back into the level she is in costs what a death costs: through the loading scene, to the last
+        // place along it she passed
+        if (level == Scenes.ActiveSceneName) Flow.LoadLevelDelayed.Load(Runtime, Flow.LevelCatalogue.LoadingScene, 3f);
+        else LoadLater(string.IsNullOrEmpty(level) ? Scenes.ActiveSceneName : level, 3f);
     }
 }

@@ -63,6 +63,12 @@ public sealed class RespawnMemory
     /// <summary>The memory of this run if one was ever made (no point yet otherwise).</summary>
     public static RespawnMemory Peek(GameRuntime rt) => ByRun.TryGetValue(rt, out var m) ? m : null;
 
+    /// <summary>
+    /// True while <paramref name="scene"/> is being entered again after a trip through the loading scene and she
+    /// will be brought back to a point in it (the objects' creation sees it before she is moved).
+    /// </summary>
+    public bool BringsBackInto(string scene) => HasPoint && _throughLoading && scene == Scene;
+
     /// <summary>A scripted load to a named scene is coming: it starts at the spawn.</summary>
     public static void Forget(GameRuntime rt) => Peek(rt)?.Clear();
 
