@@ -27,13 +27,13 @@ public class Mission2ChainTests(ITestOutputHelper output)
         ("Mission 2nd", "mission-2nd-playthrough.txt", false, 60),
         ("Mission 2nd.1", "mission-2nd-1-full.txt", true, 60),
         ("Mission 2nd.1.0", "mission-2nd-1-0-playthrough.txt", false, 70),
-        ("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", false, 70),
-        ("Mission 2nd.2", "mission-2nd-2-playthrough.txt", false, 70),
-        ("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", false, 70),
-        ("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", false, 70),
-        ("Mission 2nd.3", "mission-2nd-3-playthrough.txt", false, 70),
-        ("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", false, 70),
-        ("Mission 2nd.4", "mission-2nd-4-playthrough.txt", false, 70),
+        ("Mission 2nd.1.1", "mission-2nd-1-1-playthrough.txt", false, 95),
+        ("Mission 2nd.2", "mission-2nd-2-playthrough.txt", false, 95),
+        ("Mission 2nd.2.1", "mission-2nd-2-1-playthrough.txt", false, 95),
+        ("Mission 2nd.2.2", "mission-2nd-2-2-playthrough.txt", false, 95),
+        ("Mission 2nd.3", "mission-2nd-3-playthrough.txt", false, 95),
+        ("Mission 2nd.3.1", "mission-2nd-3-1-playthrough.txt", false, 95),
+        ("Mission 2nd.4", "mission-2nd-4-playthrough.txt", false, 95),
     ];
 
     /// <summary>
