@@ -122,7 +122,7 @@ public class Mission1stPlaythroughTests
     /// <summary>
     /// The hazards of the real scene, each met by placing her beside it once the film is over: the thorns cost
     /// her health while she stands in them, the meadow spider comes out of the ground at her, the shadow wolf
-    /// leaves its rest and comes after her in its stretch, and the glide
+    /// leaves its rest and comes after her in its stretch and bites her while she stands there, and the glide
     /// pit brings the mission back from its start three seconds after she drops in.
     /// </summary>
     [Fact]
@@ -138,7 +138,7 @@ public class Mission1stPlaythroughTests
         var scenes = new List<string>();
         rt.Scenes.SceneLoaded += scenes.Add;
         rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
-        float healthBefore = 0, healthAfter = 0;
+        float healthBefore = 0, healthAfter = 0, beforeWolf = 0, afterWolf = 0;
         bool spiderOut = false, wolfFollowed = false;
         void Place(float x, float y)
         {
@@ -160,8 +160,8 @@ public class Mission1stPlaythroughTests
                     var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
                     spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
                     break;
-                case "wolf": Place(110, 4.9f); break;
-                case "followed": wolfFollowed = rt.Find("ShadowWolf") is { } w && MathF.Abs(w.Transform.Position.X - 110) < 7 && w.Transform.Position.X > 106; break;
+                case "wolf": beforeWolf = hp.currentHealth; Place(110, 4.9f); break;
+                case "followed": afterWolf = hp.currentHealth; wolfFollowed = rt.Find("ShadowWolf") is { } w && MathF.Abs(w.Transform.Position.X - 110) < 7 && w.Transform.Position.X > 106; break;
                 case "pit": Place(137, 2); break;
             }
         });
@@ -170,6 +170,7 @@ public class Mission1stPlaythroughTests
         Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
         Assert.True(spiderOut);
         Assert.True(wolfFollowed, "the shadow wolf did not come after her in its stretch");
+        Assert.True(afterWolf < beforeWolf, $"standing in its stretch she was never bitten ({beforeWolf} -> {afterWolf})");
         Assert.True(new[] { "Mission 1st", "Mission 1st" }.SequenceEqual(scenes), string.Join(", ", scenes));
         Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }

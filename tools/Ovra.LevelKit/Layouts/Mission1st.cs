@@ -343,14 +343,21 @@ public static class Mission1st
     }
 
     /// <summary>
+    /// How far the shadow wolf keeps behind her, in units of the pursuer's own distance. Standing still she has
+    /// it at 12 of these from her middle (its stand-off less its look-ahead): 0.06 puts its jaws over her heels, so
+    /// it bites a heroine who dawdles, while at a run its lag keeps it a few lengths back.
+    /// </summary>
+    public const float WolfHeel = 0.06f;
+
+    /// <summary>
     /// The shadow wolf's stretch, from x0 to x1 on the floor at <paramref name="floor"/>: the wolf lies in the
     /// grass at the start; in the stretch it follows at her heels (it bites when it reaches her), the light's
     /// button comes up aimed at it, and a strike of her light sends it back into the ground. It cannot cross
-    /// the pit at the end, so leaving the stretch leaves it behind.
+    /// the pit at the end, so leaving the stretch leaves it behind. Needs <see cref="WolfButton"/> in the scene.
     /// </summary>
-    static void ShadowWolf(Level L, string name, double x0, double x1, double floor)
+    public static void ShadowWolf(Level L, string name, double x0, double x1, double floor)
     {
-        L.Pursuer(name, x0 - 1.5, floor, 0.2f);
+        L.Pursuer(name, x0 - 1.5, floor, WolfHeel);
         var wolf = L.Scene.Objects.Last(o => o.Name == name);
         wolf.With(new BoxCollider2D { Size = V(1.4, 0.9), IsTrigger = true })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
@@ -371,7 +378,7 @@ public static class Mission1st
     }
 
     /// <summary>The light's button of the wolf's stretch: a ring by the controls that fades in aimed at the wolf.</summary>
-    static void WolfButton(Level L)
+    public static void WolfButton(Level L)
         => L.Add(new Obj("WolfButtonCanvas", "UI").With(new CanvasScaler { ReferenceWidth = 1280, ReferenceHeight = 720, MatchWidthOrHeight = 0, PlaneDistance = 3 })
             .With(new Animator { Controller = "WolfAttackCanvas" })
             .Add(new Obj("AttackButton", "UI").At(520, -250)
