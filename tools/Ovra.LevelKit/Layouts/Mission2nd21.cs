@@ -112,6 +112,11 @@ public static class Mission2nd21
         L.Drips("Drips0", 20, 6.5, 6, seed: 212);
 
         L.Sign("SignDrop", DropX - 3.5, 2.2, "Drop down: Vovi's beam follows you");
+        // at the lip the camera looks down and the beam tips with it, so she sees the floor before she drops
+        L.Trigger("DropEdge", DropX - 1.5, 1.5, 3, 3, P(new CamPosController { LookDown = true }));
+        Talk(L, "DropLine", DropX - 2, 4.4, "Vovi: Wait - let me shine down there first.");
+        // a death further on brings her back here, at the foot of the drop, not at the mouth
+        L.Trigger("RespawnPassage", DropX + 6, Lower + 1.5, 2, 3, P(new RespawnPoint()));
         L.Block("LowerPassage", DropX, Step1X, Lower, bottom: -40);
         L.CaveTeeth("PassageTeeth", DropX + 3, Step1X - 1, 3.8, seed: 213, length: 1.2, z: 0.2);
         L.Rock("PassageRock", 42, Lower, 0.9, seed: 214);
