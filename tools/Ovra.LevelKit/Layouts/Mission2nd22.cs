@@ -26,7 +26,7 @@ public static class Mission2nd22
     public const double ShaftX = 51, Roof = 32;
     // the tunnel beyond the shelf: the shaft under the cracked stones, the chimney and the upper passage out
     public const double GapX0 = 82, GapX1 = 96, ShaftFloor = 12, Crack0X = 85.2, Crack1X = 91;
-    public const double ChimneyX0 = 100, ChimneyX1 = 104, ChimneyFoot = ShelfTop + 9.2, UpperTop = 42, ExitX = 66, EndX = 134;
+    public const double ChimneyX0 = 100, ChimneyX1 = 104, ChimneyFoot = ShelfTop + 12.2, UpperTop = 42, ExitX = 66, EndX = 134;
 
     public static SceneDoc Build()
     {
