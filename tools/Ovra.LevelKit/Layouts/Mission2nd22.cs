@@ -82,6 +82,9 @@ public static class Mission2nd22
         L.Drips("PassageDrips", -8, 8.5, 6, seed: 305);
         Crystals(L, "PassageCrystals", -16, 0, CrystalTeal, 1.0, seed: 306);
         Talk(L, "ShrineLine", 3, 3.4, "Vovi: Look - moonlight, deep under the rock. An old shrine of the moon!");
+        // the story of the shrine in the passage wall: the moon's folk, the orb they kept, the leap it gave
+        Mural(L, "MuralMoonFolk", 9, "The carvings: people under a great moon, lifting an orb of light.");
+        Mural(L, "MuralLeap", 30, "Vovi: And here - the orb in a bowl, and a girl leaping as high as the moon.");
     }
 
     // ---- B: the altar, the orb above it and the touch that wakes the shrine ----
@@ -146,6 +149,7 @@ public static class Mission2nd22
         Crystals(L, "HallCrystals", 60, 0, CrystalTeal, 1.6, seed: 321);
         L.Rock("HallRock", 66, 0, 1.1, seed: 322);
         L.Fireflies("ShaftMotes", ShaftX, 8, 6);
+        Talk(L, "GiftLine", StepX0 - 10, 4.6, "Vovi: The shrine gave you its leap. Show me!");
     }
 
     // ---- D: the tunnel: the crumbling ledges over the shaft, the chimney and the way out above ----
@@ -186,6 +190,19 @@ public static class Mission2nd22
         Echo(L, "EchoOut", ExitX + 6, UpperTop + 2.5, 5, into: false);
         L.LightPool("TunnelDaylight", ExitX - 4, UpperTop + 3, 8, Look.Hex("#c8d0ffff"), 0.5);
         WalkIn(L, ExitX, UpperTop, Next);
+    }
+
+    /// <summary>A carved panel in the rock behind the path at x, with a line that tells what it shows.</summary>
+    static void Mural(Level L, string name, double x, string line)
+    {
+        L.Add(new Obj(name, "Scenery").At(x, 3.4, 1.2)
+            .With(Facets(Pts(-2.2, -1.6, 2.2, -1.6, 2.4, 1.4, 0, 2, -2.4, 1.4), Look.Hex("#262848ff"), Look.Hex("#12132aff"), sort: -30))
+            // the moon and the figures cut into it, faintly lit
+            .Add(new Obj("Moon").At(0, 0.9, -0.01).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.45f, Color = MoonBlue.WithAlpha(0.35f), SortOrder = -29 }))
+            .Add(new Obj("FigureL").At(-1, -0.5, -0.01).With(Facets(Pts(-0.15, -0.8, 0.15, -0.8, 0.1, 0.3, 0.2, 0.5, -0.2, 0.5, -0.1, 0.3), MoonBlue.WithAlpha(0.3f), MoonBlue.WithAlpha(0.1f), sort: -29)))
+            .Add(new Obj("FigureR").At(1, -0.3, -0.01).With(Facets(Pts(-0.15, -0.8, 0.15, -0.8, 0.1, 0.3, 0.2, 0.5, -0.2, 0.5, -0.1, 0.3), MoonBlue.WithAlpha(0.3f), MoonBlue.WithAlpha(0.1f), sort: -29)))
+            .Add(new Obj("Lamp").At(0, 0, -0.3).With(new Light { Color = MoonBlue, Range = 3, Intensity = 0.3f })));
+        Talk(L, name + "Line", x, 6.2, line, 0.3);
     }
 
     /// <summary>A thin floating slab of moonstone with its top at y, faintly lit from below.</summary>
