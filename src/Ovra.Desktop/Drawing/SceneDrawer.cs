@@ -512,7 +512,7 @@ internal sealed class SceneDrawer : IDisposable
         if (n < 3) return;
         var t = s.Transform;
         var pos = t.Position;
-        var rot = t.Rotation;
+        var rot = DrawRotation.Of(t);
         var scale = t.LossyScale;
         float minY = float.MaxValue, maxY = float.MinValue;
         for (int i = 0; i < n; i++)
@@ -655,12 +655,12 @@ internal sealed class SceneDrawer : IDisposable
         var tex = textures.Get(s.Texture);
         if (!ReadMaterialFog(s, out var fog))
         {
-            Quad(tex, t.Position, t.Rotation, half, uv0, uv1, ToRaylib(c, 1f), view);
+            Quad(tex, t.Position, DrawRotation.Of(t), half, uv0, uv1, ToRaylib(c, 1f), view);
             return;
         }
         Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
-        QuadVertices(t.Position, t.Rotation, half, uv0, uv1, ToRaylib(fog.Apply(c, 1f), 1f), ToRaylib(fog.Apply(c, 0f), 1f), view);
+        QuadVertices(t.Position, DrawRotation.Of(t), half, uv0, uv1, ToRaylib(fog.Apply(c, 1f), 1f), ToRaylib(fog.Apply(c, 0f), 1f), view);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }

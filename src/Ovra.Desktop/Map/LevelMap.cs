@@ -115,7 +115,8 @@ public static class LevelMap
             }
         }
         var t = s.Transform; var scale = t.LossyScale;
-        var world = local.Select(p => { var w = t.Position + Vector3.Transform(new Vector3(p.X * scale.X, p.Y * scale.Y, 0), t.Rotation); return new Vector2(w.X, w.Y); }).ToList();
+        var rot = Drawing.DrawRotation.Of(t);
+        var world = local.Select(p => { var w = t.Position + Vector3.Transform(new Vector3(p.X * scale.X, p.Y * scale.Y, 0), rot); return new Vector2(w.X, w.Y); }).ToList();
         // the level's own colours, lifted so dark rock still reads on the dark ground of the map
         var c = EColor.Lerp(s.Color, new EColor(0.55f, 0.6f, 0.7f, s.Color.A), 0.35f);
         map.FillPolygon(world, c.WithAlpha(MathF.Min(1f, c.A) * 0.9f));

@@ -61,6 +61,11 @@ public sealed class CaveLevelTests
     // a jump, a second one at its top, and a nudge right near the top of that
     private const string JumpAndJump = "button down Jump\nwait 3\nbutton up Jump\nwait 21\nbutton down Jump\nwait 3\nbutton up Jump\nwait 12\naxis Horizontal 1\nwait 30\naxis Horizontal 0\nwait 120";
 
+    // a jump and a second one, into the far wall and jumps against it, then back over the near wall
+    private const string JumpAndJumpAgainstWall = "button down Jump\nwait 3\nbutton up Jump\nwait 21\nbutton down Jump\nwait 3\nbutton up Jump\naxis Horizontal 1\nwait 16\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\naxis Horizontal -1\nwait 50\naxis Horizontal 0\nwait 150";
+    // a power jump, into the far wall near its top and jumps against it, then back over the near wall
+    private const string PowerAndWallJump = "button down Fire2\nwait 66\nbutton up Fire2\nwait 20\naxis Horizontal 1\nwait 22\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\nwait 3\nbutton down Jump\nwait 3\nbutton up Jump\naxis Horizontal -1\nwait 50\naxis Horizontal 0\nwait 150";
+
     [Theory]
     // from the hall floor, beside the moon step
     [InlineData(false, "HallFloor", 42.7f, JumpAndJump, false)]
@@ -70,13 +75,17 @@ public sealed class CaveLevelTests
     [InlineData(true, "MoonStep", 47.5f, JumpAndJump, false)]
     [InlineData(true, "MoonStep", 47.5f, PowerJump, false)]
     [InlineData(true, "MoonStep", 47.5f, PowerAndJump, true)]
+    // from the landing rock under the chimney: its walls hang out of reach of a jump and a second one
+    [InlineData(true, "LandingRock", 102f, JumpAndJumpAgainstWall, false)]
+    [InlineData(true, "LandingRock", 102f, PowerJump, false)]
+    [InlineData(true, "LandingRock", 102f, PowerAndWallJump, true)]
     public void The_shrine_heights_are_reached_by_the_power_jump_only(bool powerJump, string from, float x, string moves, bool up)
     {
         using var level = new Level("Mission 2nd.2.2");
         level.StandAt(x, level.TopOf(from));
         // the altar's gift, as its sequence gives it when control returns
         level.Movement.PowerJumpCap = powerJump;
-        float next = level.TopOf(from == "HallFloor" ? "MoonStep" : "Shelf");
+        float next = from switch { "HallFloor" => level.TopOf("MoonStep"), "MoonStep" => level.TopOf("Shelf"), _ => level.TopOf("ChimneyWest") };
         level.Host.Play(InputScript.Parse(moves));
 
         var p = level.Ovra.Position;

@@ -28,9 +28,11 @@ public static class Mission2nd21
     public const float BridgeSeconds = 20f;
 
     // places along the way, world units
-    public const double DarkFrom = 14, DarkTo = 144, Spider1X = 26, DropX = 36, Lower = -8, PocketX0 = 46, PocketX1 = 62;
+    public const double DarkFrom = 14, DarkTo = 192, Spider1X = 26, DropX = 36, Lower = -8, PocketX0 = 46, PocketX1 = 62;
     public const double Step1X = 66, Step2X = 72, PlateFloorX = 76, Spider2X = 82, RespawnX = 90, PlateX = 95;
-    public const double ChasmX0 = 104, ChasmX1 = 126, ChasmFloor = -16, HumpX0 = 134, HumpX1 = 142, ShaftX = 150, ExitX = 168, EndX = 176;
+    public const double ChasmX0 = 104, ChasmX1 = 126, ChasmFloor = -16, HumpX0 = 134, HumpX1 = 142, ShaftX = 198, ExitX = 216, EndX = 224;
+    // the gallery beyond the hump: a crack in the floor the beam looks into, and the crystal well that gives her light back
+    public const double CrackX0 = 156, CrackX1 = 159.4, WellX0 = 166, WellX1 = 180, Spider3X = 186;
 
     public static SceneDoc Build()
     {
@@ -91,7 +93,7 @@ public static class Mission2nd21
         {
             V(-8, 10), V(-2, 8.6), V(6, 7.8), V(14, 7.2), V(22, 6.8), V(Spider1X, 6.7), V(30, 6.8), V(DropX - 2, 7.4), V(DropX + 2, 4.6), V(44, 3.6),
             V(52, 4.3), V(60, 3.4), V(Step1X, 3.8), V(Step2X, 5), V(PlateFloorX, 6.8), V(Spider2X, 6.7), V(88, 7.2), V(PlateX, 7.6), V(ChasmX0 - 4, 9.5),
-            V(ChasmX0 + 2, 10.5), V(116, 11), V(ChasmX1, 10.5), V(HumpX0 - 3, 14.5), V(HumpX0, 18), V(HumpX1, 18.2), V(HumpX1 + 2, 13), V(ShaftX - 3, 10.5),
+            V(ChasmX0 + 2, 10.5), V(116, 11), V(ChasmX1, 10.5), V(HumpX0 - 3, 14.5), V(HumpX0, 18), V(HumpX1, 18.2), V(HumpX1 + 2, 13), V(150, 8.5), V(CrackX1, 7.6), V(WellX0, 8.8), V(172, 10), V(WellX1, 8.4), V(Spider3X, 6.7), V(ShaftX - 3, 10.5),
         }, ceiling: true);
         L.Terrain("RoofEast", 30, new[] { V(ShaftX + 3, 10.5), V(ShaftX + 8, 8.6), V(166, 8), V(EndX + 30, 8.5) }, ceiling: true);
     }
@@ -112,6 +114,11 @@ public static class Mission2nd21
         L.Drips("Drips0", 20, 6.5, 6, seed: 212);
 
         L.Sign("SignDrop", DropX - 3.5, 2.2, "Drop down: Vovi's beam follows you");
+        // at the lip the camera looks down and the beam tips with it, so she sees the floor before she drops
+        L.Trigger("DropEdge", DropX - 1.5, 1.5, 3, 3, P(new CamPosController { LookDown = true }));
+        Talk(L, "DropLine", DropX - 2, 4.4, "Vovi: Wait - let me shine down there first.");
+        // a death further on brings her back here, at the foot of the drop, not at the mouth
+        L.Trigger("RespawnPassage", DropX + 6, Lower + 1.5, 2, 3, P(new RespawnPoint()));
         L.Block("LowerPassage", DropX, Step1X, Lower, bottom: -40);
         L.CaveTeeth("PassageTeeth", DropX + 3, Step1X - 1, 3.8, seed: 213, length: 1.2, z: 0.2);
         L.Rock("PassageRock", 42, Lower, 0.9, seed: 214);
@@ -197,7 +204,9 @@ public static class Mission2nd21
         L.CaveTeeth("HumpTeeth", HumpX0, HumpX1, 18, seed: 245, length: 1.4, z: 0.2);
         L.Drips("HumpDrips", (HumpX0 + HumpX1) / 2, 17.5, 5, seed: 246);
         L.Rock("HumpRock", HumpX1 - 2, 8.5, 0.8, seed: 247);
-        L.Block("FarSide", ChasmX1, EndX + 30, 0, bottom: -40);
+        L.Block("FarSide", ChasmX1, CrackX0, 0, bottom: -40);
+        Gallery(L);
+        L.Block("GalleryFloor", CrackX1, EndX + 30, 0, bottom: -40);
         L.Wall("EastWall", EndX, EndX + 30, 0, 30);
         // the passage on to the shrine, with the moonlight of the shrine beyond it
         L.Add(new Obj("ShrinePassage", "Scenery").At(EndX + 0.4, 2.4, -0.05)
@@ -210,9 +219,38 @@ public static class Mission2nd21
         L.GrassOn("GrottoGrass", ShaftX - 5, ShaftX + 5, 0, seed: 242);
         L.Vine("ShaftVine", ShaftX - 2.5, 10.4, 5, seed: 243, z: -0.1);
         Talk(L, "GrottoLine", ShaftX - 1, 3.6, "Vovi: Moonlight again. The old shrine must be close.");
-        L.Ruins("GrottoRuins", 160, 0, seed: 244, z: 3);
+        L.Ruins("GrottoRuins", ShaftX + 10, 0, seed: 244, z: 3);
         L.Sign("SignShrine", ExitX - 4, 2.2, "To the shrine");
         WalkIn(L, ExitX, 0, Next);
+    }
+
+    // ---- E2: the gallery: a crack in the floor, the crystal well and the last spider ----
+    static void Gallery(Level L)
+    {
+        // a death further on brings her back here, below the hump
+        L.Trigger("RespawnGallery", HumpX1 + 4, 1.5, 2, 3, P(new RespawnPoint()));
+        Talk(L, "GalleryLine", HumpX1 + 6, 3.6, "Vovi: My light won't last for ever. There's a glow ahead - keep going!");
+        // the crack: at its lip the camera and the beam look down into it, so she sees where to jump
+        L.Trigger("CrackEdge", CrackX0 - 2, 1.5, 4, 3, P(new CamPosController { LookDown = true }));
+        L.Sign("SignCrack", CrackX0 - 5, 2.2, "A crack in the floor: {Jump} over it");
+        L.Block("CrackBottom", CrackX0, CrackX1, -9, bottom: -40);
+        L.Hurt("CrackDepth", (CrackX0 + CrackX1) / 2, -7.5, CrackX1 - CrackX0, 3, damage: 200, repeatEvery: 1);
+        L.CaveTeeth("CrackTeeth", CrackX0, CrackX1, -8.95, seed: 250, up: true, length: 1.2, z: 0.1);
+        L.LightPool("CrackGlow", (CrackX0 + CrackX1) / 2, -7, 4, Look.Hex("#5a3a8aff"), 0.35);
+        // the crystal well: the beam rests and a flower gives back what the dark took
+        double mid = (WellX0 + WellX1) / 2;
+        LitPocket(L, "WellLight", WellX0, WellX1, 0, 9);
+        Crystals(L, "WellCrystals0", WellX0 + 1.2, 0, CrystalViolet, 1.5, seed: 251);
+        Crystals(L, "WellCrystals1", mid, 9.6, CrystalTeal, 1.2, seed: 252, hanging: true);
+        Crystals(L, "WellCrystals2", WellX1 - 1.2, 0, CrystalTeal, 1.3, seed: 253);
+        L.LightPool("WellGlow", mid, 3, 9, CrystalTeal, 0.6);
+        L.Dust("WellMotes", mid, 3, 5, Look.Hex("#a0fff060"), seed: 254);
+        L.Add(Obj.FromTemplate("EnergyFlower", "WellFlower").At(mid + 2, 0));
+        Talk(L, "WellLine", mid - 3, 4.6, "Vovi: Ahh, that's better. The flower gives my light back.");
+        // the last spider hangs past the well, over the way to the grotto: strike it or run under it
+        Spider(L, "SpiderCelling3", Spider3X, 5.9, 0);
+        L.CaveTeeth("GalleryTeeth", WellX1 + 1, ShaftX - 5, 7.2, seed: 255, length: 0.9, z: 0.2);
+        L.Drips("GalleryDrips", 150, 8, 5, seed: 256);
     }
 
     /// <summary>A lit pocket inside the dark from x0 to x1 over ground y: inside it the beam rests and her light is not spent.</summary>

@@ -23,7 +23,10 @@ public static class Mission2nd22
 
     // places in the hall, world units
     public const double AltarX = 20, StepX0 = 44, StepX1 = 48.5, StepTop = 11.3, ShelfX0 = 50, HallEnd = 72, ShelfTop = 24.8;
-    public const double ShaftX = 51, ExitX = 100, EndX = 112, Roof = 32;
+    public const double ShaftX = 51, Roof = 32;
+    // the tunnel beyond the shelf: the shaft under the cracked stones, the chimney and the upper passage out
+    public const double GapX0 = 82, GapX1 = 96, ShaftFloor = 12, Crack0X = 85.2, Crack1X = 91;
+    public const double ChimneyX0 = 100, ChimneyX1 = 104, ChimneyFoot = ShelfTop + 12.2, UpperTop = 42, ExitX = 66, EndX = 134;
 
     public static SceneDoc Build()
     {
@@ -79,6 +82,9 @@ public static class Mission2nd22
         L.Drips("PassageDrips", -8, 8.5, 6, seed: 305);
         Crystals(L, "PassageCrystals", -16, 0, CrystalTeal, 1.0, seed: 306);
         Talk(L, "ShrineLine", 3, 3.4, "Vovi: Look - moonlight, deep under the rock. An old shrine of the moon!");
+        // the story of the shrine in the passage wall: the moon's folk, the orb they kept, the leap it gave
+        Mural(L, "MuralMoonFolk", 9, "The carvings: people under a great moon, lifting an orb of light.");
+        Mural(L, "MuralLeap", 30, "Vovi: And here - the orb in a bowl, and a girl leaping as high as the moon.");
     }
 
     // ---- B: the altar, the orb above it and the touch that wakes the shrine ----
@@ -143,25 +149,60 @@ public static class Mission2nd22
         Crystals(L, "HallCrystals", 60, 0, CrystalTeal, 1.6, seed: 321);
         L.Rock("HallRock", 66, 0, 1.1, seed: 322);
         L.Fireflies("ShaftMotes", ShaftX, 8, 6);
+        Talk(L, "GiftLine", StepX0 - 10, 4.6, "Vovi: The shrine gave you its leap. Show me!");
     }
 
-    // ---- D: the tunnel out, towards the ravine ----
+    // ---- D: the tunnel: the crumbling ledges over the shaft, the chimney and the way out above ----
     static void Tunnel(Level L)
     {
-        L.Block("EastRock", HallEnd, EndX, ShelfTop, bottom: -30);
-        L.Wall("EastWall", EndX, EndX + 30, ShelfTop, ShelfTop + 12);
-        L.Block("EastRockBeyond", EndX, EndX + 30, ShelfTop, bottom: -30);
-        // the way out: a passage with a grey light of the sky beyond it
-        L.Add(new Obj("RavinePassage", "Scenery").At(EndX + 0.4, ShelfTop + 2.4, -0.05)
+        L.Block("TunnelFloor", HallEnd, GapX0, ShelfTop, bottom: -30);
+        L.GrassOn("ShelfGrass", ShelfX0, GapX0, ShelfTop, seed: 331, height: 0.3);
+        Talk(L, "TunnelLine", 76, ShelfTop + 3.4, "Vovi: These old stones are cracked. Don't stop on them!");
+        // a fall into the shaft brings her back here, at the edge
+        L.Trigger("RespawnTunnel", 77, ShelfTop + 1.5, 2, 3, P(new RespawnPoint()));
+        L.Sign("SignCrumble", GapX0 - 2.5, ShelfTop + 2.2, "Cracked stones fall: keep running");
+        // the shaft under the cracked stones: nothing climbs out of it
+        L.Block("ShaftBottom", GapX0, GapX1, ShaftFloor, bottom: -30);
+        L.Hurt("ShaftDepth", (GapX0 + GapX1) / 2, ShaftFloor + 2, GapX1 - GapX0, 3, damage: 200, repeatEvery: 1);
+        L.CaveTeeth("ShaftTeeth", GapX0, GapX1, ShaftFloor + 0.05, seed: 332, up: true, length: 1.4, z: 0.1);
+        L.LightPool("ShaftGlow", (GapX0 + GapX1) / 2, ShaftFloor + 2, 7, Look.Hex("#5a3a8aff"), 0.4);
+        L.CrumblingLedge("CrackedStone0", Crack0X, ShelfTop);
+        L.CrumblingLedge("CrackedStone1", Crack1X, ShelfTop);
+        L.Block("LandingRock", GapX1, ChimneyX1 + 8, ShelfTop, bottom: -30);
+        // the chimney: its walls hang from the tunnel roof, out of reach of a jump but not of a power jump,
+        // and a jump against its far wall throws her back over the near one, onto the passage above the tunnel
+        L.Block("ChimneyWest", ShaftX + 5, ChimneyX0, UpperTop, bottom: ChimneyFoot);
+        L.Block("ChimneyEast", ChimneyX1, EndX + 30, UpperTop + 16, bottom: ChimneyFoot);
+        L.Wall("AlcoveEnd", ChimneyX1 + 8, ChimneyX1 + 10, ShelfTop, ChimneyFoot);
+        L.Block("EastRockBeyond", ChimneyX1 + 8, EndX + 30, ShelfTop, bottom: -30);
+        L.Sign("SignChimney", ChimneyX0 - 2.5, ShelfTop + 2.2, "Power jump up, then {Jump} against the wall");
+        Talk(L, "ChimneyLine", ChimneyX0 - 1, ShelfTop + 4.4, "Vovi: Up the chimney! Leap with the moon, then climb.");
+        Crystals(L, "ChimneyCrystals", ChimneyX1 - 0.6, ChimneyFoot, CrystalViolet, 0.7, seed: 333, hanging: true);
+        // the passage above runs back west over the tunnel to a window on the hall, where the way out opens
+        L.Terrain("UpperRoof", UpperTop + 30, new[] { V(ExitX - 8, UpperTop + 6.5), V(ExitX + 10, UpperTop + 7), V(ChimneyX0 - 4, UpperTop + 8.5), V(ChimneyX1 + 0.5, UpperTop + 8.5) }, ceiling: true);
+        L.Wall("UpperEnd", ExitX - 9, ExitX - 8, UpperTop, UpperTop + 8);
+        L.Add(new Obj("RavinePassage", "Scenery").At(ExitX - 7.4, UpperTop + 2.4, -0.05)
             .With(new ShapeRenderer { Shape = ShapeKind.Capsule, Size = V(3.2, 4.8), Color = Look.Hex("#0a0c16ff"), SortOrder = 3 })
-            .Add(new Obj("Sky").At(0.6, 0.5, -0.1).With(new Light { Color = Look.Hex("#d0d8ffff"), Range = 5, Intensity = 0.7f })));
-        L.Terrain("TunnelRoof", ShelfTop + 30, new[] { V(ShaftX + 5, Roof + 1), V(HallEnd - 6, Roof), V(HallEnd + 2, ShelfTop + 7), V(90, ShelfTop + 6), V(EndX + 30, ShelfTop + 6.5) }, ceiling: true);
-        L.CaveTeeth("TunnelTeeth", HallEnd + 4, EndX - 2, ShelfTop + 6, seed: 330, length: 1.0, z: 0.2);
-        L.GrassOn("ShelfGrass", ShelfX0, 90, ShelfTop, seed: 331, height: 0.3);
-        Talk(L, "TunnelLine", 80, ShelfTop + 3.4, "Vovi: Feel that wind? The ravine is close.");
-        Echo(L, "EchoOut", 88, ShelfTop + 2.5, 5, into: false);
-        L.LightPool("TunnelDaylight", EndX - 4, ShelfTop + 3, 8, Look.Hex("#c8d0ffff"), 0.5);
-        WalkIn(L, ExitX, ShelfTop, Next);
+            .Add(new Obj("Sky").At(-0.6, 0.5, -0.1).With(new Light { Color = Look.Hex("#d0d8ffff"), Range = 5, Intensity = 0.7f })));
+        L.CaveTeeth("TunnelTeeth", ExitX - 6, ChimneyX0 - 6, UpperTop + 6.8, seed: 330, length: 1.0, z: 0.2);
+        L.GrassOn("UpperGrass", ExitX - 8, ChimneyX0, UpperTop, seed: 334, height: 0.3);
+        Talk(L, "UpperLine", ExitX + 14, UpperTop + 3.4, "Vovi: Feel that wind? The ravine is close.");
+        Echo(L, "EchoOut", ExitX + 6, UpperTop + 2.5, 5, into: false);
+        L.LightPool("TunnelDaylight", ExitX - 4, UpperTop + 3, 8, Look.Hex("#c8d0ffff"), 0.5);
+        WalkIn(L, ExitX, UpperTop, Next);
+    }
+
+    /// <summary>A carved panel in the rock behind the path at x, with a line that tells what it shows.</summary>
+    static void Mural(Level L, string name, double x, string line)
+    {
+        L.Add(new Obj(name, "Scenery").At(x, 3.4, 1.2)
+            .With(Facets(Pts(-2.2, -1.6, 2.2, -1.6, 2.4, 1.4, 0, 2, -2.4, 1.4), Look.Hex("#262848ff"), Look.Hex("#12132aff"), sort: -30))
+            // the moon and the figures cut into it, faintly lit
+            .Add(new Obj("Moon").At(0, 0.9, -0.01).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 0.45f, Color = MoonBlue.WithAlpha(0.35f), SortOrder = -29 }))
+            .Add(new Obj("FigureL").At(-1, -0.5, -0.01).With(Facets(Pts(-0.15, -0.8, 0.15, -0.8, 0.1, 0.3, 0.2, 0.5, -0.2, 0.5, -0.1, 0.3), MoonBlue.WithAlpha(0.3f), MoonBlue.WithAlpha(0.1f), sort: -29)))
+            .Add(new Obj("FigureR").At(1, -0.3, -0.01).With(Facets(Pts(-0.15, -0.8, 0.15, -0.8, 0.1, 0.3, 0.2, 0.5, -0.2, 0.5, -0.1, 0.3), MoonBlue.WithAlpha(0.3f), MoonBlue.WithAlpha(0.1f), sort: -29)))
+            .Add(new Obj("Lamp").At(0, 0, -0.3).With(new Light { Color = MoonBlue, Range = 3, Intensity = 0.3f })));
+        Talk(L, name + "Line", x, 6.2, line, 0.3);
     }
 
     /// <summary>A thin floating slab of moonstone with its top at y, faintly lit from below.</summary>
