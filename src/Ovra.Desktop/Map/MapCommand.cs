@@ -30,7 +30,7 @@ public static class MapCommand
             var layout = NewHost(content, log, scratch, cl.MapScene);
             if (!layout.Runtime.Scenes.CanLoad(cl.MapScene)) { Console.Error.WriteLine($"ovra: no scene named \"{cl.MapScene}\""); return 4; }
             layout.Runtime.Scenes.LoadNow(cl.MapScene);
-            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames);
+            var path = script == null ? null : Walk(content, scratch + "-walk", cl.MapScene, script, cl.Frames, cl.Level);
             var map = LevelMap.Draw(layout.Runtime, cl.MapScene, path);
             map.SavePng(cl.MapOut);
             Console.WriteLine($"map of \"{cl.MapScene}\": {map.Width}x{map.Height} px -> {cl.MapOut}" +
@@ -43,29 +43,32 @@ public static class MapCommand
         }
     }
 
-    static GameHost NewHost(string content, ILog log, string data, string startScene)
+    static GameHost NewHost(string content, ILog log, string data, string startScene, string enterLevel = null)
     {
         var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
         Ovra.Desktop.Audio.GameSounds.RegisterClips(host.Runtime.Audio);
         if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        GameSetup.Configure(host, new GameSettings { DataFolder = data, StartScene = startScene });
+        GameSetup.Configure(host, new GameSettings { DataFolder = data, StartScene = startScene, EnterLevel = enterLevel });
         return host;
     }
 
     /// <summary>Plays the script from a fresh start and records where the heroine was on every frame of the scene.</summary>
-    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null)
+    /// <param name="enterLevel">set for a script recorded entering the level as a new game does (through the loading scene)</param>
+    public static LevelMap.HeroinePath Walk(string content, string data, string scene, InputScript script, int? maxFrames = null, string enterLevel = null)
     {
+        if (!string.IsNullOrEmpty(enterLevel)) return WalkFrom(content, data, null, scene, script, maxFrames, enterLevel);
         var path = WalkFrom(content, data, null, scene, script, maxFrames);
         // a script recorded from the scene's own start (level work, the playthroughs) never reaches it from the first screen
         if (path.Runs.Count == 0) path = WalkFrom(content, data + "-scene", scene, scene, script, maxFrames);
         return path;
     }
 
-    static LevelMap.HeroinePath WalkFrom(string content, string data, string startScene, string scene, InputScript script, int? maxFrames)
+    static LevelMap.HeroinePath WalkFrom(string content, string data, string startScene, string scene, InputScript script, int? maxFrames,
+        string enterLevel = null)
     {
-        var host = NewHost(content, new MemoryLog(), data, startScene);
+        var host = NewHost(content, new MemoryLog(), data, startScene, enterLevel);
         var rt = host.Runtime;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, new GameSettings { DataFolder = data, StartScene = startScene }));
+        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, new GameSettings { DataFolder = data, StartScene = startScene, EnterLevel = enterLevel }));
         var path = new LevelMap.HeroinePath();
         List<Vector2> run = null;
         int frames = 0;

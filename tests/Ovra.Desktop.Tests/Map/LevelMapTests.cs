@@ -58,6 +58,25 @@ public class LevelMapTests
         }
     }
 
+    [Fact]
+    public void AScriptRecordedEnteringTheLevelAsANewGameDrawsItsWholePath()
+    {
+        // the cliffs' full run begins in the loading scene: played from the scene's own start it loses her at once
+        string data = Path.Combine(Path.GetTempPath(), "ovra-map-level-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var script = InputScript.Load(Path.Combine(KitContent.Root, "scripts", "mission-2nd-1-full.txt"));
+            var path = MapCommand.Walk(KitContent.Root, data, "Mission 2nd.1", script, enterLevel: "Mission 2nd.1");
+            var all = path.Runs.SelectMany(r => r).ToList();
+            // the walk-out is at the far end of the summit (x 190 on); played misaligned she is lost by the stepping stones
+            Assert.True(all.Max(p => p.X) > 190f, $"she got no further than x {all.Max(p => p.X)}");
+        }
+        finally
+        {
+            if (Directory.Exists(data)) Directory.Delete(data, true);
+        }
+    }
+
     private static Color Pixel(MapCanvas map, Vector2 world)
     {
         var p = map.ToPixel(world);
