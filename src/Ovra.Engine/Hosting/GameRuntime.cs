@@ -19,12 +19,14 @@ public sealed class RuntimeOptions
 ///
 /// The frame, in order:
 ///  1. input is sampled; service results queued since the last frame are delivered;
-///  2. physics: scaled time is stepped in fixed steps of 0.02 s; each step runs the physics hooks, steps the
+///  2. new behaviours get their before-first-frame hook, in scene order, before any physics or contact reaches
+///     them (creation hooks ran when they were created or first activated); those made by a first-frame hook
+///     wait for the next frame;
+///  3. physics: scaled time is stepped in fixed steps of 0.02 s; each step runs the physics hooks, steps the
 ///     world, destroys the joints that broke, copies bodies back and delivers trigger and collision callbacks
 ///     (only to active objects: an object switched off hears nothing, the other side of its pairs hears the exit);
-///  3. new behaviours get their before-first-frame hook just before their first per-frame step
-///     (creation hooks ran when they were created or first activated);
-///  4. every active, enabled behaviour gets its per-frame step, in scene order;
+///  4. every active, enabled behaviour gets its per-frame step, in scene order; one made or switched on by a
+///     physics or contact hook gets its first-frame hook just before that step;
 ///  5. timed sequences resume;
 ///  6. clip players and animators advance, apply their tracks and fire their events;
 ///  7. the late step (followers that must see final positions);
@@ -139,7 +141,10 @@ public sealed class GameRuntime
         Input.EndSample(unscaledDelta);
         RunPosted();
 
-        // 2. physics
+        // 2. first-frame hooks
+        RunFirstFrames();
+
+        // 3. physics
         int steps = Time.TakeFixedSteps();
         for (int s = 0; s < steps; s++)
         {
@@ -151,7 +156,7 @@ public sealed class GameRuntime
         }
         try { Physics3D.Step(); } catch (Exception e) { Log.Error("3D trigger pass failed: " + e.Message); }
 
-        // 3 + 4. first-frame and per-frame steps
+        // 4. per-frame steps
         RunFrameStep();
 
         // 5. timed sequences
@@ -187,6 +192,29 @@ public sealed class GameRuntime
         _postedRun.Clear();
     }
 
+    // Creation orders [from, to) of the behaviours made by this frame's first-frame hooks: they start next frame.
+    // Orders, not list places: a scene loaded at once by a contact hook rebuilds the list.
+    private int _madeByFirstFramesFrom, _madeByFirstFramesTo;
+
+    private void RunFirstFrames()
+    {
+        var list = Objects.Behaviours;
+        int n = list.Count;
+        for (int i = 0; i < n && i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b.FirstFrameDone || !Ready(b)) continue;
+            b.FirstFrameDone = true;
+            Hooks.Call(b, HookKind.FirstFrame);
+        }
+        _madeByFirstFramesFrom = _madeByFirstFramesTo = 0;
+        if (list.Count > n)
+        {
+            _madeByFirstFramesFrom = list[n].Order;
+            _madeByFirstFramesTo = list[^1].Order + 1;
+        }
+    }
+
     private void RunFrameStep()
     {
         var list = Objects.Behaviours;
@@ -194,16 +222,19 @@ public sealed class GameRuntime
         for (int i = 0; i < n && i < list.Count; i++)
         {
             var b = list[i];
-            if (b.Removed || !b.Enabled || !b.CreatedHookDone || !b.Owner.ActiveInHierarchyCache) continue;
+            if (!Ready(b) || (b.Order >= _madeByFirstFramesFrom && b.Order < _madeByFirstFramesTo)) continue;
             if (!b.FirstFrameDone)
             {
+                // made or switched on by a physics or contact hook
                 b.FirstFrameDone = true;
                 Hooks.Call(b, HookKind.FirstFrame);
-                if (b.Removed || !b.Enabled || !b.Owner.ActiveInHierarchyCache) continue;
+                if (!Ready(b)) continue;
             }
             if ((b.Hooks & HookMask.Frame) != 0) Hooks.Call(b, HookKind.Frame);
         }
     }
+
+    private static bool Ready(Behaviour b) => !b.Removed && b.Enabled && b.CreatedHookDone && b.Owner.ActiveInHierarchyCache;
 
     private void RunBehaviours(HookMask mask, HookKind kind)
     {

@@ -120,9 +120,20 @@ public sealed class PlatformController : RaycastController
                 passengerDictionary.Add(passenger.transform, mover);
             }
             if (passenger.moveBeforePlatform != beforeMovePlatform) continue;
-            if (mover.Missing() || OnPhysics(passenger.transform)) continue;
+            if (mover.Missing() || OnPhysics(passenger.transform) || Carries(passenger.transform)) continue;
             mover.Move(new Vector2(passenger.velocity.X, passenger.velocity.Y), passenger.standingOnPlatform);
         }
+    }
+
+    /// <summary>
+    /// A passenger hung under the platform (a riding area parents her to it) already moved with it; moving her
+    /// again would carry her twice, lifting her off a rising platform a little more each frame.
+    /// </summary>
+    private bool Carries(Transform passenger)
+    {
+        for (var t = passenger.Parent; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
     }
 
     /// <summary>A passenger on a dynamic body is carried and pushed by the physics world's contacts, not moved here.</summary>

@@ -95,4 +95,29 @@ public class PlatformControllerTests
         Assert.True(body.Pos().X - 0.4f >= p.Pos().X + 1.5f - 0.02f, "the body was left inside the platform");
         Assert.True(body.Pos().X > 2.5f);
     }
+
+    [Theory]
+    [InlineData(0, 3)]  // rising
+    [InlineData(0, -3)] // sinking
+    [InlineData(3, 0)]  // sideways
+    public void ARiderItsRidingAreaHangsUnderItIsCarriedOnce(float dx, float dy)
+    {
+        var rt = Runtime();
+        var p = Platform(rt, new Vector3[] { Vector3.Zero, new(dx, dy, 0) }, false, wait: 5);
+        p.Owner.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        var area = p.Owner.AddComponent<BoxCollider2D>();
+        area.Size = new Vector2(3, 1.5f);
+        area.Offset = new Vector2(0, 1f);
+        area.IsTrigger = true;
+        p.Owner.AddComponent<Elevator>();
+        var rider = rt.Body(new Vector2(0.3f, 0.25f + 0.8f), Elevator.Heroine);
+        rt.Frames(2);
+        Assert.Same(p.Transform, rider.Transform.Parent);
+        var offset = rider.Pos() - p.Pos();
+
+        rt.Frames(30);
+
+        Assert.True(Vector2.Distance(p.Pos(), Vector2.Zero) > 1f, "the platform did not move");
+        Assert.True(Vector2.Distance(offset, rider.Pos() - p.Pos()) < 0.01f, $"she drifted from {offset} to {rider.Pos() - p.Pos()}");
+    }
 }
