@@ -53,7 +53,8 @@ public sealed class UIMethods : Behaviour
 
     public const string RewardedPlacement = "rewardedVideo";
 
-    private bool _laidOut, _heartsShown, _lightHidden;
+    private bool _laidOut, _heartsShown, _lightHidden, _noHearts;
+    private SceneObject _energyBar, _energyLabel;
     private Animator _deathScreen;
     private TouchButtonTable _playButtons, _menuButtons;
 
@@ -86,7 +87,8 @@ public sealed class UIMethods : Behaviour
         var input = Input;
         Wide = input.ScreenHeight > 0 && input.ScreenWidth / input.ScreenHeight > 1;
         string scene = Scenes.ActiveSceneName;
-        if (scene != "IntroScene" && scene != "IntroScene.1" && HeartHolder != null)
+        _noHearts = scene == "IntroScene" || scene == "IntroScene.1";
+        if (!_noHearts && HeartHolder != null)
         {
             HeartHolder.SetActive(true);
             _heartsShown = true;
@@ -129,6 +131,8 @@ public sealed class UIMethods : Behaviour
     /// </summary>
     public override void OnLateFrame()
     {
+        KeepHeartButtonOffInTheIntro();
+        ShowEnergyBarWithTheLight();
         var button = AttackButton?.Owner;
         if (button.Missing() || ovraMovement.Missing()) return;
         if (!ovraMovement.Vovi)
@@ -141,6 +145,27 @@ public sealed class UIMethods : Behaviour
         if (!_lightHidden) return;
         _lightHidden = false;
         if (JumpButton == null || JumpButton.Owner.ActiveSelf) button.SetActive(true);
+    }
+
+    /// <summary>The intro has no hearts to take, so the canvas's show clip must not leave their button lit.</summary>
+    private void KeepHeartButtonOffInTheIntro()
+    {
+        if (!_noHearts) return;
+        var button = HeartButton?.Owner;
+        if (button != null && button.ActiveSelf) button.SetActive(false);
+        if (HeartShadow != null && HeartShadow.ActiveSelf) HeartShadow.SetActive(false);
+        HeartButtonToched = false;
+    }
+
+    /// <summary>The light bar and its label show only while Vovi is with her; the health bar always stays.</summary>
+    private void ShowEnergyBarWithTheLight()
+    {
+        if (HealthUI == null || ovraMovement.Missing()) return;
+        _energyBar ??= HealthUI.FindChild("Image (1)")?.Owner;
+        _energyLabel ??= HealthUI.FindChild("LightLabel")?.Owner;
+        bool shown = ovraMovement.Vovi;
+        if (_energyBar != null && _energyBar.ActiveSelf != shown) _energyBar.SetActive(shown);
+        if (_energyLabel != null && _energyLabel.ActiveSelf != shown) _energyLabel.SetActive(shown);
     }
 
     public override void OnFrame()

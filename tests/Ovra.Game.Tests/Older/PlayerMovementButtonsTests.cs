@@ -28,12 +28,12 @@ public class PlayerMovementButtonsTests
     }
 
     [Theory]
-    [InlineData("PlayerMovementTest", false, false, false)]
-    [InlineData("CreaturesPMTest", false, false, false)]
-    [InlineData("IntroScene.1", false, false, true)]
-    [InlineData("Mission 1st", true, true, true)]
-    [InlineData("Mission 2nd.4", true, true, true)]
-    public void Every_scene_gets_run_and_jump_buttons_and_the_light_and_glide_only_where_she_has_them(string scene, bool shots, bool glide, bool film)
+    [InlineData("PlayerMovementTest", false, false, false, true)]
+    [InlineData("CreaturesPMTest", false, false, false, true)]
+    [InlineData("IntroScene.1", false, false, true, false)]
+    [InlineData("Mission 1st", true, true, true, true)]
+    [InlineData("Mission 2nd.4", true, true, true, true)]
+    public void Every_scene_gets_run_and_jump_buttons_and_the_light_and_glide_only_where_she_has_them(string scene, bool shots, bool glide, bool film, bool hearts)
     {
         using var rig = new PlayScreenRig(scene: scene);
         var canvas = rig.Runtime.Find(Canvas);
@@ -42,8 +42,10 @@ public class PlayerMovementButtonsTests
         // a film keeps them away until it hands her over
         Assert.Equal(!film, Shown(rig, "MoveRight"));
         if (film) HandOver(rig);
-        foreach (var always in new[] { "MoveLeft", "MoveRight", "ActionButtons/JumpButton", "HeartButton" })
+        foreach (var always in new[] { "MoveLeft", "MoveRight", "ActionButtons/JumpButton" })
             Assert.True(Shown(rig, always), $"{always} shows in {scene}");
+        // the intro has no hearts to take
+        Assert.Equal(hearts, Shown(rig, "HeartButton"));
         Assert.Equal(shots, Shown(rig, "ActionButtons/AttackButton"));
         Assert.Equal(glide, Shown(rig, "ActionButtons/GlideButton"));
         // the canvas meets everything it names, and the cut-scenes' bools

@@ -258,6 +258,46 @@ public class TouchControlsTests
     }
 
     [Theory]
+    [InlineData("IntroScene.1", false)]
+    [InlineData("PlayScreenTest", true)]
+    public void TheHeartButtonStaysOffWhereThereAreNoHearts_EvenWhenTheControlsAreShown(string scene, bool shown)
+    {
+        using var rig = new PlayScreenRig(scene: scene);
+        var ui = rig.Ui;
+        var buttons = ui.Owner.GetComponent<Animator>();
+        buttons.SetBool("Active", true);
+        rig.Frames(3);
+        var jump = ui.Owner.Transform.FindPath("ActionButtons/JumpButton") ?? ui.Owner.Transform.FindPath("JumpButton");
+        Assert.True(jump.Owner.ActiveInHierarchy, "the canvas shows its controls");
+        Assert.Equal(shown, ui.HeartButton.Owner.ActiveInHierarchy);
+        Assert.Equal(shown, ui.HeartHolder.ActiveInHierarchy);
+        // nor does a touch where it would be light its shadow
+        rig.Press(5, rig.PointOf(ui.HeartButton));
+        rig.Step();
+        Assert.Equal(shown, ui.HeartShadow.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheLightBarLeavesTheHudWithVovi_AndComesBackWithHer()
+    {
+        using var rig = new PlayScreenRig();
+        var bar = rig.Runtime.Find("HealthUI/Bars/Image (1)");
+        var label = rig.Runtime.Find("HealthUI/Bars/LightLabel");
+        var health = rig.Runtime.Find("HealthUI/Bars/Image");
+        Assert.True(bar.ActiveInHierarchy && label.ActiveInHierarchy);
+
+        rig.Ovra.Vovi = false;
+        rig.Frames(3);
+        Assert.False(bar.ActiveInHierarchy, "no companion, no light to show");
+        Assert.False(label.ActiveInHierarchy);
+        Assert.True(health.ActiveInHierarchy, "the health bar stays");
+
+        rig.Ovra.Vovi = true;
+        rig.Frames(3);
+        Assert.True(bar.ActiveInHierarchy && label.ActiveInHierarchy);
+    }
+
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void TheVideoOfferLeavesWithTheDeathScreen(bool heroineDies)

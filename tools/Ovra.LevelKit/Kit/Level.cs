@@ -136,17 +136,22 @@ public sealed partial class Level
         => Trigger(name, x, y, w, h, P(new DamageArea { Damage = damage, RepeatEvery = repeatEvery }));
 
     /// <summary>
-    /// A hint board on a post; the text is centred on the board. Controls in braces ("{Jump}") are named
-    /// for the device in use, so the board is wide enough for the longest names ("Space", "(A)", "Jump").
+    /// A hint board on a post; the text is centred on the board, broken into lines when long, and the board
+    /// is sized to it. Controls in braces ("{Jump}") are named for the device in use, so the board is sized
+    /// for the longest names ("Space", "(A)", "Jump").
     /// </summary>
     public Obj Sign(string name, double x, double y, string text)
-        => Add(new Obj(name, "Scenery").At(x, y, 0.5)
+    {
+        string shown = SignText.Wrap(text);
+        var (w, h) = SignText.Board(shown);
+        return Add(new Obj(name, "Scenery").At(x, y, 0.5)
             .Add(new Obj("Post").At(0, -0.9, 0.05).With(Rect(0.12, 1.6, Look.Hex("#3a3140ff"), Look.Hex("#1a1620ff"))))
             .Add(new Obj("Board").At(0, 0.1, 0.02).With(new ShapeRenderer
             {
-                Size = V(6.2, 0.9), Color = Look.Hex("#2a2438e0"), Gradient = true, Color2 = Look.Hex("#151220e0"),
+                Size = V(w, h), Color = Look.Hex("#2a2438e0"), Gradient = true, Color2 = Look.Hex("#151220e0"),
                 OutlineWidth = 0.05f, OutlineColor = Look.Hex("#8fd4ffff"),
             }))
-            .Add(new Obj("Text").At(0, 0.1, 0).With(new TextLabel { Text = text, FontSize = 0.32f, Color = Look.Hex("#e8f4ffff") })
+            .Add(new Obj("Text").At(0, 0.1, 0).With(new TextLabel { Text = shown, FontSize = SignText.FontSize, Color = Look.Hex("#e8f4ffff") })
                 .With(new ControlPrompt())));
+    }
 }
