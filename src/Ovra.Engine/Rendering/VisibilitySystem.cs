@@ -127,6 +127,7 @@ public sealed class VisibilitySystem
             r.CandidateStamp = stamp;
             candidates.Add(r);
             var b = r.GetGridBounds();
+            if (r.GridBoxIsWorldBox) { r.FrameBounds = b; r.FrameBoundsStamp = stamp; }
             if (b.Min == r.LastBounds.Min && b.Max == r.LastBounds.Max) r.StillFrames++;
             else { r.StillFrames = 0; r.LastBounds = b; }
             if (r.StillFrames >= StillFramesForGrid && SpatialGrid.Fits(b) && r.HeldBy(b)) ToGrid(r, b);
@@ -144,14 +145,14 @@ public sealed class VisibilitySystem
         // activation order and told, one by one (hooks may add, remove or switch renderers: the candidates
         // are a snapshot, and each is asked again after the hooks before it ran).
         bool changed = false;
-        for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i]) != candidates[i].IsVisible;
+        for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i], stamp) != candidates[i].IsVisible;
         if (changed)
         {
             CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
             for (int i = 0; i < candidates.Count; i++)
             {
                 var r = candidates[i];
-                bool seen = Seen(r);
+                bool seen = Seen(r, 0);
                 if (seen != r.IsVisible)
                 {
                     r.IsVisible = seen;
@@ -177,10 +178,14 @@ public sealed class VisibilitySystem
         return false;
     }
 
-    bool Seen(Renderer r)
+    /// <summary>
+    /// Whether an enabled camera that draws the renderer's layer sees it. With the pass's stamp, a box the
+    /// pass already measured is taken as it stands (no hook has run since); after hooks, 0 measures again.
+    /// </summary>
+    bool Seen(Renderer r, int stamp)
     {
         if (!r.Enabled || r.Removed || !r.Owner.ActiveInHierarchy) return false;
-        var b = r.GetWorldBounds();
+        var b = stamp != 0 && r.FrameBoundsStamp == stamp ? r.FrameBounds : r.GetWorldBounds();
         int layer = r.Owner.Layer;
         for (int c = 0; c < _camCount; c++)
         {
