@@ -137,6 +137,10 @@ public abstract class Renderer : Component
     // The world box measured by this frame's pass, and the pass's stamp when it was.
     internal Bounds FrameBounds;
     internal int FrameBoundsStamp;
+    // The box last tested against the first two views, the numbers of those views then and their answers.
+    internal Bounds SeenBox;
+    internal int SeenViewA, SeenViewB;
+    internal bool SeenByA, SeenByB;
 
     /// <summary>Whether <see cref="GetGridBounds"/> gives the world bounds themselves.</summary>
     internal virtual bool GridBoxIsWorldBox => true;
@@ -170,6 +174,7 @@ public abstract class Renderer : Component
         StillFrames = 0;
         CandidateStamp = 0;
         FrameBoundsStamp = 0;
+        SeenViewA = SeenViewB = 0;
         _shared = null;
         _sharedName = null;
         _instance = _instance?.Clone();

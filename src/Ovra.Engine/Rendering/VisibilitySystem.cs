@@ -29,6 +29,12 @@ public sealed class VisibilitySystem
     private Camera[] _cams = new Camera[4];
     private CameraView[] _views = new CameraView[4];
     private int _camCount;
+    // Each view slot's number: a new one whenever the slot's camera or its view differs from the last pass,
+    // so a renderer whose box kept still keeps its answer for a camera that kept still.
+    private Camera[] _lastCams = new Camera[4];
+    private CameraView[] _lastViews = new CameraView[4];
+    private int[] _viewNumbers = new int[4];
+    private int _viewCounter;
     private int _order;
     private int _stamp;
     private int _recheck;
@@ -38,6 +44,9 @@ public sealed class VisibilitySystem
 
     /// <summary>Renderers kept in the grid now (for measurements and tests).</summary>
     public int GridCount => _gridded.Count;
+
+    /// <summary>Renderers tested every frame now (for measurements and tests).</summary>
+    public int LooseCount => _loose.Count;
 
     internal void Track(Renderer r)
     {
@@ -107,14 +116,26 @@ public sealed class VisibilitySystem
     {
         var cams = _rt.Cameras;
         for (int i = 0; i < cams.Count; i++) cams[i].TrackVelocity(dt);
-        if (_cams.Length < cams.Count) { _cams = new Camera[cams.Count * 2]; _views = new CameraView[cams.Count * 2]; }
+        if (_cams.Length < cams.Count)
+        {
+            int n = cams.Count * 2;
+            _cams = new Camera[n]; _views = new CameraView[n];
+            Array.Resize(ref _lastCams, n); Array.Resize(ref _lastViews, n); Array.Resize(ref _viewNumbers, n);
+        }
         _camCount = 0;
         for (int c = 0; c < cams.Count; c++)
         {
             if (!cams[c].Enabled) continue;
-            _cams[_camCount] = cams[c];
-            _views[_camCount++] = new CameraView(cams[c]);
+            int slot = _camCount++;
+            var view = new CameraView(cams[c]);
+            _cams[slot] = cams[c];
+            _views[slot] = view;
+            if (!ReferenceEquals(_lastCams[slot], cams[c]) || !_lastViews[slot].SameAs(view) || _viewNumbers[slot] == 0)
+                _viewNumbers[slot] = ++_viewCounter;
+            _lastCams[slot] = cams[c];
+            _lastViews[slot] = view;
         }
+        for (int c = _camCount; c < _lastCams.Length; c++) { _lastCams[c] = null; _viewNumbers[c] = 0; }
 
         RecheckGrid();
         int stamp = ++_stamp;
@@ -187,13 +208,31 @@ public sealed class VisibilitySystem
         if (!r.Enabled || r.Removed || !r.Owner.ActiveInHierarchy) return false;
         var b = stamp != 0 && r.FrameBoundsStamp == stamp ? r.FrameBounds : r.GetWorldBounds();
         int layer = r.Owner.Layer;
+        if (b.Min != r.SeenBox.Min || b.Max != r.SeenBox.Max) { r.SeenBox = b; r.SeenViewA = r.SeenViewB = 0; }
         for (int c = 0; c < _camCount; c++)
         {
             var cam = _cams[c];
             if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
-            if (_views[c].Sees(b)) return true;
+            if (SeenBy(r, c, b)) return true;
         }
         return false;
+    }
+
+    /// <summary>One view's answer; the first two views' answers are kept with the renderer while box and view stand.</summary>
+    bool SeenBy(Renderer r, int c, in Bounds b)
+    {
+        int number = _viewNumbers[c];
+        if (c == 0)
+        {
+            if (r.SeenViewA != number) { r.SeenByA = _views[0].Sees(b); r.SeenViewA = number; }
+            return r.SeenByA;
+        }
+        if (c == 1)
+        {
+            if (r.SeenViewB != number) { r.SeenByB = _views[1].Sees(b); r.SeenViewB = number; }
+            return r.SeenByB;
+        }
+        return _views[c].Sees(b);
     }
 
     static void Stamp(Renderer r, int stamp, List<Renderer> into)

@@ -104,4 +104,38 @@ public sealed class VisibilityGridTests
         }
         Assert.True(rt.Visibility.GridCount > 200, "most of them were tested through the grid");
     }
+
+    [Fact]
+    public void Answers_kept_while_box_and_view_stand_follow_cameras_that_pause_switch_off_and_zoom()
+    {
+        var (rt, cam) = Scene(orthographic: false);
+        var side = rt.CreateObject("Side").AddComponent<Camera>();
+        side.Orthographic = true;
+        side.OrthographicSize = 3f;
+        side.Transform.Position = new Vector3(-40, 0, -10);
+        var rnd = new Random(11);
+        var shapes = new List<ShapeRenderer>();
+        for (int i = 0; i < 200; i++)
+        {
+            var s = Shape(rt, new Vector3(rnd.Next(-120, 120), rnd.Next(-40, 40), rnd.Next(-5, 30)));
+            s.Size = new Vector2(rnd.Next(1, 20), rnd.Next(1, 6));
+            shapes.Add(s);
+        }
+        var at = cam.Transform.Position;
+        for (int frame = 0; frame < 500; frame++)
+        {
+            if (frame % 40 >= 25) at += new Vector3(3f, frame % 80 < 40 ? 1f : -1f, 0); // pans, then holds still
+            cam.Transform.Position = at;
+            cam.Enabled = frame % 150 < 120; // off for a while: the side view takes the first place
+            side.OrthographicSize = frame % 60 < 30 ? 3f : 12f; // zooms without moving
+            if (frame % 9 == 0) shapes[rnd.Next(shapes.Count)].Transform.Position += new Vector3(rnd.Next(-30, 30), 0, 0);
+            rt.Frames(1);
+            foreach (var s in shapes)
+            {
+                var b = s.GetWorldBounds();
+                bool expected = (cam.Enabled && cam.Sees(b)) || side.Sees(b);
+                Assert.True(expected == s.IsVisible, $"frame {frame}: {s.Transform.Position} size {s.Size}: visible {s.IsVisible}, expected {expected}");
+            }
+        }
+    }
 }
