@@ -86,7 +86,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Adds to <paramref name="into"/> every renderer in the cells a world rectangle touches, once each (by stamp).</summary>
-    public void Query(Vector2 min, Vector2 max, int stamp, List<Renderer> into)
+    public void Query(Vector2 min, Vector2 max, int stamp, RendererBuffer into)
     {
         if (min.X > max.X || min.Y > max.Y || _heads.Count == 0) return;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
@@ -101,7 +101,7 @@ internal sealed class SpatialGrid
                 if (_heads.TryGetValue(Key(x, y), out int head)) Collect(head, x0, y0, x1, y1, stamp, into);
     }
 
-    void Collect(int node, int x0, int y0, int x1, int y1, int stamp, List<Renderer> into)
+    void Collect(int node, int x0, int y0, int x1, int y1, int stamp, RendererBuffer into)
     {
         for (; node >= 0; node = _nodeNext[node])
         {

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ovra.Engine;
 
 /// <summary>
@@ -22,8 +20,8 @@ public sealed class VisibilitySystem
     private readonly SpatialGrid _grid = new();
     private readonly List<Renderer> _loose = new(1024);
     private readonly List<Renderer> _gridded = new(1024);
-    private readonly List<Renderer> _visible = new(1024);
-    private readonly List<Renderer> _candidates = new(1024);
+    private readonly RendererBuffer _visible = new(1024);
+    private readonly RendererBuffer _candidates = new(1024);
     private readonly List<Renderer> _scratch = new(16);
     // The cameras as they were when the pass began (hooks may switch one off), with their views.
     private Camera[] _cams = new Camera[4];
@@ -38,7 +36,6 @@ public sealed class VisibilitySystem
     private int _order;
     private int _stamp;
     private int _recheck;
-    private static readonly Comparison<Renderer> ByOrder = (a, b) => a.VisibilityOrder.CompareTo(b.VisibilityOrder);
 
     internal VisibilitySystem(GameRuntime rt) { _rt = rt; }
 
@@ -169,7 +166,7 @@ public sealed class VisibilitySystem
         for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i], stamp) != candidates[i].IsVisible;
         if (changed)
         {
-            CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
+            candidates.SortByOrder();
             for (int i = 0; i < candidates.Count; i++)
             {
                 var r = candidates[i];
@@ -235,7 +232,7 @@ public sealed class VisibilitySystem
         return _views[c].Sees(b);
     }
 
-    static void Stamp(Renderer r, int stamp, List<Renderer> into)
+    static void Stamp(Renderer r, int stamp, RendererBuffer into)
     {
         if (r.CandidateStamp == stamp) return;
         r.CandidateStamp = stamp;
