@@ -145,6 +145,7 @@ public abstract class Renderer : Component
     /// <summary>Whether <see cref="GetGridBounds"/> gives the world bounds themselves.</summary>
     internal virtual bool GridBoxIsWorldBox => true;
     internal int CellX0, CellY0, CellX1, CellY1;
+    internal bool InCoarseGrid;
 
     protected internal override void OnActivated()
     {

@@ -18,6 +18,8 @@ public sealed class VisibilitySystem
 
     private readonly GameRuntime _rt;
     private readonly SpatialGrid _grid = new();
+    // Boxes too wide for the fine cells (long ground strips, backdrops) go into cells sixteen times as wide.
+    private readonly SpatialGrid _coarse = new(SpatialGrid.FineCellSize * 16f);
     private readonly List<Renderer> _loose = new(1024);
     private readonly List<Renderer> _gridded = new(1024);
     private readonly RendererBuffer _visible = new(1024);
@@ -58,7 +60,7 @@ public sealed class VisibilitySystem
         if (r.LooseIndex >= 0) RemoveAt(_loose, r, loose: true);
         if (r.GridIndex >= 0)
         {
-            _grid.Remove(r);
+            GridOf(r).Remove(r);
             RemoveAt(_gridded, r, loose: false);
             r.Transform.GridRenderers--;
         }
@@ -82,7 +84,7 @@ public sealed class VisibilitySystem
 
     void ToLoose(Renderer r)
     {
-        _grid.Remove(r);
+        GridOf(r).Remove(r);
         RemoveAt(_gridded, r, loose: false);
         r.Transform.GridRenderers--;
         r.StillFrames = 0;
@@ -92,11 +94,14 @@ public sealed class VisibilitySystem
     void ToGrid(Renderer r, in Bounds b)
     {
         RemoveAt(_loose, r, loose: true);
-        _grid.Add(r, b);
+        r.InCoarseGrid = !_grid.Fits(b);
+        GridOf(r).Add(r, b);
         r.GridIndex = _gridded.Count;
         _gridded.Add(r);
         r.Transform.GridRenderers++;
     }
+
+    SpatialGrid GridOf(Renderer r) => r.InCoarseGrid ? _coarse : _grid;
 
     static void RemoveAt(List<Renderer> list, Renderer r, bool loose)
     {
@@ -148,12 +153,17 @@ public sealed class VisibilitySystem
             if (r.GridBoxIsWorldBox) { r.FrameBounds = b; r.FrameBoundsStamp = stamp; }
             if (b.Min == r.LastBounds.Min && b.Max == r.LastBounds.Max) r.StillFrames++;
             else { r.StillFrames = 0; r.LastBounds = b; }
-            if (r.StillFrames >= StillFramesForGrid && SpatialGrid.Fits(b) && r.HeldBy(b)) ToGrid(r, b);
+            if (r.StillFrames >= StillFramesForGrid && (_grid.Fits(b) || _coarse.Fits(b)) && r.HeldBy(b)) ToGrid(r, b);
         }
         // Grid renderers under a camera's view.
         for (int c = 0; c < _camCount; c++)
         {
-            if (_views[c].TryWorldRect(_grid.MinZ, _grid.MaxZ, out var min, out var max)) _grid.Query(min, max, stamp, candidates);
+            if (_views[c].TryWorldRect(_grid.MinZ, _grid.MaxZ, out var min, out var max)
+                && _views[c].TryWorldRect(_coarse.MinZ, _coarse.MaxZ, out var coarseMin, out var coarseMax))
+            {
+                _grid.Query(min, max, stamp, candidates);
+                _coarse.Query(coarseMin, coarseMax, stamp, candidates);
+            }
             else for (int i = 0; i < _gridded.Count; i++) Stamp(_gridded[i], stamp, candidates);
         }
         // And whatever was visible, so it can be told it is not any more.

@@ -58,6 +58,31 @@ public sealed class VisibilityGridTests
         Assert.False(far.IsVisible);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boxes_too_wide_for_the_fine_cells_are_kept_still_in_the_grid_and_still_seen(bool orthographic)
+    {
+        var (rt, cam) = Scene(orthographic);
+        var ground = Shape(rt, new Vector3(0, -20, 0));
+        ground.Size = new Vector2(3000, 8); // a long ground strip
+        var backdrop = Shape(rt, new Vector3(2500, 0, 40));
+        backdrop.Size = new Vector2(1500, 900);
+        var small = Shape(rt, new Vector3(0, 0, 0));
+        rt.Frames(Settle);
+        Assert.Equal(3, rt.Visibility.GridCount);
+        Assert.Equal(0, rt.Visibility.LooseCount);
+
+        foreach (var (x, y) in new[] { (0f, 0f), (0f, 900f), (1400f, 0f), (2000f, 0f), (5000f, 0f), (-1600f, -20f) })
+        {
+            cam.Transform.Position = new Vector3(x, y, -10);
+            rt.Frames(1);
+            foreach (var s in new[] { ground, backdrop, small })
+                Assert.True(cam.Sees(s.GetWorldBounds()) == s.IsVisible, $"camera at {x},{y}: {s.Size} visible {s.IsVisible}");
+        }
+        Assert.Equal(3, rt.Visibility.GridCount);
+    }
+
     [Fact]
     public void A_still_shape_growing_into_view_is_seen_within_a_few_frames()
     {
