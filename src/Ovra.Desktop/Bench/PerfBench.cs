@@ -127,7 +127,7 @@ public static class PerfBench
     /// </summary>
     static void ScalingLine(string content, string scene, string work, ILog log)
     {
-        int objects = 0;
+        int objects = 0, gridded = 0, loose = 0;
         double Cost(int copies)
         {
             var host = NewHost(content, Path.Combine(work, "scaling-" + copies), log, scene);
@@ -147,12 +147,13 @@ public static class PerfBench
                 host.Run(ScalingFrames);
                 best = Math.Min(best, sw.Elapsed.TotalMilliseconds * 1000.0 / ScalingFrames);
             }
+            if (copies == 16) { gridded = rt.Visibility.GridCount; loose = rt.Visibility.LooseCount; }
             return best;
         }
         Cost(1); // compiles the code first, so the base is not paying for it
         double base1 = Cost(1), four = Cost(4), sixteen = Cost(16);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bench scaling \"{scene}\" ({objects} static scenery objects, quickest of {ScalingBlocks} blocks of {ScalingFrames} frames): base {base1:0.0} us/frame; 4x off-screen {four:0.0} us ({four / base1:0.00}x); 16x off-screen {sixteen:0.0} us ({sixteen / base1:0.00}x)"));
+            $"bench scaling \"{scene}\" ({objects} static scenery objects, quickest of {ScalingBlocks} blocks of {ScalingFrames} frames): base {base1:0.0} us/frame; 4x off-screen {four:0.0} us ({four / base1:0.00}x); 16x off-screen {sixteen:0.0} us ({sixteen / base1:0.00}x), its renderers {gridded} in the grid and {loose} tested every frame"));
     }
 
     /// <summary>

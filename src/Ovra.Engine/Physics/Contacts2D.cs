@@ -58,6 +58,8 @@ public sealed partial class Physics2DWorld
     private readonly List<TriggerEvent> _triggerEvents = new();
     private readonly List<long> _stale = new();
     private readonly List<Fixture> _candidates = new();
+    // this pass's boxes of the pieces carried by bodies (as the broad-phase tree holds them)
+    private readonly List<AABB> _carriedBoxes = new();
     private QueryReportFixtureDelegate _collectCandidates;
     private int _stamp;
 
@@ -188,7 +190,7 @@ public sealed partial class Physics2DWorld
                 for (int child = 0; child < tf.ProxyCount; child++)
                 {
                     tf.Shape.ComputeAABB(out var box, ref xf, child);
-                    if (t.Holder == null && (!anyCarried || !AABB.TestOverlap(ref box, ref carried))) continue;
+                    if (t.Holder == null && (!anyCarried || !AABB.TestOverlap(ref box, ref carried) || !NearACarriedPiece(ref box))) continue;
                     _world.QueryAABB(_collectCandidates, ref box);
                 }
                 for (int n = 0; n < _candidates.Count; n++) ConsiderPair(t, tf, _candidates[n]);
@@ -215,11 +217,15 @@ public sealed partial class Physics2DWorld
         _triggerEvents.Clear();
     }
 
-    /// <summary>The box around every piece carried by a body, as the broad-phase tree holds them.</summary>
+    /// <summary>
+    /// The box around every piece carried by a body, as the broad-phase tree holds them (each piece's own box
+    /// is kept too: bodies far apart make a wide box around nothing).
+    /// </summary>
     private bool CarriedBox(out AABB box)
     {
         box = default;
         bool any = false;
+        _carriedBoxes.Clear();
         var broad = _world.ContactManager.BroadPhase;
         for (int i = 0; i < _bodies.Count; i++)
         {
@@ -232,12 +238,22 @@ public sealed partial class Physics2DWorld
                 for (int p = 0; p < fx.ProxyCount; p++)
                 {
                     broad.GetFatAABB(fx.Proxies[p].ProxyId, out var fat);
+                    _carriedBoxes.Add(fat);
                     if (!any) { box = fat; any = true; }
                     else box.Combine(ref fat);
                 }
             }
         }
         return any;
+    }
+
+    /// <summary>Whether a box meets any carried piece's box: a search of the tree finds nothing carried otherwise.</summary>
+    private bool NearACarriedPiece(ref AABB box)
+    {
+        var boxes = CollectionsMarshal.AsSpan(_carriedBoxes);
+        for (int i = 0; i < boxes.Length; i++)
+            if (AABB.TestOverlap(ref box, ref boxes[i])) return true;
+        return false;
     }
 
     private void ConsiderPair(Collider2D t, Fixture tf, Fixture of)

@@ -31,6 +31,11 @@ internal readonly struct CameraView
         _upright = rot.IsIdentity;
     }
 
+    /// <summary>Whether both views give every box the same answer (the same numbers throughout).</summary>
+    public bool SameAs(in CameraView o) =>
+        _position == o._position && _inverse == o._inverse && _ortho == o._ortho && _axisAligned == o._axisAligned
+        && _upright == o._upright && _halfX == o._halfX && _halfY == o._halfY && _near == o._near && _far == o._far;
+
     /// <summary>The same answer as projecting the box's corners to the screen and overlapping the viewport.</summary>
     public bool Sees(in Bounds b)
     {

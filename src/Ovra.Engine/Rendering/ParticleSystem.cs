@@ -432,6 +432,8 @@ public sealed class ParticleSystem : Renderer
     /// The emitter's box and everywhere a particle born from it can get in one life (the fastest, longest
     /// lived, pulled by gravity the whole time; drag only slows them).
     /// </summary>
+    internal override bool GridBoxIsWorldBox => false;
+
     internal override Bounds GetGridBounds()
     {
         var b = base.GetWorldBounds();

@@ -102,6 +102,15 @@ public abstract class Renderer : Component
         var rot = t.Rotation;
         var scale = t.LossyScale;
         var b = new Bounds(new Vector3(float.MaxValue), new Vector3(float.MinValue));
+        if (rot.IsIdentity)
+        {
+            // Unturned (most of a 2D scene): the corners are only scaled and moved, the same numbers as turning by nothing.
+            b.Encapsulate(pos + new Vector3(min.X, min.Y, 0f) * scale);
+            b.Encapsulate(pos + new Vector3(max.X, min.Y, 0f) * scale);
+            b.Encapsulate(pos + new Vector3(min.X, max.Y, 0f) * scale);
+            b.Encapsulate(pos + new Vector3(max.X, max.Y, 0f) * scale);
+            return b;
+        }
         for (int i = 0; i < 4; i++)
         {
             var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, 0f);
@@ -125,7 +134,18 @@ public abstract class Renderer : Component
     internal int StillFrames;
     internal int CandidateStamp;
     internal Bounds LastBounds;
+    // The world box measured by this frame's pass, and the pass's stamp when it was.
+    internal Bounds FrameBounds;
+    internal int FrameBoundsStamp;
+    // The box last tested against the first two views, the numbers of those views then and their answers.
+    internal Bounds SeenBox;
+    internal int SeenViewA, SeenViewB;
+    internal bool SeenByA, SeenByB;
+
+    /// <summary>Whether <see cref="GetGridBounds"/> gives the world bounds themselves.</summary>
+    internal virtual bool GridBoxIsWorldBox => true;
     internal int CellX0, CellY0, CellX1, CellY1;
+    internal bool InCoarseGrid;
 
     protected internal override void OnActivated()
     {
@@ -154,6 +174,8 @@ public abstract class Renderer : Component
         LooseIndex = GridIndex = -1;
         StillFrames = 0;
         CandidateStamp = 0;
+        FrameBoundsStamp = 0;
+        SeenViewA = SeenViewB = 0;
         _shared = null;
         _sharedName = null;
         _instance = _instance?.Clone();

@@ -4,12 +4,17 @@ namespace Ovra.Engine;
 
 /// <summary>
 /// A coarse grid over the play plane holding the renderers whose boxes stand still, so a camera asks
-/// only the cells its view covers. Boxes spanning too many cells stay out (the caller tests them itself).
+/// only the cells its view covers. Boxes spanning too many cells stay out (the caller files them in a
+/// grid of larger cells, or tests them itself).
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float CellSize = 32f;
+    public const float FineCellSize = 32f;
     public const int MaxCells = 64;
+
+    private readonly float _cellSize;
+
+    public SpatialGrid(float cellSize = FineCellSize) { _cellSize = cellSize; }
 
     // Each cell is a chain of nodes in pooled arrays, so filling the grid stops allocating once the pool is big enough.
     private readonly Dictionary<long, int> _heads = new(1024);
@@ -21,11 +26,11 @@ internal sealed class SpatialGrid
     public float MinZ { get; private set; } = float.MaxValue;
     public float MaxZ { get; private set; } = float.MinValue;
 
-    static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v / CellSize, -1e8f, 1e8f));
+    int Cell(float v) => (int)MathF.Floor(Math.Clamp(v / _cellSize, -1e8f, 1e8f));
     static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 
     /// <summary>Whether a box is small enough to keep in the grid.</summary>
-    public static bool Fits(in Bounds b)
+    public bool Fits(in Bounds b)
     {
         if (!float.IsFinite(b.Min.X) || !float.IsFinite(b.Max.X) || !float.IsFinite(b.Min.Y) || !float.IsFinite(b.Max.Y)) return false;
         long w = Cell(b.Max.X) - (long)Cell(b.Min.X) + 1, h = Cell(b.Max.Y) - (long)Cell(b.Min.Y) + 1;
@@ -86,7 +91,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Adds to <paramref name="into"/> every renderer in the cells a world rectangle touches, once each (by stamp).</summary>
-    public void Query(Vector2 min, Vector2 max, int stamp, List<Renderer> into)
+    public void Query(Vector2 min, Vector2 max, int stamp, RendererBuffer into)
     {
         if (min.X > max.X || min.Y > max.Y || _heads.Count == 0) return;
         int x0 = Cell(min.X), y0 = Cell(min.Y), x1 = Cell(max.X), y1 = Cell(max.Y);
@@ -101,7 +106,7 @@ internal sealed class SpatialGrid
                 if (_heads.TryGetValue(Key(x, y), out int head)) Collect(head, x0, y0, x1, y1, stamp, into);
     }
 
-    void Collect(int node, int x0, int y0, int x1, int y1, int stamp, List<Renderer> into)
+    void Collect(int node, int x0, int y0, int x1, int y1, int stamp, RendererBuffer into)
     {
         for (; node >= 0; node = _nodeNext[node])
         {

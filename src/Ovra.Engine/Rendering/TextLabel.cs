@@ -40,20 +40,15 @@ public sealed class TextLabel : Renderer
         }
     }
 
+    // The longest line and the line count of the text last measured: the same string needs no new walk.
+    private string _measured;
+    private int _longest, _lines = 1;
+
     protected override void GetLocalExtent(out Vector2 min, out Vector2 max)
     {
-        int longest = 0, current = 0, lines = 1;
         var text = Text ?? "";
-        foreach (var c in text)
-        {
-            if (c == '\n')
-            {
-                lines++;
-                current = 0;
-                continue;
-            }
-            if (c != '\r' && ++current > longest) longest = current;
-        }
+        if (!ReferenceEquals(text, _measured)) Measure(text);
+        int longest = _longest, lines = _lines;
         float width = longest * CharWidth * FontSize;
         float height = (lines - 1) * LineSpacing * FontSize + FontSize;
         float left = Alignment switch
@@ -64,5 +59,23 @@ public sealed class TextLabel : Renderer
         };
         min = new Vector2(left, -height * 0.5f);
         max = new Vector2(left + width, height * 0.5f);
+    }
+
+    void Measure(string text)
+    {
+        int longest = 0, current = 0, lines = 1;
+        foreach (var c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+                current = 0;
+                continue;
+            }
+            if (c != '\r' && ++current > longest) longest = current;
+        }
+        _measured = text;
+        _longest = longest;
+        _lines = lines;
     }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ovra.Engine;
 
 /// <summary>
@@ -20,24 +18,34 @@ public sealed class VisibilitySystem
 
     private readonly GameRuntime _rt;
     private readonly SpatialGrid _grid = new();
+    // Boxes too wide for the fine cells (long ground strips, backdrops) go into cells sixteen times as wide.
+    private readonly SpatialGrid _coarse = new(SpatialGrid.FineCellSize * 16f);
     private readonly List<Renderer> _loose = new(1024);
     private readonly List<Renderer> _gridded = new(1024);
-    private readonly List<Renderer> _visible = new(1024);
-    private readonly List<Renderer> _candidates = new(1024);
+    private readonly RendererBuffer _visible = new(1024);
+    private readonly RendererBuffer _candidates = new(1024);
     private readonly List<Renderer> _scratch = new(16);
     // The cameras as they were when the pass began (hooks may switch one off), with their views.
     private Camera[] _cams = new Camera[4];
     private CameraView[] _views = new CameraView[4];
     private int _camCount;
+    // Each view slot's number: a new one whenever the slot's camera or its view differs from the last pass,
+    // so a renderer whose box kept still keeps its answer for a camera that kept still.
+    private Camera[] _lastCams = new Camera[4];
+    private CameraView[] _lastViews = new CameraView[4];
+    private int[] _viewNumbers = new int[4];
+    private int _viewCounter;
     private int _order;
     private int _stamp;
     private int _recheck;
-    private static readonly Comparison<Renderer> ByOrder = (a, b) => a.VisibilityOrder.CompareTo(b.VisibilityOrder);
 
     internal VisibilitySystem(GameRuntime rt) { _rt = rt; }
 
     /// <summary>Renderers kept in the grid now (for measurements and tests).</summary>
     public int GridCount => _gridded.Count;
+
+    /// <summary>Renderers tested every frame now (for measurements and tests).</summary>
+    public int LooseCount => _loose.Count;
 
     internal void Track(Renderer r)
     {
@@ -52,7 +60,7 @@ public sealed class VisibilitySystem
         if (r.LooseIndex >= 0) RemoveAt(_loose, r, loose: true);
         if (r.GridIndex >= 0)
         {
-            _grid.Remove(r);
+            GridOf(r).Remove(r);
             RemoveAt(_gridded, r, loose: false);
             r.Transform.GridRenderers--;
         }
@@ -76,7 +84,7 @@ public sealed class VisibilitySystem
 
     void ToLoose(Renderer r)
     {
-        _grid.Remove(r);
+        GridOf(r).Remove(r);
         RemoveAt(_gridded, r, loose: false);
         r.Transform.GridRenderers--;
         r.StillFrames = 0;
@@ -86,11 +94,14 @@ public sealed class VisibilitySystem
     void ToGrid(Renderer r, in Bounds b)
     {
         RemoveAt(_loose, r, loose: true);
-        _grid.Add(r, b);
+        r.InCoarseGrid = !_grid.Fits(b);
+        GridOf(r).Add(r, b);
         r.GridIndex = _gridded.Count;
         _gridded.Add(r);
         r.Transform.GridRenderers++;
     }
+
+    SpatialGrid GridOf(Renderer r) => r.InCoarseGrid ? _coarse : _grid;
 
     static void RemoveAt(List<Renderer> list, Renderer r, bool loose)
     {
@@ -107,14 +118,26 @@ public sealed class VisibilitySystem
     {
         var cams = _rt.Cameras;
         for (int i = 0; i < cams.Count; i++) cams[i].TrackVelocity(dt);
-        if (_cams.Length < cams.Count) { _cams = new Camera[cams.Count * 2]; _views = new CameraView[cams.Count * 2]; }
+        if (_cams.Length < cams.Count)
+        {
+            int n = cams.Count * 2;
+            _cams = new Camera[n]; _views = new CameraView[n];
+            Array.Resize(ref _lastCams, n); Array.Resize(ref _lastViews, n); Array.Resize(ref _viewNumbers, n);
+        }
         _camCount = 0;
         for (int c = 0; c < cams.Count; c++)
         {
             if (!cams[c].Enabled) continue;
-            _cams[_camCount] = cams[c];
-            _views[_camCount++] = new CameraView(cams[c]);
+            int slot = _camCount++;
+            var view = new CameraView(cams[c]);
+            _cams[slot] = cams[c];
+            _views[slot] = view;
+            if (!ReferenceEquals(_lastCams[slot], cams[c]) || !_lastViews[slot].SameAs(view) || _viewNumbers[slot] == 0)
+                _viewNumbers[slot] = ++_viewCounter;
+            _lastCams[slot] = cams[c];
+            _lastViews[slot] = view;
         }
+        for (int c = _camCount; c < _lastCams.Length; c++) { _lastCams[c] = null; _viewNumbers[c] = 0; }
 
         RecheckGrid();
         int stamp = ++_stamp;
@@ -127,14 +150,20 @@ public sealed class VisibilitySystem
             r.CandidateStamp = stamp;
             candidates.Add(r);
             var b = r.GetGridBounds();
+            if (r.GridBoxIsWorldBox) { r.FrameBounds = b; r.FrameBoundsStamp = stamp; }
             if (b.Min == r.LastBounds.Min && b.Max == r.LastBounds.Max) r.StillFrames++;
             else { r.StillFrames = 0; r.LastBounds = b; }
-            if (r.StillFrames >= StillFramesForGrid && SpatialGrid.Fits(b) && r.HeldBy(b)) ToGrid(r, b);
+            if (r.StillFrames >= StillFramesForGrid && (_grid.Fits(b) || _coarse.Fits(b)) && r.HeldBy(b)) ToGrid(r, b);
         }
         // Grid renderers under a camera's view.
         for (int c = 0; c < _camCount; c++)
         {
-            if (_views[c].TryWorldRect(_grid.MinZ, _grid.MaxZ, out var min, out var max)) _grid.Query(min, max, stamp, candidates);
+            if (_views[c].TryWorldRect(_grid.MinZ, _grid.MaxZ, out var min, out var max)
+                && _views[c].TryWorldRect(_coarse.MinZ, _coarse.MaxZ, out var coarseMin, out var coarseMax))
+            {
+                _grid.Query(min, max, stamp, candidates);
+                _coarse.Query(coarseMin, coarseMax, stamp, candidates);
+            }
             else for (int i = 0; i < _gridded.Count; i++) Stamp(_gridded[i], stamp, candidates);
         }
         // And whatever was visible, so it can be told it is not any more.
@@ -144,14 +173,14 @@ public sealed class VisibilitySystem
         // activation order and told, one by one (hooks may add, remove or switch renderers: the candidates
         // are a snapshot, and each is asked again after the hooks before it ran).
         bool changed = false;
-        for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i]) != candidates[i].IsVisible;
+        for (int i = 0; i < candidates.Count && !changed; i++) changed = Seen(candidates[i], stamp) != candidates[i].IsVisible;
         if (changed)
         {
-            CollectionsMarshal.AsSpan(candidates).Sort(ByOrder);
+            candidates.SortByOrder();
             for (int i = 0; i < candidates.Count; i++)
             {
                 var r = candidates[i];
-                bool seen = Seen(r);
+                bool seen = Seen(r, 0);
                 if (seen != r.IsVisible)
                 {
                     r.IsVisible = seen;
@@ -177,21 +206,43 @@ public sealed class VisibilitySystem
         return false;
     }
 
-    bool Seen(Renderer r)
+    /// <summary>
+    /// Whether an enabled camera that draws the renderer's layer sees it. With the pass's stamp, a box the
+    /// pass already measured is taken as it stands (no hook has run since); after hooks, 0 measures again.
+    /// </summary>
+    bool Seen(Renderer r, int stamp)
     {
         if (!r.Enabled || r.Removed || !r.Owner.ActiveInHierarchy) return false;
-        var b = r.GetWorldBounds();
+        var b = stamp != 0 && r.FrameBoundsStamp == stamp ? r.FrameBounds : r.GetWorldBounds();
         int layer = r.Owner.Layer;
+        if (b.Min != r.SeenBox.Min || b.Max != r.SeenBox.Max) { r.SeenBox = b; r.SeenViewA = r.SeenViewB = 0; }
         for (int c = 0; c < _camCount; c++)
         {
             var cam = _cams[c];
             if (!cam.Enabled || !cam.CullingMask.Contains(layer)) continue;
-            if (_views[c].Sees(b)) return true;
+            if (SeenBy(r, c, b)) return true;
         }
         return false;
     }
 
-    static void Stamp(Renderer r, int stamp, List<Renderer> into)
+    /// <summary>One view's answer; the first two views' answers are kept with the renderer while box and view stand.</summary>
+    bool SeenBy(Renderer r, int c, in Bounds b)
+    {
+        int number = _viewNumbers[c];
+        if (c == 0)
+        {
+            if (r.SeenViewA != number) { r.SeenByA = _views[0].Sees(b); r.SeenViewA = number; }
+            return r.SeenByA;
+        }
+        if (c == 1)
+        {
+            if (r.SeenViewB != number) { r.SeenByB = _views[1].Sees(b); r.SeenViewB = number; }
+            return r.SeenByB;
+        }
+        return _views[c].Sees(b);
+    }
+
+    static void Stamp(Renderer r, int stamp, RendererBuffer into)
     {
         if (r.CandidateStamp == stamp) return;
         r.CandidateStamp = stamp;

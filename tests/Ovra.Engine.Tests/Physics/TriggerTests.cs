@@ -43,6 +43,41 @@ public sealed class TriggerTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void StaticAreasBetweenBodiesFarApartHearOnlyTheBodyThatReachesThem(bool stillOneJoinsFirst)
+    {
+        var rt = PhysicsScene.Runtime();
+        SceneObject Mover(string name, float x)
+        {
+            var o = rt.Obj(name, x, 0f);
+            o.Body(RigidbodyType2D.Kinematic);
+            o.Box(1f, 1f);
+            return o;
+        }
+        SceneObject still = null, mover = null;
+        if (stillOneJoinsFirst) still = Mover("Still", -50f);
+        mover = Mover("Mover", 40f);
+        still ??= Mover("Still", -50f);
+        var between = rt.Obj("Between", 0f, 0f); // inside the box around both bodies, near neither
+        between.Box(2f, 2f, trigger: true);
+        var betweenLog = between.Log();
+        var ahead = rt.Obj("Ahead", 45f, 0f);
+        ahead.Box(2f, 2f, trigger: true);
+        var aheadLog = ahead.Log();
+
+        for (float x = 40f; x <= 50f; x += 0.5f) MoveTo(rt, mover, x);
+        Assert.Empty(betweenLog.Lines);
+        Assert.Equal("enter:Mover", aheadLog.Lines[0]);
+        Assert.Equal(6, aheadLog.Count("stay:Mover"));
+        Assert.Equal("exit:Mover", aheadLog.Lines[^1]);
+
+        MoveTo(rt, still, 0f); // the far body walks into the middle one
+        MoveTo(rt, still, 0f);
+        Assert.Equal(new[] { "enter:Still", "stay:Still" }, betweenLog.Lines);
+    }
+
     [Fact]
     public void ASolidAreaTurnedIntoATriggerReportsInJoiningOrderAndTurnedBackLeaves()
     {

@@ -58,6 +58,31 @@ public sealed class VisibilityGridTests
         Assert.False(far.IsVisible);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Boxes_too_wide_for_the_fine_cells_are_kept_still_in_the_grid_and_still_seen(bool orthographic)
+    {
+        var (rt, cam) = Scene(orthographic);
+        var ground = Shape(rt, new Vector3(0, -20, 0));
+        ground.Size = new Vector2(3000, 8); // a long ground strip
+        var backdrop = Shape(rt, new Vector3(2500, 0, 40));
+        backdrop.Size = new Vector2(1500, 900);
+        var small = Shape(rt, new Vector3(0, 0, 0));
+        rt.Frames(Settle);
+        Assert.Equal(3, rt.Visibility.GridCount);
+        Assert.Equal(0, rt.Visibility.LooseCount);
+
+        foreach (var (x, y) in new[] { (0f, 0f), (0f, 900f), (1400f, 0f), (2000f, 0f), (5000f, 0f), (-1600f, -20f) })
+        {
+            cam.Transform.Position = new Vector3(x, y, -10);
+            rt.Frames(1);
+            foreach (var s in new[] { ground, backdrop, small })
+                Assert.True(cam.Sees(s.GetWorldBounds()) == s.IsVisible, $"camera at {x},{y}: {s.Size} visible {s.IsVisible}");
+        }
+        Assert.Equal(3, rt.Visibility.GridCount);
+    }
+
     [Fact]
     public void A_still_shape_growing_into_view_is_seen_within_a_few_frames()
     {
@@ -103,5 +128,39 @@ public sealed class VisibilityGridTests
             }
         }
         Assert.True(rt.Visibility.GridCount > 200, "most of them were tested through the grid");
+    }
+
+    [Fact]
+    public void Answers_kept_while_box_and_view_stand_follow_cameras_that_pause_switch_off_and_zoom()
+    {
+        var (rt, cam) = Scene(orthographic: false);
+        var side = rt.CreateObject("Side").AddComponent<Camera>();
+        side.Orthographic = true;
+        side.OrthographicSize = 3f;
+        side.Transform.Position = new Vector3(-40, 0, -10);
+        var rnd = new Random(11);
+        var shapes = new List<ShapeRenderer>();
+        for (int i = 0; i < 200; i++)
+        {
+            var s = Shape(rt, new Vector3(rnd.Next(-120, 120), rnd.Next(-40, 40), rnd.Next(-5, 30)));
+            s.Size = new Vector2(rnd.Next(1, 20), rnd.Next(1, 6));
+            shapes.Add(s);
+        }
+        var at = cam.Transform.Position;
+        for (int frame = 0; frame < 500; frame++)
+        {
+            if (frame % 40 >= 25) at += new Vector3(3f, frame % 80 < 40 ? 1f : -1f, 0); // pans, then holds still
+            cam.Transform.Position = at;
+            cam.Enabled = frame % 150 < 120; // off for a while: the side view takes the first place
+            side.OrthographicSize = frame % 60 < 30 ? 3f : 12f; // zooms without moving
+            if (frame % 9 == 0) shapes[rnd.Next(shapes.Count)].Transform.Position += new Vector3(rnd.Next(-30, 30), 0, 0);
+            rt.Frames(1);
+            foreach (var s in shapes)
+            {
+                var b = s.GetWorldBounds();
+                bool expected = (cam.Enabled && cam.Sees(b)) || side.Sees(b);
+                Assert.True(expected == s.IsVisible, $"frame {frame}: {s.Transform.Position} size {s.Size}: visible {s.IsVisible}, expected {expected}");
+            }
+        }
     }
 }
