@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
@@ -12,22 +13,20 @@ namespace Ovra.Game.Tests.Battles;
 /// </summary>
 public sealed class DinoChaseTests : IDisposable
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-dino-chase-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentSceneHost _scene;
     private readonly GameHost _host;
 
     public DinoChaseTests()
     {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("Mission 2nd.2");
-        Frames(5);
+        _scene = new ContentSceneHost("Mission 2nd.2", "dino-chase");
+        _host = _scene.Host;
     }
 
     private GameRuntime Rt => _host.Runtime;
     private DinoMove Dino => Rt.Find("Allosaurus").GetComponent<DinoMove>();
     private SceneObject Heroine => Rt.Find("Ovra");
 
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
+    private void Frames(int n) => _scene.Frames(n);
 
     private void PutHeroine(float x)
     {
@@ -76,9 +75,5 @@ public sealed class DinoChaseTests : IDisposable
         Assert.False(Heroine.GetComponent<OvraMovement>().Shootable);
     }
 
-    public void Dispose()
-    {
-        GameSetup.Shutdown(Rt);
-        try { Directory.Delete(_data, true); } catch { }
-    }
+    public void Dispose() => _scene.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
@@ -9,15 +10,13 @@ namespace Ovra.Game.Tests.Battles;
 public sealed class DinoSwipeFightTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-dino-test-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentSceneHost _scene;
     private readonly GameHost _host;
 
     public DinoSwipeFightTests()
     {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("BattleTest");
-        Frames(5);
+        _scene = new ContentSceneHost("BattleTest", "dino-test");
+        _host = _scene.Host;
     }
 
     private GameRuntime Rt => _host.Runtime;
@@ -26,7 +25,7 @@ public sealed class DinoSwipeFightTests : IDisposable
     private SwipeBattleController _dodge;
     private SwipeBattleController Dodge => _dodge ??= Rt.Find("PromptDodge").GetComponent<SwipeBattleController>();
 
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
+    private void Frames(int n) => _scene.Frames(n);
 
     /// <summary>She runs into the arena until the dinosaur's bite arms the dodge; the frames it took.</summary>
     private int RunUntilArmed()
@@ -162,8 +161,5 @@ public sealed class DinoSwipeFightTests : IDisposable
         Assert.True(Vector2.Distance(orb.Transform.Position.XY(), companion.Position.XY()) < before);
     }
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _scene.Dispose();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
@@ -9,16 +10,14 @@ namespace Ovra.Game.Tests.Battles;
 public sealed class SwipePromptTests : IDisposable
 {
     private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-battle-test-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentSceneHost _scene;
     private readonly GameHost _host;
 
     public SwipePromptTests()
     {
         // 1080 pixels high: the shortest swipe is exactly 50 pixels
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1920, 1080);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("BattleTest");
-        Frames(5);
+        _scene = new ContentSceneHost("BattleTest", "battle-test", width: 1920, height: 1080);
+        _host = _scene.Host;
     }
 
     private GameRuntime Rt => _host.Runtime;
@@ -26,7 +25,7 @@ public sealed class SwipePromptTests : IDisposable
     private SwipeBattleController Run => Rt.Find("PromptRun").GetComponent<SwipeBattleController>();
     private OvraSwipeController Handler => Rt.Find("Ovra").GetComponent<OvraSwipeController>();
 
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
+    private void Frames(int n) => _scene.Frames(n);
 
     /// <summary>Puts the heroine just inside the run prompt, which opens at once.</summary>
     private void OpenRunPrompt()
@@ -252,8 +251,5 @@ public sealed class SwipePromptTests : IDisposable
         Assert.Equal(1f, Rt.Time.Scale);
     }
 
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, true); } catch (IOException) { }
-    }
+    public void Dispose() => _scene.Dispose();
 }

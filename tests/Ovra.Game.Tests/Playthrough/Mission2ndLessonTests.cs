@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Events;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Playthrough;
 
@@ -11,21 +12,19 @@ namespace Ovra.Game.Tests.Playthrough;
 /// </summary>
 public sealed class Mission2ndLessonTests : IDisposable
 {
-    private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-lesson-" + Guid.NewGuid().ToString("N"));
+    private readonly ContentSceneHost _scene;
     private readonly GameHost _host;
 
     public Mission2ndLessonTests()
     {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        _host.Runtime.Scenes.LoadNow("Mission 2nd");
+        _scene = new ContentSceneHost("Mission 2nd", "lesson", settleFrames: 0);
+        _host = _scene.Host;
         // the morning opening holds her for its ten seconds
         Frames(Seconds(10.5f));
     }
 
-    private static int Seconds(float s) => (int)MathF.Ceiling(s / Dt);
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
+    private static int Seconds(float s) => ContentSceneHost.Seconds(s);
+    private void Frames(int n) => _scene.Frames(n);
 
     [Fact]
     public void SheWalksOnByHerselfWhileTheHintShows_ThenHasControlBack_AndTheHintGoes()
@@ -56,9 +55,5 @@ public sealed class Mission2ndLessonTests : IDisposable
         Assert.Null(rt.Find("SignRun"));
     }
 
-    public void Dispose()
-    {
-        GameSetup.Shutdown(_host.Runtime);
-        try { Directory.Delete(_data, true); } catch { }
-    }
+    public void Dispose() => _scene.Dispose();
 }

@@ -34,7 +34,7 @@ internal sealed class ScenePlay : IDisposable
         Host.Runtime.Scenes.SceneLoaded += Scenes.Add;
     }
 
-    public static string Content => ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+    public static string Content => Tests.Content.ContentFilesTests.Root;
     public static string Script(string name) => Path.Combine(Content, "scripts", name);
 
     public GameRuntime Rt => Host.Runtime;
