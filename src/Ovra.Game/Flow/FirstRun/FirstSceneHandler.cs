@@ -100,15 +100,7 @@ public sealed class FirstSceneHandler : Behaviour
 
     public override void OnFrame()
     {
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
+        FirstRunSteps.Touches(this, Cam, _buttons);
     }
 
     private void Block()
@@ -125,12 +117,7 @@ public sealed class FirstSceneHandler : Behaviour
     public void GoToAppSettings() => FirstRunSteps.GoToAppSettings(this);
     public void GoToLaodingScene() => Scenes.LoadAsync(FirstRunSteps.MenuScene);
 
-    public void SignIn()
-    {
-        var games = Services.Games;
-        if (games == null) { OnSignInResult(false); return; }
-        games.SignIn(OnSignInResult);
-    }
+    public void SignIn() => FirstRunSteps.SignIn(this, OnSignInResult);
 
     private void OnSignInResult(bool ok)
     {

@@ -94,16 +94,8 @@ public sealed class Portal : Behaviour
     public override void OnFrame()
     {
         if (PageClipPlaying()) return;
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
-        _focus.Step(input, _buttons);
+        FirstRunSteps.Touches(this, Cam, _buttons);
+        _focus.Step(Input, _buttons);
     }
 
     private bool PageClipPlaying()
@@ -169,12 +161,7 @@ public sealed class Portal : Behaviour
         else anim?.Play("PortalPermissionDenyed");
     }
 
-    public void SignIn()
-    {
-        var games = Services.Games;
-        if (games == null) { OnSignInResult(false); return; }
-        games.SignIn(OnSignInResult);
-    }
+    public void SignIn() => FirstRunSteps.SignIn(this, OnSignInResult);
 
     private void OnSignInResult(bool ok)
     {

@@ -52,15 +52,7 @@ public sealed class SigningPage : Behaviour
     public override void OnFrame()
     {
         if (!Free) return;
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
+        FirstRunSteps.Touches(this, Cam, _buttons);
     }
 
     private void SignIn(string failedState)
