@@ -11,22 +11,12 @@ namespace Ovra.Game.Tests.Battles;
 /// runs her down while she runs, stands to bite once it is close and she is still, and its bite goes quiet when
 /// it falls.
 /// </summary>
-public sealed class DinoChaseTests : IDisposable
+public sealed class DinoChaseTests : ContentSceneTests
 {
-    private readonly ContentSceneHost _scene;
-    private readonly GameHost _host;
+    public DinoChaseTests() : base("Mission 2nd.2", "dino-chase") { }
 
-    public DinoChaseTests()
-    {
-        _scene = new ContentSceneHost("Mission 2nd.2", "dino-chase");
-        _host = _scene.Host;
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private DinoMove Dino => Rt.Find("Allosaurus").GetComponent<DinoMove>();
     private SceneObject Heroine => Rt.Find("Ovra");
-
-    private void Frames(int n) => _scene.Frames(n);
 
     private void PutHeroine(float x)
     {
@@ -74,6 +64,4 @@ public sealed class DinoChaseTests : IDisposable
         Assert.False(dino.Bite.ActiveSelf);
         Assert.False(Heroine.GetComponent<OvraMovement>().Shootable);
     }
-
-    public void Dispose() => _scene.Dispose();
 }

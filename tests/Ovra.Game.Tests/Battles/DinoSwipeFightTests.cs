@@ -7,25 +7,14 @@ using Ovra.Game.Tests.Content;
 namespace Ovra.Game.Tests.Battles;
 
 /// <summary>The playground's dinosaur: its running bites arm the dodge, at most once per 1.5 s, and its kill advances its kind's chain.</summary>
-public sealed class DinoSwipeFightTests : IDisposable
+public sealed class DinoSwipeFightTests : ContentSceneTests
 {
-    private const float Dt = 1f / 60f;
-    private readonly ContentSceneHost _scene;
-    private readonly GameHost _host;
+    public DinoSwipeFightTests() : base("BattleTest", "dino-test") { }
 
-    public DinoSwipeFightTests()
-    {
-        _scene = new ContentSceneHost("BattleTest", "dino-test");
-        _host = _scene.Host;
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private DinoMoveSwipeBattle Raptor => Rt.Find("Raptor").GetComponent<DinoMoveSwipeBattle>();
     // looked up once: leaving the area deactivates the prompt's object
     private SwipeBattleController _dodge;
     private SwipeBattleController Dodge => _dodge ??= Rt.Find("PromptDodge").GetComponent<SwipeBattleController>();
-
-    private void Frames(int n) => _scene.Frames(n);
 
     /// <summary>She runs into the arena until the dinosaur's bite arms the dodge; the frames it took.</summary>
     private int RunUntilArmed()
@@ -160,6 +149,4 @@ public sealed class DinoSwipeFightTests : IDisposable
         Assert.False(energy.Hit); // it set off by itself
         Assert.True(Vector2.Distance(orb.Transform.Position.XY(), companion.Position.XY()) < before);
     }
-
-    public void Dispose() => _scene.Dispose();
 }

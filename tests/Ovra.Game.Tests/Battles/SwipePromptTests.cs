@@ -7,25 +7,14 @@ using Ovra.Game.Tests.Content;
 namespace Ovra.Game.Tests.Battles;
 
 /// <summary>The battle playground's first prompt (a right swipe), driven by fingers, keys and the pad's axis.</summary>
-public sealed class SwipePromptTests : IDisposable
+public sealed class SwipePromptTests : ContentSceneTests
 {
-    private const float Dt = 1f / 60f;
-    private readonly ContentSceneHost _scene;
-    private readonly GameHost _host;
+    // 1080 pixels high: the shortest swipe is exactly 50 pixels
+    public SwipePromptTests() : base("BattleTest", "battle-test", width: 1920, height: 1080) { }
 
-    public SwipePromptTests()
-    {
-        // 1080 pixels high: the shortest swipe is exactly 50 pixels
-        _scene = new ContentSceneHost("BattleTest", "battle-test", width: 1920, height: 1080);
-        _host = _scene.Host;
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private SwipeManager Manager => Rt.Find("SwipeManagerHolder").GetComponent<SwipeManager>();
     private SwipeBattleController Run => Rt.Find("PromptRun").GetComponent<SwipeBattleController>();
     private OvraSwipeController Handler => Rt.Find("Ovra").GetComponent<OvraSwipeController>();
-
-    private void Frames(int n) => _scene.Frames(n);
 
     /// <summary>Puts the heroine just inside the run prompt, which opens at once.</summary>
     private void OpenRunPrompt()
@@ -250,6 +239,4 @@ public sealed class SwipePromptTests : IDisposable
         Assert.Equal("Mission 2nd.1", Rt.Scenes.ActiveSceneName);
         Assert.Equal(1f, Rt.Time.Scale);
     }
-
-    public void Dispose() => _scene.Dispose();
 }

@@ -6,7 +6,7 @@ namespace Ovra.Game.Tests.Content;
 /// One scene of the content folder in a headless host with the game's set-up, on an empty data folder of its
 /// own, stepped a frame at a time; disposing it lets go of the folder and deletes it.
 /// </summary>
-internal sealed class ContentSceneHost : IDisposable
+public sealed class ContentSceneHost : IDisposable
 {
     public const float Dt = 1f / 60f;
     public readonly GameHost Host;
@@ -35,4 +35,26 @@ internal sealed class ContentSceneHost : IDisposable
         GameSetup.Shutdown(Rt);
         try { Directory.Delete(_data, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
+}
+
+/// <summary>A test class over one content scene: a fresh <see cref="ContentSceneHost"/> for each test.</summary>
+public abstract class ContentSceneTests : IDisposable
+{
+    protected const float Dt = ContentSceneHost.Dt;
+    protected readonly ContentSceneHost Scene;
+    protected readonly GameHost _host;
+
+    protected ContentSceneTests(string scene, string folder, int settleFrames = 5, int width = 1280, int height = 720)
+    {
+        Scene = new ContentSceneHost(scene, folder, settleFrames, width, height);
+        _host = Scene.Host;
+    }
+
+    protected GameRuntime Rt => _host.Runtime;
+
+    protected void Frames(int n) => Scene.Frames(n);
+
+    protected static int Seconds(float s) => ContentSceneHost.Seconds(s);
+
+    public void Dispose() => Scene.Dispose();
 }

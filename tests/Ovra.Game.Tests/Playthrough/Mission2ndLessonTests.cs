@@ -10,21 +10,13 @@ namespace Ovra.Game.Tests.Playthrough;
 /// The forest morning's run lesson in its scene: the area takes control and she walks on by herself while its
 /// hint shows; control comes back with the walk ended, and the hint takes itself away a while later.
 /// </summary>
-public sealed class Mission2ndLessonTests : IDisposable
+public sealed class Mission2ndLessonTests : ContentSceneTests
 {
-    private readonly ContentSceneHost _scene;
-    private readonly GameHost _host;
-
-    public Mission2ndLessonTests()
+    public Mission2ndLessonTests() : base("Mission 2nd", "lesson", settleFrames: 0)
     {
-        _scene = new ContentSceneHost("Mission 2nd", "lesson", settleFrames: 0);
-        _host = _scene.Host;
         // the morning opening holds her for its ten seconds
         Frames(Seconds(10.5f));
     }
-
-    private static int Seconds(float s) => ContentSceneHost.Seconds(s);
-    private void Frames(int n) => _scene.Frames(n);
 
     [Fact]
     public void SheWalksOnByHerselfWhileTheHintShows_ThenHasControlBack_AndTheHintGoes()
@@ -54,6 +46,4 @@ public sealed class Mission2ndLessonTests : IDisposable
         Frames(Seconds(Ovra.LevelKit.Layouts.Mission2nd.HintSeconds));
         Assert.Null(rt.Find("SignRun"));
     }
-
-    public void Dispose() => _scene.Dispose();
 }
