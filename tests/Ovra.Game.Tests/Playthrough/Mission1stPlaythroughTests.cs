@@ -1,7 +1,6 @@
 using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
-using Ovra.Game.State;
 using Xunit.Abstractions;
 
 namespace Ovra.Game.Tests.Playthrough;

@@ -3,7 +3,6 @@ using Ovra.Engine;
 using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
-using Ovra.Game.Ui.Menus;
 using Xunit.Abstractions;
 
 namespace Ovra.Game.Tests.Playthrough;

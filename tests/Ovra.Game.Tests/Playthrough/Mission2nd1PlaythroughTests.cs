@@ -2,7 +2,6 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 

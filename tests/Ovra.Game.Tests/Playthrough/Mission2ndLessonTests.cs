@@ -1,5 +1,3 @@
-using System.Numerics;
-using Ovra.Engine;
 using Ovra.Game.Events;
 using Ovra.Game.Heroine;
 using Ovra.Game.Tests.Content;

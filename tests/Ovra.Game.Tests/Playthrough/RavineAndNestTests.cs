@@ -1,8 +1,6 @@
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
-using Ovra.Game.State;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.Shared;
 using Ovra.Game.State;
-using Ovra.Game.Ui;
 using Ovra.Game.Ui.Menus;
 
 namespace Ovra.Game.Flow.FirstRun;

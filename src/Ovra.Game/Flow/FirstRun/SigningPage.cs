@@ -1,7 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.Shared;
-using Ovra.Game.Ui;
 
 namespace Ovra.Game.Flow.FirstRun;
 
