@@ -6,34 +6,17 @@ namespace Ovra.Game.State;
 /// Progress and options for the whole run: the level to resume, the health and energy each scene
 /// starts with, and the player's graphics and control options. Saved to the main save file.
 /// </summary>
-public sealed class GameControl : Behaviour
+public sealed class GameControl : ProgressHolder<GameControl>
 {
     /// <summary>The run's registered progress holder: <c>GameControl.control.In(Runtime)</c>.</summary>
     public static readonly RunSlot<GameControl> control = new();
 
-    public float OvraHealthValue = 80;
-    public float VoviEnergy = 100;
-    public string LevelName = "";
-    public string ResSelected = "Medium";
-    public string MotionBlurSelected = "Off";
-    public string Difficulty = "Normal";
-    public float SliderValue = 2;
-    public string HDRSelected = "ON";
     public string UISelected = "Default";
 
     /// <summary>Devices with this much memory or less start with HDR off.</summary>
     public const int LowMemoryMb = 2400;
 
-    public override void OnCreated()
-    {
-        if (control.TryRegister(this))
-            Runtime.KeepAcrossLoads(Owner);
-    }
-
-    public override void OnDestroyed()
-    {
-        control.Release(this);
-    }
+    protected override RunSlot<GameControl> Slot => control;
 
     /// <summary>Writes the main save file; false when it could not be written (the previous save stays).</summary>
     public bool Save()
@@ -55,25 +38,12 @@ public sealed class GameControl : Behaviour
         switch (result)
         {
             case SaveReadResult.Missing:
-                OvraHealthValue = 60;
-                VoviEnergy = 100;
-                LevelName = "";
-                ResSelected = "Medium";
-                MotionBlurSelected = "Off";
-                Difficulty = "Normal";
-                SliderValue = 2;
-                HDRSelected = SavedValues.DefaultHdr(Runtime);
+                StartNewGame(SavedValues.DefaultHdr(Runtime));
                 UISelected = "Default";
                 break;
             case SaveReadResult.Read:
-                SliderValue = data.SliderValue;
-                OvraHealthValue = data.OvraHealthValue;
-                VoviEnergy = data.VoviEnergy;
-                LevelName = data.LevelName;
-                ResSelected = data.ResSelected;
-                MotionBlurSelected = data.MotionBlurSelected;
-                Difficulty = data.Difficulty;
-                HDRSelected = data.HDRSelected;
+                Take(data.SliderValue, data.OvraHealthValue, data.VoviEnergy, data.LevelName, data.ResSelected,
+                    data.MotionBlurSelected, data.Difficulty, data.HDRSelected);
                 UISelected = data.UISelected;
                 break;
         }
@@ -93,29 +63,11 @@ public sealed class GameControl : Behaviour
 /// The older progress holder of the first builds, without the control layout. It is still placed in
 /// the start-up scene, but nothing loads or saves through it; its record is refused by <see cref="GameControl"/>.
 /// </summary>
-public sealed class GameControlOld : Behaviour
+public sealed class GameControlOld : ProgressHolder<GameControlOld>
 {
     public static readonly RunSlot<GameControlOld> control = new();
 
-    public float OvraHealthValue = 80;
-    public float VoviEnergy = 100;
-    public string LevelName = "";
-    public string ResSelected = "Medium";
-    public string MotionBlurSelected = "Off";
-    public string Difficulty = "Normal";
-    public float SliderValue = 2;
-    public string HDRSelected = "ON";
-
-    public override void OnCreated()
-    {
-        if (control.TryRegister(this))
-            Runtime.KeepAcrossLoads(Owner);
-    }
-
-    public override void OnDestroyed()
-    {
-        control.Release(this);
-    }
+    protected override RunSlot<GameControlOld> Slot => control;
 
     public void Save()
     {
@@ -132,25 +84,68 @@ public sealed class GameControlOld : Behaviour
         switch (StateHolders.Read(Runtime, SaveFile.MainFileName, SaveRecordFormats.PlayerData1, out PlayerData1 data))
         {
             case SaveReadResult.Missing:
-                OvraHealthValue = 60;
-                VoviEnergy = 100;
-                LevelName = "";
-                ResSelected = "Medium";
-                MotionBlurSelected = "Off";
-                Difficulty = "Normal";
-                SliderValue = 2;
-                HDRSelected = "ON";
+                StartNewGame("ON");
                 break;
             case SaveReadResult.Read:
-                SliderValue = data.SliderValue;
-                OvraHealthValue = data.OvraHealthValue;
-                VoviEnergy = data.VoviEnergy;
-                LevelName = data.LevelName;
-                ResSelected = data.ResSelected;
-                MotionBlurSelected = data.MotionBlurSelected;
-                Difficulty = data.Difficulty;
-                HDRSelected = data.HDRSelected;
+                Take(data.SliderValue, data.OvraHealthValue, data.VoviEnergy, data.LevelName, data.ResSelected,
+                    data.MotionBlurSelected, data.Difficulty, data.HDRSelected);
                 break;
         }
+    }
+}
+
+/// <summary>
+/// What both progress holders keep: the run's one holder of its kind, kept across loads, with the progress and
+/// options both save records carry.
+/// </summary>
+public abstract class ProgressHolder<T> : Behaviour where T : ProgressHolder<T>
+{
+    public float OvraHealthValue = 80;
+    public float VoviEnergy = 100;
+    public string LevelName = "";
+    public string ResSelected = "Medium";
+    public string MotionBlurSelected = "Off";
+    public string Difficulty = "Normal";
+    public float SliderValue = 2;
+    public string HDRSelected = "ON";
+
+    /// <summary>The run's slot this kind of holder registers in.</summary>
+    protected abstract RunSlot<T> Slot { get; }
+
+    public override void OnCreated()
+    {
+        if (Slot.TryRegister((T)this))
+            Runtime.KeepAcrossLoads(Owner);
+    }
+
+    public override void OnDestroyed()
+    {
+        Slot.Release((T)this);
+    }
+
+    /// <summary>A new game's progress and options, with <paramref name="hdr"/> for the HDR option.</summary>
+    protected void StartNewGame(string hdr)
+    {
+        OvraHealthValue = 60;
+        VoviEnergy = 100;
+        LevelName = "";
+        ResSelected = "Medium";
+        MotionBlurSelected = "Off";
+        Difficulty = "Normal";
+        SliderValue = 2;
+        HDRSelected = hdr;
+    }
+
+    /// <summary>Takes the progress and options a save record read back.</summary>
+    protected void Take(float slider, float health, float energy, string level, string resolution, string motionBlur, string difficulty, string hdr)
+    {
+        SliderValue = slider;
+        OvraHealthValue = health;
+        VoviEnergy = energy;
+        LevelName = level;
+        ResSelected = resolution;
+        MotionBlurSelected = motionBlur;
+        Difficulty = difficulty;
+        HDRSelected = hdr;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
@@ -10,24 +11,12 @@ namespace Ovra.Game.Tests.Battles;
 /// runs her down while she runs, stands to bite once it is close and she is still, and its bite goes quiet when
 /// it falls.
 /// </summary>
-public sealed class DinoChaseTests : IDisposable
+public sealed class DinoChaseTests : ContentSceneTests
 {
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-dino-chase-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    public DinoChaseTests() : base("Mission 2nd.2", "dino-chase") { }
 
-    public DinoChaseTests()
-    {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("Mission 2nd.2");
-        Frames(5);
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private DinoMove Dino => Rt.Find("Allosaurus").GetComponent<DinoMove>();
     private SceneObject Heroine => Rt.Find("Ovra");
-
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
 
     private void PutHeroine(float x)
     {
@@ -74,11 +63,5 @@ public sealed class DinoChaseTests : IDisposable
         Assert.True(dino.Death);
         Assert.False(dino.Bite.ActiveSelf);
         Assert.False(Heroine.GetComponent<OvraMovement>().Shootable);
-    }
-
-    public void Dispose()
-    {
-        GameSetup.Shutdown(Rt);
-        try { Directory.Delete(_data, true); } catch { }
     }
 }

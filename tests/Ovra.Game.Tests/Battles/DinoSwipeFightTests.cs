@@ -2,31 +2,19 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
 /// <summary>The playground's dinosaur: its running bites arm the dodge, at most once per 1.5 s, and its kill advances its kind's chain.</summary>
-public sealed class DinoSwipeFightTests : IDisposable
+public sealed class DinoSwipeFightTests : ContentSceneTests
 {
-    private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-dino-test-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    public DinoSwipeFightTests() : base("BattleTest", "dino-test") { }
 
-    public DinoSwipeFightTests()
-    {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("BattleTest");
-        Frames(5);
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private DinoMoveSwipeBattle Raptor => Rt.Find("Raptor").GetComponent<DinoMoveSwipeBattle>();
     // looked up once: leaving the area deactivates the prompt's object
     private SwipeBattleController _dodge;
     private SwipeBattleController Dodge => _dodge ??= Rt.Find("PromptDodge").GetComponent<SwipeBattleController>();
-
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
 
     /// <summary>She runs into the arena until the dinosaur's bite arms the dodge; the frames it took.</summary>
     private int RunUntilArmed()
@@ -160,10 +148,5 @@ public sealed class DinoSwipeFightTests : IDisposable
         Frames(30);
         Assert.False(energy.Hit); // it set off by itself
         Assert.True(Vector2.Distance(orb.Transform.Position.XY(), companion.Position.XY()) < before);
-    }
-
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

@@ -2,31 +2,19 @@ using System.Numerics;
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Battles;
 
 /// <summary>The battle playground's first prompt (a right swipe), driven by fingers, keys and the pad's axis.</summary>
-public sealed class SwipePromptTests : IDisposable
+public sealed class SwipePromptTests : ContentSceneTests
 {
-    private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-battle-test-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
+    // 1080 pixels high: the shortest swipe is exactly 50 pixels
+    public SwipePromptTests() : base("BattleTest", "battle-test", width: 1920, height: 1080) { }
 
-    public SwipePromptTests()
-    {
-        // 1080 pixels high: the shortest swipe is exactly 50 pixels
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1920, 1080);
-        GameSetup.Configure(_host, new GameSettings());
-        Rt.Scenes.LoadNow("BattleTest");
-        Frames(5);
-    }
-
-    private GameRuntime Rt => _host.Runtime;
     private SwipeManager Manager => Rt.Find("SwipeManagerHolder").GetComponent<SwipeManager>();
     private SwipeBattleController Run => Rt.Find("PromptRun").GetComponent<SwipeBattleController>();
     private OvraSwipeController Handler => Rt.Find("Ovra").GetComponent<OvraSwipeController>();
-
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
 
     /// <summary>Puts the heroine just inside the run prompt, which opens at once.</summary>
     private void OpenRunPrompt()
@@ -250,10 +238,5 @@ public sealed class SwipePromptTests : IDisposable
         for (int i = 0; i < 600 && Rt.Scenes.ActiveSceneName != "Mission 2nd.1"; i++) _host.Step();
         Assert.Equal("Mission 2nd.1", Rt.Scenes.ActiveSceneName);
         Assert.Equal(1f, Rt.Time.Scale);
-    }
-
-    public void Dispose()
-    {
-        try { if (Directory.Exists(_data)) Directory.Delete(_data, true); } catch (IOException) { }
     }
 }

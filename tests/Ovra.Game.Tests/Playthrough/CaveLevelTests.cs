@@ -16,17 +16,12 @@ public sealed class CaveLevelTests
         public readonly GameHost Host;
         public readonly Transform Ovra;
         public readonly OvraMovement Movement;
-        private readonly string _data;
+        private readonly ScenePlay _play;
 
         public Level(string scene)
         {
-            string content = ContentLibrary.Locate();
-            _data = Path.Combine(Path.GetTempPath(), "ovra-cave-" + Guid.NewGuid().ToString("N"));
-            Host = new GameHost(GameSetup.Options(content, new MemoryLog(), _data));
-            var settings = new GameSettings { StartScene = scene, DataFolder = _data };
-            GameSetup.Configure(Host, settings);
-            GameSetup.FirstScene(Host.Runtime, settings);
-            Host.Runtime.Scenes.LoadNow(scene);
+            _play = new ScenePlay("cave", new GameSettings { StartScene = scene }).BeginIn(scene);
+            Host = _play.Host;
             Ovra = Host.Runtime.Find("Ovra").Transform;
             Movement = Ovra.Owner.GetComponent<OvraMovement>();
             // she starts on the scene's checkpoint: it names the level a death comes back to
@@ -47,11 +42,7 @@ public sealed class CaveLevelTests
             return o.Transform.Position.Y + o.GetComponent<BoxCollider2D>().Size.Y / 2;
         }
 
-        public void Dispose()
-        {
-            GameSetup.Shutdown(Host.Runtime);
-            try { Directory.Delete(_data, true); } catch { }
-        }
+        public void Dispose() => _play.Dispose();
     }
 
     // standing still, the moon button held a second and let go; a nudge right near the top

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text.Json;
 using Ovra.Engine;
 using Ovra.Game.State;
 
@@ -23,38 +22,17 @@ public class IntroScene1PlaythroughTests
 
     private static (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log, List<string> reported, bool nextExists) Play()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-intro1-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "IntroScene.1", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var games = (ScriptedGamesService)rt.Services.Games;
-        games.IsSignedIn = true;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("intro1", new GameSettings { StartScene = "IntroScene.1" }, signedIn: true).Begin();
+        var rt = play.Rt;
         var moments = new Dictionary<string, Moment>();
-        host.Play(InputScript.Load(Path.Combine(content, "scripts", "intro-scene-1-playthrough.txt")), onDump: name =>
+        play.PlayRecording("intro-scene-1-playthrough.txt", name =>
         {
-            var h = host.Dump().TryGetValue("heroine", out var o) ? (Dictionary<string, object>)o : null;
+            var h = play.Host.Dump().TryGetValue("heroine", out var o) ? (Dictionary<string, object>)o : null;
             moments[name] = new Moment(rt.Scenes.ActiveSceneName, (double[])h?["position"], h != null && (bool)h["playable"],
-                h?["health"] is double hp ? hp : double.NaN, GameControl.control.In(rt)?.LevelName, SavedLevel(data), GivenWay(rt));
+                h?["health"] is double hp ? hp : double.NaN, GameControl.control.In(rt)?.LevelName, play.SavedLevel(), GivenWay(rt));
         });
         bool nextExists = rt.Scenes.CanLoad("Mission 1st");
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
-        return (scenes, moments, log, games.Reported.Select(r => r.id).ToList(), nextExists);
-    }
-
-    private static string SavedLevel(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
-                return f.GetProperty("members").GetProperty("LevelName").GetString();
-        return null;
+        return (play.Scenes, moments, play.Log, play.Games.Reported.Select(r => r.id).ToList(), nextExists);
     }
 
     [Fact]
@@ -116,31 +94,20 @@ public class IntroScene1PlaythroughTests
     [Fact]
     public void AStoneDropsHerIntoTheHollowSheClimbsOutOf_AndTheRootsSting()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-intro1-hazards-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "IntroScene.1", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
         var at = new Dictionary<string, (Vector2 pos, float health)>();
-        void Place(float x, float y)
+        MemoryLog log;
+        using (var play = new ScenePlay("intro1-hazards", new GameSettings { StartScene = "IntroScene.1" }).Begin())
         {
-            var o = rt.Find("Ovra");
-            o.Transform.Position = new Vector3(x, y, 0);
-            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
+            var rt = play.Rt;
+            log = play.Log;
+            play.PlayLines(name =>
+            {
+                var o = rt.Find("Ovra");
+                at[name] = (o.Transform.Position.XY(), o.GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth);
+                if (name == "stone") play.Place(50.6f, 0.9f);
+                if (name == "roots") play.Place(92, 0.9f);
+            }, "wait 1900", "dump stone", "wait 90", "dump fallen", "axis Horizontal 1", "wait 240", "dump out", "axis Horizontal 0", "wait 20", "dump roots", "wait 100", "dump stung");
         }
-        host.Play(InputScript.Parse(string.Join("\n",
-            "wait 1900", "dump stone", "wait 90", "dump fallen", "axis Horizontal 1", "wait 240", "dump out", "axis Horizontal 0", "wait 20", "dump roots", "wait 100", "dump stung")), onDump: name =>
-        {
-            var o = rt.Find("Ovra");
-            at[name] = (o.Transform.Position.XY(), o.GetComponent<Ovra.Game.Heroine.OvraHealth>().currentHealth);
-            if (name == "stone") Place(50.6f, 0.9f);
-            if (name == "roots") Place(92, 0.9f);
-        });
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
 
         Assert.True(at["fallen"].pos.Y < -1.5f, $"still up at {at["fallen"].pos}");
         Assert.True(at["out"].pos.X > 77 && at["out"].pos.Y > 0.5f, $"not out of the hollow: at {at["out"].pos}");

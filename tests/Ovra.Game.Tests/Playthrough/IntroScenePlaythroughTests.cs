@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Ovra.Engine;
 using Ovra.Game.State;
 
@@ -15,35 +14,17 @@ public class IntroScenePlaythroughTests
 
     private static (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log) Play()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-intro-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "IntroScene", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("intro", new GameSettings { StartScene = "IntroScene" }).Begin();
+        var rt = play.Rt;
         var moments = new Dictionary<string, Moment>();
-        host.Play(InputScript.Load(Path.Combine(content, "scripts", "intro-scene-playthrough.txt")), onDump: name =>
+        play.PlayRecording("intro-scene-playthrough.txt", name =>
         {
-            var dump = host.Dump();
+            var dump = play.Host.Dump();
             var swimmer = dump.TryGetValue("swimmer", out var s) ? (Dictionary<string, object>)s : null;
             moments[name] = new Moment(rt.Scenes.ActiveSceneName, (double[])swimmer?["position"], swimmer != null && (bool)swimmer["playable"],
-                GameControl.control.In(rt)?.LevelName, SavedLevel(data));
+                GameControl.control.In(rt)?.LevelName, play.SavedLevel());
         });
-        try { Directory.Delete(data, true); } catch { }
-        return (scenes, moments, log);
-    }
-
-    private static string SavedLevel(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
-                return f.GetProperty("members").GetProperty("LevelName").GetString();
-        return null;
+        return (play.Scenes, moments, play.Log);
     }
 
     [Fact]

@@ -1,8 +1,6 @@
 using System.Numerics;
-using System.Text.Json;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
-using Ovra.Game.State;
 using Xunit.Abstractions;
 
 namespace Ovra.Game.Tests.Playthrough;
@@ -21,35 +19,18 @@ public class Mission1stPlaythroughTests
 
     private sealed record Moment(string Scene, Vector3 Position, bool Controlled, bool VoviFollows, float Health, string SavedLevel, float Fov, int ChaserHealth, bool ChaserAbout, bool WolfAbout, bool LightButtonAimed, int TargetHits);
 
-    private static string SavedLevel(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
-                return f.GetProperty("members").GetProperty("LevelName").GetString();
-        return null;
-    }
-
     private (List<string> scenes, Dictionary<string, Moment> moments, MemoryLog log) Play()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("mission1", new GameSettings { StartScene = "Mission 1st" }).Begin();
+        var rt = play.Rt;
         var moments = new Dictionary<string, Moment>();
-        host.Play(InputScript.Load(Path.Combine(content, "scripts", "mission-1st-playthrough.txt")), onDump: name =>
+        play.PlayRecording("mission-1st-playthrough.txt", name =>
         {
             var hero = rt.Find("Ovra");
             var pm = hero?.GetComponent<PlayerMovement>();
             var bird = rt.Find("Ovra'sHopeCell")?.GetComponent<Ovra.Game.Companion.LightBirdFollow>();
             var m = new Moment(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? default, pm != null && pm.Enabled, bird != null && bird.Enabled,
-                hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, SavedLevel(data), rt.MainCamera?.FieldOfView ?? 0,
+                hero?.GetComponent<OvraHealth>()?.currentHealth ?? -1, play.SavedLevel(), rt.MainCamera?.FieldOfView ?? 0,
                 rt.Find("Allosaurus")?.GetComponent<Ovra.Game.Creatures.EnemyFollowing>()?.currentHealth ?? int.MinValue,
                 rt.Find("Allosaurus")?.ActiveInHierarchy ?? false, // not found once it is switched off
                 rt.Find("ShadowWolf")?.ActiveInHierarchy ?? false,
@@ -58,8 +39,7 @@ public class Mission1stPlaythroughTests
             moments[name] = m;
             _out.WriteLine($"{name}: {m}");
         });
-        try { Directory.Delete(data, true); } catch { }
-        return (scenes, moments, log);
+        return (play.Scenes, moments, play.Log);
     }
 
     [Fact]
@@ -128,44 +108,29 @@ public class Mission1stPlaythroughTests
     [Fact]
     public void ThornsHurt_TheSpiderWakes_AndThePitStartsTheMissionOver()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-hazards-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("mission1-hazards", new GameSettings { StartScene = "Mission 1st" }).Begin();
+        var (rt, scenes, log) = (play.Rt, play.Scenes, play.Log);
         float healthBefore = 0, healthAfter = 0, beforeWolf = 0, afterWolf = 0;
         bool spiderOut = false, wolfFollowed = false;
-        void Place(float x, float y)
-        {
-            var o = rt.Find("Ovra");
-            o.Transform.Position = new Vector3(x, y, 0);
-            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
-        }
-        host.Play(InputScript.Parse(string.Join("\n",
+        play.Host.Play(InputScript.Parse(string.Join("\n",
             "wait 510", "dump thorns", "wait 90", "dump hurt", "dump spider", "wait 240", "dump woke",
             "dump wolf", "wait 150", "dump followed", "dump pit", "wait 300", "dump after")), onDump: name =>
         {
             var hp = rt.Find("Ovra")?.GetComponent<OvraHealth>();
             switch (name)
             {
-                case "thorns": healthBefore = hp.currentHealth; Place(120, 4.9f); break;
+                case "thorns": healthBefore = hp.currentHealth; play.Place(120, 4.9f); break;
                 case "hurt": healthAfter = hp.currentHealth; break;
-                case "spider": Place(56, 1.9f); break;
+                case "spider": play.Place(56, 1.9f); break;
                 case "woke":
                     var spider = rt.Find("SpiderGround1Area")?.GetComponent<Ovra.Game.Creatures.OnEnterTriggerSpiderGround>()?.SPGround;
                     spiderOut = spider != null && spider.Owner.ActiveSelf && spider.Detected;
                     break;
-                case "wolf": beforeWolf = hp.currentHealth; Place(110, 4.9f); break;
+                case "wolf": beforeWolf = hp.currentHealth; play.Place(110, 4.9f); break;
                 case "followed": afterWolf = hp.currentHealth; wolfFollowed = rt.Find("ShadowWolf") is { } w && MathF.Abs(w.Transform.Position.X - 110) < 7 && w.Transform.Position.X > 106; break;
-                case "pit": Place(137, 2); break;
+                case "pit": play.Place(137, 2); break;
             }
         });
-        try { Directory.Delete(data, true); } catch { }
 
         Assert.True(healthAfter <= healthBefore - 20, $"{healthBefore} -> {healthAfter}");
         Assert.True(spiderOut);
@@ -182,39 +147,25 @@ public class Mission1stPlaythroughTests
     [Fact]
     public void AChaserLeftAliveIsShutOutAtTheRockGate()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission1-gate-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        var settings = new GameSettings { StartScene = "Mission 1st", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("mission1-gate", new GameSettings { StartScene = "Mission 1st" }).Begin();
+        var (rt, log) = (play.Rt, play.Log);
         bool loose = false, gone = false, rubble = false;
         SceneObject chaser = null;
-        void Place(float x, float y)
-        {
-            var o = rt.Find("Ovra");
-            o.Transform.Position = new Vector3(x, y, 0);
-            o.GetComponent<Rigidbody2D>().Velocity = Vector2.Zero;
-        }
-        host.Play(InputScript.Parse(string.Join("\n",
+        play.Host.Play(InputScript.Parse(string.Join("\n",
             "wait 510", "dump valley", "wait 120", "dump loose", "dump through", "wait 120", "dump after")), onDump: name =>
         {
             chaser ??= rt.Find("Allosaurus"); // found while it is about; kept to look at once it is gone
             switch (name)
             {
-                case "valley": Place(201, -5.1f); break;
+                case "valley": play.Place(201, -5.1f); break;
                 case "loose": loose = chaser != null && chaser.ActiveInHierarchy && chaser.GetComponent<Ovra.Game.Creatures.EnemyFollowing>().currentHealth == 100; break;
-                case "through": Place(252.5f, -5.1f); break;
+                case "through": play.Place(252.5f, -5.1f); break;
                 case "after":
                     gone = chaser != null && !chaser.ActiveInHierarchy;
                     rubble = rt.Find("RockGateRubble")?.ActiveInHierarchy ?? false;
                     break;
             }
         });
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
 
         Assert.True(loose, "the chaser was not let loose");
         Assert.True(rubble, "the gate's mouth did not fall in");

@@ -3,7 +3,6 @@ using Ovra.Engine;
 using Ovra.Game.Flow;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
-using Ovra.Game.Ui.Menus;
 using Xunit.Abstractions;
 
 namespace Ovra.Game.Tests.Playthrough;
@@ -102,78 +101,50 @@ public class Mission2ChainTests(ITestOutputHelper output)
         return host.Runtime.Scenes.ActiveSceneName == scene;
     }
 
-    private static string SavedLevel(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
-                return f.GetProperty("members").GetProperty("LevelName").GetString();
-        return null;
-    }
-
     [Fact]
     public void FromTheForestMorningToTheFallIntoTheDeep()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string scripts = Path.Combine(content, "scripts");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission2-chain-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var rt = host.Runtime;
-        var games = (ScriptedGamesService)rt.Services.Games;
-        games.IsSignedIn = true;
-        var settings = new GameSettings { DataFolder = data, EnterLevel = Chain[0].Scene };
-        GameSetup.Configure(host, settings);
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
+        using var play = new ScenePlay("mission2-chain", new GameSettings { EnterLevel = Chain[0].Scene }, platformData: true, signedIn: true);
+        var (host, rt, scenes, log, games) = (play.Host, play.Rt, play.Scenes, play.Log, play.Games);
         var trace = new List<string>();
-        try
+        play.Begin();
+        bool skipped = false;
+        foreach (var (scene, script, fromLoadingScene, carried) in Chain)
         {
-            rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
-            bool skipped = false;
-            foreach (var (scene, script, fromLoadingScene, carried) in Chain)
+            string scriptPath = ScenePlay.Script(script);
+            if (!rt.Scenes.CanLoad(scene) || !File.Exists(scriptPath))
             {
-                string scriptPath = Path.Combine(scripts, script);
-                if (!rt.Scenes.CanLoad(scene) || !File.Exists(scriptPath))
-                {
-                    output.WriteLine($"skipped \"{scene}\": not laid out in this build yet (no scene or no playthrough)");
-                    skipped = true;
-                    continue;
-                }
-                if (skipped)
-                {
-                    // the scene before it is missing: enter it as a Continue would
-                    output.WriteLine($"entering \"{scene}\" through the loading scene");
-                    GameControl.control.In(rt).LevelName = scene;
-                    rt.Scenes.Load(LevelCatalogue.LoadingScene);
-                    skipped = false;
-                }
-                Assert.True(AwaitScene(host, fromLoadingScene ? LevelCatalogue.LoadingScene : scene), $"expected \"{scene}\", in \"{rt.Scenes.ActiveSceneName}\" after {string.Join(" > ", scenes)}\n" + string.Join("\n", trace));
-                // no reset between scenes: she arrives with what the save carries (the water scenes have no hearts)
-                var control = GameControl.control.In(rt);
-                Assert.Equal(carried, control.OvraHealthValue);
-                if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is { } hearts) Assert.Equal(carried, hearts.currentHealth);
-                var watch = new HealthWatch();
-                PlayScene(host, scene, scriptPath, trace, watch);
-                output.WriteLine($"\"{scene}\": into it with {carried}, lowest {(watch.Seen ? watch.Lowest : carried)}, out with {(watch.Seen ? watch.Last : carried)}");
-                Assert.False(watch.Died, $"she died in \"{scene}\" (carried {carried} into it)");
-                if (rt.Scenes.ActiveSceneName == scene && WalkOn(host, scene))
-                    output.WriteLine($"\"{scene}\": the recording stopped short of the way out; she walked on into it");
+                output.WriteLine($"skipped \"{scene}\": not laid out in this build yet (no scene or no playthrough)");
+                skipped = true;
+                continue;
             }
+            if (skipped)
+            {
+                // the scene before it is missing: enter it as a Continue would
+                output.WriteLine($"entering \"{scene}\" through the loading scene");
+                GameControl.control.In(rt).LevelName = scene;
+                rt.Scenes.Load(LevelCatalogue.LoadingScene);
+                skipped = false;
+            }
+            Assert.True(AwaitScene(host, fromLoadingScene ? LevelCatalogue.LoadingScene : scene), $"expected \"{scene}\", in \"{rt.Scenes.ActiveSceneName}\" after {string.Join(" > ", scenes)}\n" + string.Join("\n", trace));
+            // no reset between scenes: she arrives with what the save carries (the water scenes have no hearts)
+            var control = GameControl.control.In(rt);
+            Assert.Equal(carried, control.OvraHealthValue);
+            if (rt.Find("Ovra")?.GetComponent<OvraHealth>() is { } hearts) Assert.Equal(carried, hearts.currentHealth);
+            var watch = new HealthWatch();
+            PlayScene(host, scene, scriptPath, trace, watch);
+            output.WriteLine($"\"{scene}\": into it with {carried}, lowest {(watch.Seen ? watch.Lowest : carried)}, out with {(watch.Seen ? watch.Last : carried)}");
+            Assert.False(watch.Died, $"she died in \"{scene}\" (carried {carried} into it)");
+            if (rt.Scenes.ActiveSceneName == scene && WalkOn(host, scene))
+                output.WriteLine($"\"{scene}\": the recording stopped short of the way out; she walked on into it");
+        }
 
-            // the fall: the card in the loading scene, then the menu; the save names the third mission for a later build
-            Assert.True(AwaitScene(host, LevelCatalogue.MainMenu, 900), $"in \"{rt.Scenes.ActiveSceneName}\"\n" + string.Join("\n", trace));
-            Assert.Equal(new[] { "Mission 2nd.4", LevelCatalogue.LoadingScene, LevelCatalogue.MainMenu }, scenes.TakeLast(3));
-            Assert.Equal("Mission 3rd", SavedLevel(data));
-            Assert.Contains(games.Reported, r => r.id == GameAchivements.achievement_the_savior);
-            output.WriteLine("scenes: " + string.Join(" > ", scenes));
-            Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
-        }
-        finally
-        {
-            GameSetup.Shutdown(rt);
-            try { Directory.Delete(data, true); } catch (IOException) { }
-        }
+        // the fall: the card in the loading scene, then the menu; the save names the third mission for a later build
+        Assert.True(AwaitScene(host, LevelCatalogue.MainMenu, 900), $"in \"{rt.Scenes.ActiveSceneName}\"\n" + string.Join("\n", trace));
+        Assert.Equal(new[] { "Mission 2nd.4", LevelCatalogue.LoadingScene, LevelCatalogue.MainMenu }, scenes.TakeLast(3));
+        Assert.Equal("Mission 3rd", play.SavedLevel());
+        Assert.Contains(games.Reported, r => r.id == GameAchivements.achievement_the_savior);
+        output.WriteLine("scenes: " + string.Join(" > ", scenes));
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

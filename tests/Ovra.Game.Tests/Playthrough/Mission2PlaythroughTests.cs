@@ -1,7 +1,4 @@
-using System.Text.Json;
 using Ovra.Engine;
-using Ovra.Game.State;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 
@@ -16,35 +13,14 @@ public class Mission2PlaythroughTests
 
     private static Run Play(string scene, string scriptName)
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-mission2-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data, StartScene = scene };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
+        using var play = new ScenePlay("mission2", new GameSettings { StartScene = scene }, platformData: true).Begin();
         string saved = null, end = null;
-        host.Play(InputScript.Load(Path.Combine(content, "scripts", scriptName)), onDump: _ =>
+        play.PlayRecording(scriptName, _ =>
         {
-            saved = SavedLevel(data);
-            end = rt.Scenes.ActiveSceneName;
+            saved = play.SavedLevel();
+            end = play.Rt.Scenes.ActiveSceneName;
         });
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
-        return new Run(scenes, saved, end, log);
-    }
-
-    private static string SavedLevel(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-            if (f.GetProperty("file").GetString() == "OvraKLDData.dat" && f.GetProperty("status").GetString() == "ok")
-                return f.GetProperty("members").GetProperty("LevelName").GetString();
-        return null;
+        return new Run(play.Scenes, saved, end, play.Log);
     }
 
     [Theory]

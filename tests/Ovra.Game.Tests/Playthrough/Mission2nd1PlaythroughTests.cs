@@ -1,9 +1,7 @@
 using System.Numerics;
-using System.Text.Json;
 using Ovra.Engine;
 using Ovra.Game.Heroine;
 using Ovra.Game.State;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 
@@ -18,51 +16,30 @@ public class Mission2nd1PlaythroughTests
 
     private static (List<string> scenes, Dictionary<string, Snapshot> dumps, MemoryLog log) Play(string scriptName = "mission-2nd-1-playthrough.txt")
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-playthrough-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
         // the cliffs as a new game would reach them: the level in memory, entered through the loading scene
-        var settings = new GameSettings { DataFolder = data, StartScene = "LoadingScene" };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
-        string first = GameSetup.FirstScene(rt, settings);
-        GameControl.control.In(rt).LevelName = "Mission 2nd.1";
-        rt.Scenes.LoadNow(first);
+        using var play = new ScenePlay("playthrough", new GameSettings { StartScene = "LoadingScene" }, platformData: true);
+        var rt = play.Rt;
+        play.Begin(() => GameControl.control.In(rt).LevelName = "Mission 2nd.1");
         var dumps = new Dictionary<string, Snapshot>();
-        var script = InputScript.Load(Path.Combine(content, "scripts", scriptName));
-        host.Play(script, onDump: name =>
+        play.PlayRecording(scriptName, name =>
         {
             var hero = rt.Find("Ovra");
-            var saved = ReadMainSave(data);
+            var saved = ReadMainSave(play.Data);
             dumps[name] = new Snapshot(rt.Scenes.ActiveSceneName, hero?.Transform.Position ?? new Vector3(float.NaN),
                 hero?.GetComponent<OvraHealth>()?.currentHealth ?? float.NaN, saved.level, saved.health,
                 GameControl.control.In(rt)?.LevelName);
         });
-        try { Directory.Delete(data, true); } catch { }
-        return (scenes, dumps, log);
+        return (play.Scenes, dumps, play.Log);
     }
 
-    /// <summary>The cliffs loaded straight from their scene file on an empty data folder (delete it afterwards).</summary>
-    internal static (GameHost host, string data) StartInTheCliffs()
-    {
-        string content = ContentLibrary.Locate();
-        string data = Path.Combine(Path.GetTempPath(), "ovra-cliffs-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, new MemoryLog(), data));
-        var settings = new GameSettings { StartScene = "Mission 2nd.1", DataFolder = data };
-        GameSetup.Configure(host, settings);
-        GameSetup.FirstScene(host.Runtime, settings);
-        host.Runtime.Scenes.LoadNow("Mission 2nd.1");
-        return (host, data);
-    }
+    /// <summary>The cliffs loaded straight from their scene file on an empty data folder (dispose it afterwards).</summary>
+    internal static ScenePlay StartInTheCliffs() => new ScenePlay("cliffs", new GameSettings { StartScene = "Mission 2nd.1" }).BeginIn("Mission 2nd.1");
 
     [Fact]
     public void TheMushroomOnTheMeadowWallThrowsHerUpAndBackOutFromTheWall()
     {
-        var (host, data) = StartInTheCliffs();
+        using var cliffs = StartInTheCliffs();
+        var host = cliffs.Host;
         var ovra = host.Runtime.Find("Ovra");
         var move = ovra.GetComponent<OvraMovement>();
         int bouncedAt = -1;
@@ -83,7 +60,6 @@ public class Mission2nd1PlaythroughTests
         for (int i = 0; i < 400 && bouncedAt < 0; i++) host.Step();
         Apply("axis Horizontal 0");
         for (int i = 0; i < 40; i++) host.Step();
-        try { Directory.Delete(data, true); } catch { }
 
         Assert.True(bouncedAt > 0, $"she reached the mushroom on the wall (stopped at {ovra.Transform.Position})");
         Assert.True(highest.Y > atBounce.Y + 2f, $"thrown up ({atBounce} -> {highest})");
@@ -93,8 +69,8 @@ public class Mission2nd1PlaythroughTests
     [Fact]
     public void TheCragDropsItsStonesOnlyWhileItIsInThePicture()
     {
-        var (host, data) = StartInTheCliffs();
-        var rt = host.Runtime;
+        using var cliffs = StartInTheCliffs();
+        var (host, rt) = (cliffs.Host, cliffs.Rt);
         var dropper = rt.Find("CragStones").GetComponent<Ovra.Game.Events.StoneInstantiator>();
         int Dropped() => int.TryParse(dropper.InsName.Split(' ').Last(), out int n) ? n : 0;
 
@@ -107,23 +83,13 @@ public class Mission2nd1PlaythroughTests
         var ovra = rt.Find("Ovra");
         ovra.Transform.Position = new Vector3(153f, 25.4f, 0f);
         for (int i = 0; i < 600; i++) host.Step();
-        try { Directory.Delete(data, true); } catch { }
         Assert.True(dropper.Enabled, "the dropper wakes once the crag is seen");
         Assert.True(Dropped() - unseen >= 2, $"stones fell while the crag was seen ({unseen} before, {Dropped()} after)");
     }
 
     /// <summary>The level and health in the main save file on disk, read through the save report.</summary>
-    private static (string level, float health) ReadMainSave(string dataDir)
-    {
-        using var doc = JsonDocument.Parse(SaveReport.Describe(dataDir));
-        foreach (var f in doc.RootElement.GetProperty("files").EnumerateArray())
-        {
-            if (f.GetProperty("file").GetString() != "OvraKLDData.dat" || f.GetProperty("status").GetString() != "ok") continue;
-            var m = f.GetProperty("members");
-            return (m.GetProperty("LevelName").GetString(), m.GetProperty("OvraHealthValue").GetSingle());
-        }
-        return (null, float.NaN);
-    }
+    private static (string level, float health) ReadMainSave(string dataDir) =>
+        ScenePlay.ReadMainSave(dataDir, m => (m.GetProperty("LevelName").GetString(), m.GetProperty("OvraHealthValue").GetSingle()), ((string)null, float.NaN));
 
     [Fact]
     public void CheckpointSavesAndDeathResumesTheSavedLevelWithTheSavedHealth()

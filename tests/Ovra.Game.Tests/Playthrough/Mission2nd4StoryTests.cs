@@ -19,20 +19,13 @@ public class Mission2nd4StoryTests
     {
         public readonly GameHost Host;
         public readonly ScriptedGamesService Games;
-        public readonly List<string> Loaded = new();
-        private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-mission2nd4-" + Guid.NewGuid().ToString("N"));
-        public static readonly string Content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
+        public readonly List<string> Loaded;
+        private readonly ScenePlay _play;
 
         public Rig()
         {
-            Host = new GameHost(GameSetup.Options(Content, new MemoryLog(), _data), 1280, 720);
-            if (Host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = _data;
-            Games = (ScriptedGamesService)Host.Runtime.Services.Games;
-            Games.IsSignedIn = true;
-            var settings = new GameSettings { DataFolder = _data, StartScene = Mission2nd4Scene };
-            GameSetup.Configure(Host, settings);
-            Host.Runtime.Scenes.SceneLoaded += Loaded.Add;
-            Host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(Host.Runtime, settings));
+            _play = new ScenePlay("mission2nd4", new GameSettings { StartScene = Mission2nd4Scene }, platformData: true, signedIn: true).Begin();
+            (Host, Games, Loaded) = (_play.Host, _play.Games, _play.Scenes);
         }
 
         public GameRuntime Rt => Host.Runtime;
@@ -41,17 +34,13 @@ public class Mission2nd4StoryTests
         /// <summary>The recorded run up to (and with) its dump <paramref name="mark"/>, then <paramref name="then"/>.</summary>
         public void PlayRecordingTo(string mark, string then)
         {
-            var lines = File.ReadAllLines(Path.Combine(Content, "scripts", "mission-2nd-4-playthrough.txt"));
+            var lines = File.ReadAllLines(ScenePlay.Script("mission-2nd-4-playthrough.txt"));
             int at = Array.IndexOf(lines, "dump " + mark);
             Assert.True(at >= 0, $"the recording has no mark {mark}");
             Host.Play(InputScript.Parse(string.Join("\n", lines.Take(at + 1)) + "\n" + then));
         }
 
-        public void Dispose()
-        {
-            GameSetup.Shutdown(Host.Runtime);
-            try { Directory.Delete(_data, true); } catch (IOException) { }
-        }
+        public void Dispose() => _play.Dispose();
     }
 
     private const string Mission2nd4Scene = "Mission 2nd.4";
@@ -77,7 +66,7 @@ public class Mission2nd4StoryTests
                 her?.Transform.FindPath("Ovra")?.LocalPosition.Y ?? float.NaN,
                 rt.Find("Crust/Piece0")?.Transform.LocalPosition.Y ?? float.NaN);
         }
-        rig.Host.Play(InputScript.Load(Path.Combine(Rig.Content, "scripts", "mission-2nd-4-playthrough.txt")), onDump: name => beats[name] = Now());
+        rig.Host.Play(InputScript.Load(ScenePlay.Script("mission-2nd-4-playthrough.txt")), onDump: name => beats[name] = Now());
 
         // still in the film, 7.5 s in: held, Vovi held beside her
         var film = beats["opening.json"];

@@ -1,7 +1,6 @@
-using System.Numerics;
-using Ovra.Engine;
 using Ovra.Game.Events;
 using Ovra.Game.Heroine;
+using Ovra.Game.Tests.Content;
 
 namespace Ovra.Game.Tests.Playthrough;
 
@@ -9,23 +8,13 @@ namespace Ovra.Game.Tests.Playthrough;
 /// The forest morning's run lesson in its scene: the area takes control and she walks on by herself while its
 /// hint shows; control comes back with the walk ended, and the hint takes itself away a while later.
 /// </summary>
-public sealed class Mission2ndLessonTests : IDisposable
+public sealed class Mission2ndLessonTests : ContentSceneTests
 {
-    private const float Dt = 1f / 60f;
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "ovra-lesson-" + Guid.NewGuid().ToString("N"));
-    private readonly GameHost _host;
-
-    public Mission2ndLessonTests()
+    public Mission2ndLessonTests() : base("Mission 2nd", "lesson", settleFrames: 0)
     {
-        _host = new GameHost(GameSetup.Options(Content.ContentFilesTests.Root, new MemoryLog(), _data), 1280, 720);
-        GameSetup.Configure(_host, new GameSettings());
-        _host.Runtime.Scenes.LoadNow("Mission 2nd");
         // the morning opening holds her for its ten seconds
         Frames(Seconds(10.5f));
     }
-
-    private static int Seconds(float s) => (int)MathF.Ceiling(s / Dt);
-    private void Frames(int n) { for (int i = 0; i < n; i++) _host.Step(); }
 
     [Fact]
     public void SheWalksOnByHerselfWhileTheHintShows_ThenHasControlBack_AndTheHintGoes()
@@ -54,11 +43,5 @@ public sealed class Mission2ndLessonTests : IDisposable
         Assert.False(m.ScriptedWalk);
         Frames(Seconds(Ovra.LevelKit.Layouts.Mission2nd.HintSeconds));
         Assert.Null(rt.Find("SignRun"));
-    }
-
-    public void Dispose()
-    {
-        GameSetup.Shutdown(_host.Runtime);
-        try { Directory.Delete(_data, true); } catch { }
     }
 }

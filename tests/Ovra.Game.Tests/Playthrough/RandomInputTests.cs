@@ -1,5 +1,4 @@
 using Ovra.Engine;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 

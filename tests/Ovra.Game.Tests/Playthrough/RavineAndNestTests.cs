@@ -1,8 +1,6 @@
 using Ovra.Engine;
 using Ovra.Game.Battles;
 using Ovra.Game.Heroine;
-using Ovra.Game.State;
-using Ovra.Game.Tests.State;
 
 namespace Ovra.Game.Tests.Playthrough;
 
@@ -17,33 +15,22 @@ public class RavineAndNestTests
     private sealed record Moment(bool Shots, bool CompanionActive, bool SwipesLive, bool Playable, float Health, bool FreedVovi, bool CagedVovi, float X);
 
     /// <summary>A headless game on an empty data folder, started at <paramref name="scene"/>.</summary>
-    private static GameHost Start(string scene, MemoryLog log, out string content, out string data)
-    {
-        content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        data = Path.Combine(Path.GetTempPath(), "ovra-ravine-" + Guid.NewGuid().ToString("N"));
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data, StartScene = scene };
-        GameSetup.Configure(host, settings);
-        host.Runtime.Scenes.LoadNow(GameSetup.FirstScene(host.Runtime, settings));
-        return host;
-    }
+    private static ScenePlay Start(string scene) =>
+        new ScenePlay("ravine", new GameSettings { StartScene = scene }, platformData: true).Begin();
 
     private static Dictionary<string, Moment> Play(string scene, string scriptName, out MemoryLog log)
     {
-        log = new MemoryLog();
-        var host = Start(scene, log, out var content, out var data);
-        var rt = host.Runtime;
+        using var play = Start(scene);
+        log = play.Log;
+        var rt = play.Rt;
         var moments = new Dictionary<string, Moment>();
         var firstFrame = Read(rt);
         if (firstFrame != null) moments["start"] = firstFrame;
-        host.Play(InputScript.Load(Path.Combine(content, "scripts", scriptName)), onDump: name =>
+        play.PlayRecording(scriptName, name =>
         {
             var m = Read(rt);
             if (m != null) moments[name] = m;
         });
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
         return moments;
     }
 
@@ -81,9 +68,9 @@ public class RavineAndNestTests
     [Fact]
     public void ABiteMissedInTheNarrowsCostsOnlyTheNarrows_SheIsBackAtTheBreathBetweenTheBeasts()
     {
-        var host = Start("Mission 2nd.3", new MemoryLog(), out var content, out var data);
-        var rt = host.Runtime;
-        var script = InputScript.Load(Path.Combine(content, "scripts", "mission-2nd-3-playthrough.txt"));
+        using var play = Start("Mission 2nd.3");
+        var (host, rt) = (play.Host, play.Rt);
+        var script = InputScript.Load(ScenePlay.Script("mission-2nd-3-playthrough.txt"));
         float X() => rt.Find("Ovra")?.Transform.Position.X ?? float.NaN;
         // the recorded run as far as the narrows, then no answer to the beast's bite
         double narrows = Ovra.LevelKit.Layouts.Mission2nd3.Arena2X0 + 4, breath = Ovra.LevelKit.Layouts.Mission2nd3.RespawnX;
@@ -98,8 +85,6 @@ public class RavineAndNestTests
         for (int i = 0; i < 60 * 40 && !(reloads.Contains("Mission 2nd.3") && rt.Scenes.ActiveSceneName == "Mission 2nd.3" && rt.Find("Ovra") != null); i++) host.Step();
         host.Run(30);
         float at = X();
-        GameSetup.Shutdown(rt);
-        try { Directory.Delete(data, true); } catch { }
 
         Assert.Contains("Mission 2nd.3", reloads);
         Assert.InRange(at, breath - 2, breath + 4);

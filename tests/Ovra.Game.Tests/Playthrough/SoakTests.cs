@@ -1,5 +1,4 @@
 using Ovra.Engine;
-using Ovra.Game.Tests.State;
 using Xunit.Abstractions;
 
 namespace Ovra.Game.Tests.Playthrough;

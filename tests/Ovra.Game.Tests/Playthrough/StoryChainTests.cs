@@ -47,55 +47,38 @@ public class StoryChainTests
     [Fact]
     public void FromTheFirstScreenThroughNewGameAndTheFirstMissionToTheSecond()
     {
-        string content = ContentLibrary.Locate() ?? throw new InvalidOperationException("no content folder");
-        string scripts = Path.Combine(content, "scripts");
-        string data = Path.Combine(Path.GetTempPath(), "ovra-chain-" + Guid.NewGuid().ToString("N"));
-        var log = new MemoryLog();
-        var host = new GameHost(GameSetup.Options(content, log, data), 1280, 720);
-        if (host.Runtime.Services.Platform is ScriptedPlatform sp) sp.DataFolder = data;
-        var settings = new GameSettings { DataFolder = data };
-        GameSetup.Configure(host, settings);
-        var rt = host.Runtime;
-        var scenes = new List<string>();
-        rt.Scenes.SceneLoaded += scenes.Add;
+        using var play = new ScenePlay("chain", new GameSettings(), platformData: true);
+        var (host, rt, scenes, log) = (play.Host, play.Rt, play.Scenes, play.Log);
         var trace = new List<string>();
-        try
+        play.Begin();
+        play.PlayRecording("first-start.txt", _ => { });
+        foreach (var (scene, script) in new[]
         {
-            rt.Scenes.LoadNow(GameSetup.FirstScene(rt, settings));
-            host.Play(InputScript.Load(Path.Combine(scripts, "first-start.txt")), onDump: _ => { });
-            foreach (var (scene, script) in new[]
-            {
-                ("IntroScene", "intro-scene-playthrough.txt"),
-                ("IntroScene.1", "intro-scene-1-playthrough.txt"),
-            })
-            {
-                AwaitScene(host, scene, trace);
-                PlayScene(host, Path.Combine(scripts, script), trace);
-            }
-
-            AwaitScene(host, "Mission 1st", trace);
-            var control = GameControl.control.In(rt);
-            Assert.Equal("Mission 1st", control.LevelName);
-            // She starts the mission with the health the cave's pre-save stored, as the game carries it: the cave
-            // walk's one falling stone costs her, the thorny roots (jumped) do not, so she is far from the edge.
-            var health = rt.Find("Ovra").GetComponent<OvraHealth>();
-            float fresh = MainMenu.StartingHealth(control.Difficulty);
-            Assert.Equal(control.OvraHealthValue, health.currentHealth);
-            Assert.InRange(health.currentHealth, fresh / 2, fresh - 1);
-            PlayScene(host, Path.Combine(scripts, "mission-1st-playthrough.txt"), trace);
-
-            AwaitScene(host, "Mission 2nd", trace);
-            // the mission's stings and its healing stone leave her more than half of a new game's health
-            float carried = GameControl.control.In(rt).OvraHealthValue;
-            Assert.True(carried > fresh / 2, $"arrived with {carried}");
-            Assert.Equal(new[] { "FirstScene", "MainMenuStarter", "LoadingScene", "IntroScene", "IntroScene.1", "Mission 1st", "Mission 2nd" }, scenes);
-            Assert.Equal("Mission 2nd", GameControl.control.In(rt).LevelName);
-            Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
-        }
-        finally
+            ("IntroScene", "intro-scene-playthrough.txt"),
+            ("IntroScene.1", "intro-scene-1-playthrough.txt"),
+        })
         {
-            GameSetup.Shutdown(rt);
-            try { Directory.Delete(data, true); } catch (IOException) { }
+            AwaitScene(host, scene, trace);
+            PlayScene(host, ScenePlay.Script(script), trace);
         }
+
+        AwaitScene(host, "Mission 1st", trace);
+        var control = GameControl.control.In(rt);
+        Assert.Equal("Mission 1st", control.LevelName);
+        // She starts the mission with the health the cave's pre-save stored, as the game carries it: the cave
+        // walk's one falling stone costs her, the thorny roots (jumped) do not, so she is far from the edge.
+        var health = rt.Find("Ovra").GetComponent<OvraHealth>();
+        float fresh = MainMenu.StartingHealth(control.Difficulty);
+        Assert.Equal(control.OvraHealthValue, health.currentHealth);
+        Assert.InRange(health.currentHealth, fresh / 2, fresh - 1);
+        PlayScene(host, ScenePlay.Script("mission-1st-playthrough.txt"), trace);
+
+        AwaitScene(host, "Mission 2nd", trace);
+        // the mission's stings and its healing stone leave her more than half of a new game's health
+        float carried = GameControl.control.In(rt).OvraHealthValue;
+        Assert.True(carried > fresh / 2, $"arrived with {carried}");
+        Assert.Equal(new[] { "FirstScene", "MainMenuStarter", "LoadingScene", "IntroScene", "IntroScene.1", "Mission 1st", "Mission 2nd" }, scenes);
+        Assert.Equal("Mission 2nd", GameControl.control.In(rt).LevelName);
+        Assert.False(log.Contains("[error]"), string.Join("\n", log.Lines.Where(l => l.StartsWith("[error]"))));
     }
 }

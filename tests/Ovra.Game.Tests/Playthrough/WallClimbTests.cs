@@ -14,7 +14,8 @@ public sealed class WallClimbTests
     /// <summary>Runs right to the cliff's face at the foot of the shaft, jumps against it and lets go of the stick after <paramref name="framesHeld"/>.</summary>
     private static Climb LaunchAndLetGo(int framesHeld)
     {
-        var (host, data) = Mission2nd1PlaythroughTests.StartInTheCliffs();
+        using var cliffs = Mission2nd1PlaythroughTests.StartInTheCliffs();
+        var host = cliffs.Host;
         var ovra = host.Runtime.Find("Ovra").Transform;
         var cam = host.Runtime.MainCamera;
         float top = 0f, left = float.MaxValue;
@@ -31,7 +32,6 @@ public sealed class WallClimbTests
             if (p.Y > 12.9f && p.Y < 17f && cam.WorldToScreenPoint(new Vector3(p.X, 12f, 0f)).Y < 0f) landingOut++;
         };
         host.Play(InputScript.Parse($"wait 141\naxis Horizontal 1\nwait 924\nbutton down Jump\nwait 1\nbutton up Jump\nwait {framesHeld}\naxis Horizontal 0\nwait 240"));
-        try { Directory.Delete(data, true); } catch { }
         return new Climb(top, left, ovra.Position, herOut, landingOut);
     }
 

@@ -1,4 +1,6 @@
 using Ovra.Engine;
+using Ovra.Game.Shared;
+using Ovra.Game.Ui;
 using Ovra.Game.Ui.Menus;
 
 namespace Ovra.Game.Flow.FirstRun;
@@ -34,6 +36,31 @@ public static class FirstRunSteps
     public static void GoToAppSettings(Behaviour by)
     {
         by.Log.Info($"{by.Owner?.Transform.Path}: no application settings page on this platform");
+    }
+
+    /// <summary>Signs in to the games service; without one the sign-in has failed.</summary>
+    public static void SignIn(Behaviour by, Action<bool> onResult)
+    {
+        var games = by.Services.Games;
+        if (games == null) { onResult(false); return; }
+        games.SignIn(onResult);
+    }
+
+    /// <summary>
+    /// This frame's fingers on the screen's buttons, through <paramref name="cam"/>: a finger on a button holds it
+    /// and lets go of it when lifted; one on empty screen lets go of them all.
+    /// </summary>
+    public static void Touches(Behaviour by, Camera cam, TouchButtonTable buttons)
+    {
+        var input = by.Input;
+        for (int i = 0; i < input.TouchCount; i++)
+        {
+            var t = input.GetTouch(i);
+            var hit = TouchRay.Hit(by.Runtime, cam, t.Position);
+            if (hit == null) { buttons.ReleaseAll(); continue; }
+            buttons.Press(hit);
+            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) buttons.Release(hit);
+        }
     }
 
     /// <summary>The screen's camera keeps the authored shape: wide screens get the wider one.</summary>

@@ -2,7 +2,6 @@ using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.Shared;
 using Ovra.Game.State;
-using Ovra.Game.Ui;
 
 namespace Ovra.Game.Flow.FirstRun;
 
@@ -10,23 +9,11 @@ namespace Ovra.Game.Flow.FirstRun;
 /// A first-run screen whose steps run on its own timed sequences (the portal drives the same pages by clip
 /// events): agreement, sign-in, permission, then the start-up menu. All waits are in scaled seconds.
 /// </summary>
-public sealed class FirstSceneHandler : Behaviour
+public sealed class FirstSceneHandler : FirstRunScreen
 {
-    public const float WaitDoSeconds = 1.5f, ExecuterDelay = 0.5f, StartUpDelay = 7f, SilentSignInDelay = 2f, SignInDelay = 0.2f;
+    public const float ExecuterDelay = 0.5f, StartUpDelay = 7f, SilentSignInDelay = 2f, SignInDelay = 0.2f;
     public const float WideAspect = 1.6444445f, NarrowAspect = 1.6f;
 
-    public ClipPlayer anim;
-    public SceneObject TCam;
-    public Camera Cam;
-    public SoundSource SimpleTap;
-    public bool Do = true;
-    public BoxCollider3D SignInButton, IAgreeButton, TermsButton, PrivacyButton, ContinuePerButton, SettingsPerButton;
-    public bool SignInButtonTouched, IAgreeButtonTouched, TermsButtonTouched, PrivacyButtonTouched, ContinuePerButtonTouched,
-        SettingsPerButtonTouched;
-    public bool CPGranted;
-    public bool SignedInDone;
-    public float ExTime;
-    public bool Wide;
     public SceneObject SignInButtonShadow, IAgreeButtonShadow;
     public SceneObject IniShape;
     public Transform IniPos, IniPosWide;
@@ -35,21 +22,13 @@ public sealed class FirstSceneHandler : Behaviour
     public BoxCollider3D ContinueWithoutButton;
     public bool ContinueWithoutButtonTouched;
 
-    private TouchButtonTable _buttons;
-
-    private GameControlFV ControlFV => GameControlFV.controlFV.In(Runtime);
-
-    public TouchButtonTable Buttons => _buttons;
 
     public override void OnCreated()
     {
-        anim ??= GetComponent<ClipPlayer>();
-        if (Cam == null && TCam != null) Cam = TCam.GetComponent<Camera>();
-        _buttons = new TouchButtonTable();
+        base.OnCreated();
         var signIn = Add("SignInButton", () => SignInButton, () => SignInButtonTouched, v => SignInButtonTouched = v, () =>
         {
-            Do = false;
-            StartSequence(nameof(WaitDo));
+            Block();
             SimpleTap?.Play();
             StartSequence(nameof(WaitSignIn));
         }, () => SignInButtonShadow);
@@ -100,39 +79,12 @@ public sealed class FirstSceneHandler : Behaviour
 
     public override void OnFrame()
     {
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
+        FirstRunSteps.Touches(this, Cam, _buttons);
     }
 
-    private void Block()
-    {
-        Do = false;
-        StartSequence(nameof(WaitDo));
-    }
 
-    public void Terms() => FirstRunSteps.Terms(this);
-    public void Privacy() => FirstRunSteps.Privacy(this);
-    public bool CheckPermissions() => FirstRunSteps.CheckPermissions(this);
-    public void AllowPermission() => FirstRunSteps.AllowPermission(this, OnPermission);
-    public void ContinuePermission() => AllowPermission();
-    public void GoToAppSettings() => FirstRunSteps.GoToAppSettings(this);
-    public void GoToLaodingScene() => Scenes.LoadAsync(FirstRunSteps.MenuScene);
 
-    public void SignIn()
-    {
-        var games = Services.Games;
-        if (games == null) { OnSignInResult(false); return; }
-        games.SignIn(OnSignInResult);
-    }
-
-    private void OnSignInResult(bool ok)
+    protected override void OnSignInResult(bool ok)
     {
         SignedInDone = ok;
         if (!ok) { anim?.Play("FirstSceneSignInFailedAnim"); ContinueWithoutButton?.Owner.SetActive(true); }
@@ -146,7 +98,7 @@ public sealed class FirstSceneHandler : Behaviour
         else anim?.Play("FirstSceneJustSignInGoPerAnim");
     }
 
-    private void OnPermission(bool granted)
+    protected override void OnPermission(bool granted)
     {
         if (!granted) { anim?.Play("FirstScenePer1DenyedAnim"); return; }
         anim?.Play("FirstScenePer1Anim");
@@ -175,12 +127,6 @@ public sealed class FirstSceneHandler : Behaviour
             StartSequence(nameof(WaitKustSignIn));
             StartSequence(nameof(WaitStartDown));
         }
-    }
-
-    private IEnumerator WaitDo()
-    {
-        yield return new WaitSeconds(WaitDoSeconds);
-        Do = true;
     }
 
     private IEnumerator WaitStartUp()

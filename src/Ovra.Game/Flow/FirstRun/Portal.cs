@@ -2,7 +2,6 @@ using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.Shared;
 using Ovra.Game.State;
-using Ovra.Game.Ui;
 using Ovra.Game.Ui.Menus;
 
 namespace Ovra.Game.Flow.FirstRun;
@@ -12,24 +11,12 @@ namespace Ovra.Game.Flow.FirstRun;
 /// whose changes are driven by events of the page clips. A later start signs in silently and goes straight
 /// on. It leaves through the logo screen to the start-up menu.
 /// </summary>
-public sealed class Portal : Behaviour
+public sealed class Portal : FirstRunScreen
 {
-    public const float WaitDoSeconds = 1.5f, ExecuterDelay = 0.5f, SaveDelay = 0.5f;
+    public const float ExecuterDelay = 0.5f, SaveDelay = 0.5f;
     public const float WideAspect = 2.0555556f, NarrowAspect = 1.8571428f;
     public const string SignInFailedText = "Sign in failed. Please make sure your internet connection\nis stable and try again.";
 
-    public ClipPlayer anim;
-    public SceneObject TCam;
-    public Camera Cam;
-    public SoundSource SimpleTap;
-    public bool Do = true;
-    public BoxCollider3D SignInButton, IAgreeButton, TermsButton, PrivacyButton, ContinuePerButton, SettingsPerButton;
-    public bool SignInButtonTouched, IAgreeButtonTouched, TermsButtonTouched, PrivacyButtonTouched, ContinuePerButtonTouched,
-        SettingsPerButtonTouched;
-    public bool CPGranted;
-    public bool SignedInDone;
-    public float ExTime;
-    public bool Wide;
     public TextLabel SignInMessage, AgreementText, AgreementButtonText;
     public SceneObject TOC;
     public bool SportGame;
@@ -40,7 +27,6 @@ public sealed class Portal : Behaviour
     public bool ContinueWithoutButtonTouched;
     public SceneObject FocusFrame;
 
-    private TouchButtonTable _buttons;
     private readonly MenuFocus _focus = new();
     private static readonly string[] PageClips =
     {
@@ -48,14 +34,10 @@ public sealed class Portal : Behaviour
         "PortalPermissionOut", "PortalPermissionDenyed", "PortalOut",
     };
 
-    private GameControlFV ControlFV => GameControlFV.controlFV.In(Runtime);
-
     public override void OnCreated()
     {
-        anim ??= GetComponent<ClipPlayer>();
-        if (Cam == null && TCam != null) Cam = TCam.GetComponent<Camera>();
+        base.OnCreated();
         // the desktop's games service needs no client set-up
-        _buttons = new TouchButtonTable();
         var signIn = Add("SignInButton", () => SignInButton, () => SignInButtonTouched, v => SignInButtonTouched = v, OnSignInButton);
         Add("IAgreeButton", () => IAgreeButton, () => IAgreeButtonTouched, v => IAgreeButtonTouched = v, OnAgree);
         var terms = Add("TermsButton", () => TermsButton, () => TermsButtonTouched, v => TermsButtonTouched = v, () => { Terms(); Block(); });
@@ -94,16 +76,8 @@ public sealed class Portal : Behaviour
     public override void OnFrame()
     {
         if (PageClipPlaying()) return;
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
-        _focus.Step(input, _buttons);
+        FirstRunSteps.Touches(this, Cam, _buttons);
+        _focus.Step(Input, _buttons);
     }
 
     private bool PageClipPlaying()
@@ -113,14 +87,11 @@ public sealed class Portal : Behaviour
         return false;
     }
 
-    public TouchButtonTable Buttons => _buttons;
-
     // ---- the buttons' actions
 
     private void OnSignInButton()
     {
-        Do = false;
-        StartSequence(nameof(WaitDo));
+        Block();
         SimpleTap?.Play();
         anim?.Play("PortalSignInOut");
     }
@@ -131,15 +102,8 @@ public sealed class Portal : Behaviour
         var fv = ControlFV;
         if (fv != null) fv.ConstantPrompt = GameControlFV.Accepted;
         CPGranted = true;
-        Do = false;
-        StartSequence(nameof(WaitDo));
+        Block();
         anim?.Play("PortalAgreementOut");
-    }
-
-    private void Block()
-    {
-        Do = false;
-        StartSequence(nameof(WaitDo));
     }
 
     /// <summary>After a failed sign-in the player may go on without the games service.</summary>
@@ -147,19 +111,12 @@ public sealed class Portal : Behaviour
     {
         SimpleTap?.Play();
         SignedInDone = false;
-        Do = false;
-        StartSequence(nameof(WaitDo));
+        Block();
         anim?.Play(CheckPermissions() ? "PortalOut" : "PortalPermissionIn");
     }
 
-    public void Terms() => FirstRunSteps.Terms(this);
-    public void Privacy() => FirstRunSteps.Privacy(this);
-    public bool CheckPermissions() => FirstRunSteps.CheckPermissions(this);
-    public void AllowPermission() => FirstRunSteps.AllowPermission(this, OnPermission);
-    public void ContinuePermission() => AllowPermission();
-    public void GoToAppSettings() => FirstRunSteps.GoToAppSettings(this);
 
-    private void OnPermission(bool granted)
+    protected override void OnPermission(bool granted)
     {
         if (granted)
         {
@@ -169,14 +126,8 @@ public sealed class Portal : Behaviour
         else anim?.Play("PortalPermissionDenyed");
     }
 
-    public void SignIn()
-    {
-        var games = Services.Games;
-        if (games == null) { OnSignInResult(false); return; }
-        games.SignIn(OnSignInResult);
-    }
 
-    private void OnSignInResult(bool ok)
+    protected override void OnSignInResult(bool ok)
     {
         if (ok)
         {
@@ -189,7 +140,6 @@ public sealed class Portal : Behaviour
         anim?.Play("PortalSignInIn");
     }
 
-    public void GoToLaodingScene() => Scenes.LoadAsync(FirstRunSteps.MenuScene);
 
     // ---- bound on the page clips' events
 
@@ -253,12 +203,6 @@ public sealed class Portal : Behaviour
         if (AgreementButtonText != null) AgreementButtonText.Text = "Accept";
         TOC?.SetActive(true);
         CPGranted = ControlFV?.ConstantPrompt == GameControlFV.Accepted;
-    }
-
-    private IEnumerator WaitDo()
-    {
-        yield return new WaitSeconds(WaitDoSeconds);
-        Do = true;
     }
 
     private IEnumerator WaitSave()

@@ -1,7 +1,6 @@
 using System.Collections;
 using Ovra.Engine;
 using Ovra.Game.Shared;
-using Ovra.Game.Ui;
 
 namespace Ovra.Game.Flow.FirstRun;
 
@@ -52,15 +51,7 @@ public sealed class SigningPage : Behaviour
     public override void OnFrame()
     {
         if (!Free) return;
-        var input = Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            var t = input.GetTouch(i);
-            var hit = TouchRay.Hit(Runtime, Cam, t.Position);
-            if (hit == null) { _buttons.ReleaseAll(); continue; }
-            _buttons.Press(hit);
-            if (t.Phase == TouchPhase.Ended || t.Phase == TouchPhase.Canceled) _buttons.Release(hit);
-        }
+        FirstRunSteps.Touches(this, Cam, _buttons);
     }
 
     private void SignIn(string failedState)
