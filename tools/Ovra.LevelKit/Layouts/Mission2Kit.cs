@@ -10,9 +10,12 @@ namespace Ovra.LevelKit.Layouts;
 /// <summary>Pieces the scenes of the second mission share: Vovi's lines, quiet sounds, the heroine's abilities, the temple stones, plates and gates.</summary>
 public static class Mission2Kit
 {
-    /// <summary>A line of Vovi's (or a hint) floating above the path; controls in braces name the device in use.</summary>
+    /// <summary>
+    /// A line of Vovi's (or a hint) floating above the path; controls in braces name the device in use. It stands
+    /// in front of the level's rock (z 0), so a line that runs over a ledge is never hidden behind it.
+    /// </summary>
     public static Obj Talk(Level L, string name, double x, double y, string text, double size = 0.36)
-        => L.Add(new Obj(name, "Scenery").At(x, y, 0.3)
+        => L.Add(new Obj(name, "Scenery").At(x, y, -0.3)
             .With(new TextLabel { Text = text, FontSize = (float)size, Color = Look.Hex("#fff2d8ff") })
             .With(new ControlPrompt()));
 
