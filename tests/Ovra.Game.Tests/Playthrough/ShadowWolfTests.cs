@@ -21,11 +21,11 @@ public sealed class ShadowWolfTests
         public readonly GameHost Host;
         private readonly string _root;
 
-        public Stretch()
+        public Stretch(float start = Start)
         {
             var L = new Level("Wolf", "the wolf's stretch on a bare floor");
             L.Block("Floor", -20, 80, 0);
-            L.PmRig(new PmRigSettings { Spawn = new Vector3(Start, 1, 0), CameraStart = new Vector3(Start, 4, -11), Shots = true, Companion = true, Ambience = null });
+            L.PmRig(new PmRigSettings { Spawn = new Vector3(start, 1, 0), CameraStart = new Vector3(start, 4, -11), Shots = true, Companion = true, Ambience = null });
             L.Scene.Objects.First(o => o.Name == "LightBulletPM").Tag = "LightBullet";
             Mission1st.WolfButton(L);
             Mission1st.ShadowWolf(L, "ShadowWolf", StretchFrom, StretchTo, 0);
@@ -71,6 +71,21 @@ public sealed class ShadowWolfTests
         Assert.InRange(s.HerX - s.Wolf.Transform.Position.X, 0.2f, 5f);
         if (bites == 0) Assert.Equal(before, s.Health);
         else Assert.True(s.Health < before - (bites - 1) * 10, $"{before} -> {s.Health}");
+    }
+
+    [Fact]
+    public void AsleepItDoesNotBite_HerStepIntoTheStretchWakesItsJaws()
+    {
+        // she comes down right on top of it where it rests, short of the stretch
+        using var s = new Stretch(StretchFrom - 1.5f);
+        float before = s.Health;
+        s.Host.Run(120);
+        Assert.Equal(before, s.Health);
+        Assert.False(s.Wolf.GetComponent<AbstacleAttack>().Enabled);
+        // on into the stretch, then she stands about: it is awake and bites
+        s.Host.Play(InputScript.Parse("axis Horizontal 1\nwait 40\naxis Horizontal 0\nwait 240"));
+        Assert.True(s.Wolf.GetComponent<AbstacleAttack>().Enabled);
+        Assert.True(s.Health < before, $"{before} -> {s.Health}");
     }
 
     [Fact]

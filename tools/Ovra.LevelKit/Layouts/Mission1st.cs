@@ -361,7 +361,8 @@ public static class Mission1st
         var wolf = L.Scene.Objects.Last(o => o.Name == name);
         wolf.With(new BoxCollider2D { Size = V(1.4, 0.9), IsTrigger = true })
             .With(new Rigidbody2D { BodyType = RigidbodyType2D.Kinematic })
-            .With(new AbstacleAttack { damagePerShot = 10 })
+            // asleep it does not bite: a glide may land her right on it before she reaches its stretch
+            .With(new AbstacleAttack { damagePerShot = 10, Enabled = false })
             .With(new AbstacleHealth { currentHealth = 30, DamageAmount = 30, DeathAnim = true, GoDeathClip = "ShadowWolfFades", GetBoxColOff = true })
             .With(new ClipPlayer { Clips = new[] { "ShadowWolfFades" }, PlayOnActivation = false })
             .Add(new Obj("Mist").At(0, -0.2, 0.05).With(new ParticleSystem

@@ -8,7 +8,9 @@ namespace Ovra.Game.Events;
 /// <summary>
 /// The area where an enemy notices the heroine and the attack button comes up: inside it the enemy (named by
 /// <see cref="Target"/>) is told it has seen her and starts after her, the button fades in and its light shot
-/// is aimed at that enemy; leaving puts all of it back. An enemy that is gone leaves the area quiet.
+/// is aimed at that enemy; leaving puts all of it back. An enemy that rests with its bite off (a disabled
+/// <see cref="AbstacleAttack"/>) bites only once the area has woken it, and stays awake after. An enemy that
+/// is gone leaves the area quiet.
 /// </summary>
 public sealed class AttackTrigger : Behaviour
 {
@@ -20,6 +22,7 @@ public sealed class AttackTrigger : Behaviour
     public SceneObject AttackParticle;
     public Animator TargetAnim;
     public EnemyMovement EnM;
+    public AbstacleAttack EnAttack;
 
     public const string DetectBool = "Detect", FadeInBool = "FadeIn";
 
@@ -42,6 +45,7 @@ public sealed class AttackTrigger : Behaviour
         if (_target == null) return;
         TargetAnim = _target.GetComponent<Animator>();
         EnM = _target.GetComponent<EnemyMovement>();
+        EnAttack = _target.GetComponent<AbstacleAttack>();
     }
 
     public override void OnTriggerEnter(Collider2D other)
@@ -52,6 +56,7 @@ public sealed class AttackTrigger : Behaviour
         AttackParticle.Activate(true);
         if (!TargetAnim.Missing()) TargetAnim.SetBool(DetectBool, true);
         if (!EnM.Missing()) EnM.Enabled = true;
+        if (!EnAttack.Missing()) EnAttack.Enabled = true;
         if (!anim.Missing()) anim.SetBool(FadeInBool, true);
         if (!attackButton.Missing()) attackButton.Target = Target;
         Woken = true;
