@@ -55,6 +55,12 @@ public sealed class UIMethods : Behaviour
 
     private bool _laidOut, _heartsShown, _lightHidden, _noHearts;
     private SceneObject _energyBar, _energyLabel;
+    private ShapeRenderer _barsFrame;
+    private Vector2 _frameFullSize;
+    private Vector3 _frameFullAt;
+    private bool _frameShort;
+    /// <summary>Height of the bars' frame when it holds the health row alone.</summary>
+    public const float HealthOnlyFrameHeight = 26;
     private Animator _deathScreen;
     private TouchButtonTable _playButtons, _menuButtons;
 
@@ -166,6 +172,24 @@ public sealed class UIMethods : Behaviour
         bool shown = ovraMovement.Vovi;
         if (_energyBar != null && _energyBar.ActiveSelf != shown) _energyBar.SetActive(shown);
         if (_energyLabel != null && _energyLabel.ActiveSelf != shown) _energyLabel.SetActive(shown);
+        FitBarsFrame(!shown);
+    }
+
+    // the frame behind the bars keeps its top edge and drops its lower row with the light bar
+    private void FitBarsFrame(bool healthOnly)
+    {
+        if (_barsFrame == null)
+        {
+            _barsFrame = HealthUI.FindChild("Frame")?.Owner.GetComponent<ShapeRenderer>();
+            if (_barsFrame == null) return;
+            _frameFullSize = _barsFrame.Size;
+            _frameFullAt = _barsFrame.Transform.LocalPosition;
+        }
+        if (_frameShort == healthOnly) return;
+        _frameShort = healthOnly;
+        float h = healthOnly ? MathF.Min(HealthOnlyFrameHeight, _frameFullSize.Y) : _frameFullSize.Y;
+        _barsFrame.Size = new Vector2(_frameFullSize.X, h);
+        _barsFrame.Transform.LocalPosition = _frameFullAt + new Vector3(0, (_frameFullSize.Y - h) / 2, 0);
     }
 
     public override void OnFrame()

@@ -284,17 +284,30 @@ public class TouchControlsTests
         var bar = rig.Runtime.Find("HealthUI/Bars/Image (1)");
         var label = rig.Runtime.Find("HealthUI/Bars/LightLabel");
         var health = rig.Runtime.Find("HealthUI/Bars/Image");
+        var frame = rig.Runtime.Find("HealthUI/Bars/Frame").GetComponent<ShapeRenderer>();
+        var healthFill = rig.Runtime.Find("HealthUI/Bars/Image/Fill").GetComponent<ShapeRenderer>();
         Assert.True(bar.ActiveInHierarchy && label.ActiveInHierarchy);
+        rig.Frames(1);
+        var fullSize = frame.Size;
+        var fullAt = frame.Transform.LocalPosition;
 
         rig.Ovra.Vovi = false;
         rig.Frames(3);
         Assert.False(bar.ActiveInHierarchy, "no companion, no light to show");
         Assert.False(label.ActiveInHierarchy);
         Assert.True(health.ActiveInHierarchy, "the health bar stays");
+        // the frame shrinks to the health row: same top edge, still around the whole health bar
+        Assert.True(frame.Size.Y < fullSize.Y - 10, $"frame still {frame.Size.Y} high");
+        float top = frame.Transform.LocalPosition.Y + frame.Size.Y / 2, bottom = frame.Transform.LocalPosition.Y - frame.Size.Y / 2;
+        Assert.Equal(fullAt.Y + fullSize.Y / 2, top, 3);
+        float healthY = health.Transform.LocalPosition.Y, healthHalf = healthFill.Size.Y / 2;
+        Assert.True(bottom < healthY - healthHalf && top > healthY + healthHalf, $"frame {bottom}..{top} misses the health bar at {healthY}");
 
         rig.Ovra.Vovi = true;
         rig.Frames(3);
         Assert.True(bar.ActiveInHierarchy && label.ActiveInHierarchy);
+        Assert.Equal(fullSize, frame.Size);
+        Assert.Equal(fullAt, frame.Transform.LocalPosition);
     }
 
     [Theory]
