@@ -198,13 +198,14 @@ public static class Mission1st
             (-80.0, Look.Hex("#2a2450ff"), Look.Hex("#f0a070ff")), (80.0, Look.Hex("#3a5a90ff"), Look.Hex("#f0d0a0ff")),
             (200.0, Look.Hex("#3a4880ff"), Look.Hex("#f0b070ff")), (420.0, Look.Hex("#140c30ff"), Look.Hex("#c05060ff")),
         };
-        const double strip = 10;
+        // it reaches well west of the first colour: the far plane is wide, and the opening picture looks back past the west wall
+        const double strip = 10, from = -200;
         int n = 0;
-        for (double x = keys[0].Item1; x < keys[^1].Item1; x += strip, n++)
+        for (double x = from; x < keys[^1].Item1; x += strip, n++)
         {
             int k = 0;
             while (x + strip / 2 > keys[k + 1].Item1) k++;
-            float t = (float)((x + strip / 2 - keys[k].Item1) / (keys[k + 1].Item1 - keys[k].Item1));
+            float t = MathF.Max(0, (float)((x + strip / 2 - keys[k].Item1) / (keys[k + 1].Item1 - keys[k].Item1)));
             L.Add(new Obj($"Sky{n}", "Scenery").At(x + strip / 2, 10, 90)
                 .With(Rect(strip + 0.5, 170, Mix(keys[k].Item2, keys[k + 1].Item2, t), Mix(keys[k].Item3, keys[k + 1].Item3, t), sort: -100)));
         }
