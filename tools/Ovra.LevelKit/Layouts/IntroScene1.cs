@@ -65,7 +65,8 @@ public static class IntroScene1
 
         // ---- depth: the far cave, rock ridges at three distances, the dawn sky beyond the exit ----
         L.Add(new Obj("CaveDark", "Scenery").At(90, 10, 80).With(Rect(520, 200, Look.Hex("#0a1020ff"), Look.Hex("#010205ff"), sort: -100)));
-        L.Add(new Obj("DawnSky", "Scenery").At(250, 30, 70).With(Rect(260, 90, Look.Hex("#f2b38aff"), Look.Hex("#3a2a52ff"), sort: -99)));
+        // the far sky slides slowly: it starts well past the cave's first halls, or it shows over their rocks
+        L.Add(new Obj("DawnSky", "Scenery").At(265, 30, 70).With(Rect(230, 90, Look.Hex("#f2b38aff"), Look.Hex("#3a2a52ff"), sort: -99)));
         // the sun stands low and to the north of the meeting place, so its glare never covers the light she meets
         L.Add(new Obj("Sun", "Scenery").At(340, 40, 65).With(new ShapeRenderer { Shape = ShapeKind.Circle, Radius = 3, Color = Look.Hex("#ffe8c8ff"), SortOrder = -98 })
             .With(new Light { Color = Look.Hex("#ffd8a8ff"), Range = 40, Intensity = 0.45f }));
