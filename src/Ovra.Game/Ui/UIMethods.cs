@@ -58,7 +58,7 @@ public sealed class UIMethods : Behaviour
     private ShapeRenderer _barsFrame;
     private Vector2 _frameFullSize;
     private Vector3 _frameFullAt;
-    private bool _frameShort;
+    private bool _frameShort, _barsLookedUp;
     /// <summary>Height of the bars' frame when it holds the health row alone.</summary>
     public const float HealthOnlyFrameHeight = 26;
     private Animator _deathScreen;
@@ -167,8 +167,19 @@ public sealed class UIMethods : Behaviour
     private void ShowEnergyBarWithTheLight()
     {
         if (HealthUI == null || ovraMovement.Missing()) return;
-        _energyBar ??= HealthUI.FindChild("Image (1)")?.Owner;
-        _energyLabel ??= HealthUI.FindChild("LightLabel")?.Owner;
+        if (!_barsLookedUp)
+        {
+            // once: a HUD without a light label or a frame is not searched again every frame
+            _barsLookedUp = true;
+            _energyBar = HealthUI.FindChild("Image (1)")?.Owner;
+            _energyLabel = HealthUI.FindChild("LightLabel")?.Owner;
+            _barsFrame = HealthUI.FindChild("Frame")?.Owner.GetComponent<ShapeRenderer>();
+            if (_barsFrame != null)
+            {
+                _frameFullSize = _barsFrame.Size;
+                _frameFullAt = _barsFrame.Transform.LocalPosition;
+            }
+        }
         bool shown = ovraMovement.Vovi;
         if (_energyBar != null && _energyBar.ActiveSelf != shown) _energyBar.SetActive(shown);
         if (_energyLabel != null && _energyLabel.ActiveSelf != shown) _energyLabel.SetActive(shown);
@@ -178,13 +189,7 @@ public sealed class UIMethods : Behaviour
     // the frame behind the bars keeps its top edge and drops its lower row with the light bar
     private void FitBarsFrame(bool healthOnly)
     {
-        if (_barsFrame == null)
-        {
-            _barsFrame = HealthUI.FindChild("Frame")?.Owner.GetComponent<ShapeRenderer>();
-            if (_barsFrame == null) return;
-            _frameFullSize = _barsFrame.Size;
-            _frameFullAt = _barsFrame.Transform.LocalPosition;
-        }
+        if (_barsFrame == null) return;
         if (_frameShort == healthOnly) return;
         _frameShort = healthOnly;
         float h = healthOnly ? MathF.Min(HealthOnlyFrameHeight, _frameFullSize.Y) : _frameFullSize.Y;
